@@ -1,0 +1,9 @@
+namespace Airfare.Platform.App;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,25 @@
+using Airfare.Platform.Storage;
+
+namespace Airfare.Platform.Hosting;
+
+/// <summary>Settings of a <see cref="HeadlessHost"/>.</summary>
+public sealed class HeadlessOptions
+{
+    /// <summary>The profile store; an empty in-memory one when null.</summary>
+    public IPrefs? Prefs { get; init; }
+
+    /// <summary>The random seed.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>The scene to start in: a build index (default 0), or <see cref="StartSceneName"/>.</summary>
+    public int StartScene { get; init; }
+
+    /// <summary>The scene to start in by name; wins over <see cref="StartScene"/>.</summary>
+    public string? StartSceneName { get; init; }
+
+    /// <summary>The application identifier.</summary>
+    public string ApplicationId { get; init; } = "com.airfare.game";
+
+    /// <summary>Print log lines to the console.</summary>
+    public bool EchoLog { get; init; }
+}

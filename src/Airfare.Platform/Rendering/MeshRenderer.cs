@@ -1,0 +1,73 @@
+using System.Numerics;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Platform.Rendering;
+
+/// <summary>
+/// Draws a primitive shape with the object's transform. <see cref="SharedMaterials"/> are assets shared
+/// with other renderers; reading <see cref="Materials"/> (or <see cref="Material"/>) the first time gives
+/// this renderer its own copies, so changes through them affect this object only.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material[] _shared = [];
+    private bool _ownCopies;
+
+    /// <summary>The shape.</summary>
+    public PrimitiveShape Shape = PrimitiveShape.Box;
+
+    /// <summary>Size of the shape in local units (see <see cref="PrimitiveShape"/>).</summary>
+    public Vector3 Size = Vector3.One;
+
+    /// <summary>Offset of the shape from the object's origin, in local units.</summary>
+    public Vector3 Offset;
+
+    /// <summary>Casts a soft round shadow on the ground (cars and props).</summary>
+    public bool CastsShadow;
+
+    /// <summary>True for objects that move; the host interpolates and shadows them.</summary>
+    public bool Dynamic;
+
+    /// <summary>Materials as assets: a change shows on every renderer that shares them.</summary>
+    public Material[] SharedMaterials
+    {
+        get => _shared;
+        set { _shared = value; _ownCopies = false; }
+    }
+
+    /// <summary>The first shared material.</summary>
+    public Material? SharedMaterial
+    {
+        get => _shared.Length > 0 ? _shared[0] : null;
+        set => SharedMaterials = value == null ? [] : [value];
+    }
+
+    /// <summary>This renderer's own materials (copied from the shared ones on first use).</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            if (!_ownCopies)
+            {
+                _shared = _shared.Select(m => m.Copy()).ToArray();
+                _ownCopies = true;
+            }
+            return _shared;
+        }
+    }
+
+    /// <summary>This renderer's own first material.</summary>
+    public Material? Material => Materials.Length > 0 ? Materials[0] : null;
+
+    /// <summary>The materials to draw with (shared or own).</summary>
+    public IReadOnlyList<Material> DrawMaterials => _shared;
+
+    internal override void AfterCopy(Func<object, object> remap)
+    {
+        _shared = _ownCopies ? _shared.Select(m => m.Copy()).ToArray() : (Material[])_shared.Clone();
+    }
+
+    protected internal override void OnActivate() => Engine.Rendering.Renderers.Add(this);
+
+    protected internal override void OnDeactivate() => Engine.Rendering.Renderers.Remove(this);
+}

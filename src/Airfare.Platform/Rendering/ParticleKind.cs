@@ -1,0 +1,11 @@
+namespace Airfare.Platform.Rendering;
+
+/// <summary>The looks of particle bursts.</summary>
+public enum ParticleKind
+{
+    Coins,
+    Explosion,
+    Smoke,
+    Confetti,
+    Sparkle,
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Airfare.Platform.Input;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Platform.UI;
+
+/// <summary>
+/// Lays out the canvases, hit-tests the topmost button under a point and turns mouse, keyboard and
+/// gamepad input into clicks. Input is processed at the start of tick step 5, before the frame hooks, so
+/// a click handler runs at the same moment as a script's frame step would.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly Engine _engine;
+    private readonly List<UIDrawItem> _items = new(256);
+    private readonly List<Canvas> _canvases = new(8);
+    private readonly List<Button> _queuedClicks = new();
+    private Button? _hovered;
+    private Button? _pressed;
+    private int _layoutTick = -1;
+    private Vector2 _layoutScreen;
+
+    internal UISystem(Engine engine) => _engine = engine;
+
+    /// <summary>The window size in pixels (the headless host keeps 1280×720).</summary>
+    public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    /// <summary>Canvas units to pixels.</summary>
+    public float Scale => Canvas.ScaleFor(ScreenSize);
+
+    /// <summary>The canvas size in canvas units.</summary>
+    public Vector2 CanvasSize => Canvas.SizeFor(ScreenSize);
+
+    /// <summary>Arrow keys and the d-pad move the focus. Driving scenes turn this off while the car is driven.</summary>
+    public bool ArrowNavigation { get; set; } = true;
+
+    /// <summary>While set (a modal is up), only buttons under this object take input.</summary>
+    public GameObject? RestrictTo { get; set; }
+
+    /// <summary>The button with keyboard or gamepad focus.</summary>
+    public Button? Focused { get; private set; }
+
+    /// <summary>Every active UI object in draw order, with its rectangle, laid out for <see cref="ScreenSize"/>.</summary>
+    public IReadOnlyList<UIDrawItem> Layout()
+    {
+        var tick = (int)_engine.Clock.TickCount;
+        if (tick == _layoutTick && _layoutScreen == ScreenSize && !_dirtyLayout) return _items;
+        _items.Clear();
+        _canvases.Clear();
+        foreach (var c in _engine.Rendering.Canvases) _canvases.Add(c);
+        // Sort order, then creation order of the canvas objects (stable and deterministic).
+        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
+        var size = CanvasSize;
+        foreach (var canvas in _canvases) Walk(canvas.GameObject, new Rect(0, 0, size.X, size.Y), canvas, 0);
+        _layoutTick = tick;
+        _layoutScreen = ScreenSize;
+        _dirtyLayout = false;
+        return _items;
+    }
+
+    private bool _dirtyLayout;
+
+    /// <summary>Forces the next <see cref="Layout"/> to recompute (after a change within the same tick).</summary>
+    public void Invalidate() => _dirtyLayout = true;
+
+    private void Walk(GameObject go, Rect parent, Canvas canvas, int depth)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var r = go.GetComponent<UIRect>();
+        var rect = r == null ? parent : r.Resolve(parent);
+        _items.Add(new UIDrawItem(go, rect, canvas, depth));
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, rect, canvas, depth + 1);
+    }
+
+    /// <summary>Window pixels to canvas units.</summary>
+    public Vector2 ToCanvas(Vector2 pixels) => pixels / Scale;
+
+    /// <summary>The rectangle of a UI object in canvas units, or null when it is not drawn.</summary>
+    public Rect? RectOf(GameObject go)
+    {
+        Invalidate();
+        foreach (var item in Layout())
+            if (item.Object == go) return item.Rect;
+        return null;
+    }
+
+    /// <summary>
+    /// The topmost thing that takes clicks under a point (canvas units): its button if it is one (or sits
+    /// inside one) and that button is interactable, otherwise null. Images with <see cref="Image.RaycastTarget"/>
+    /// block what lies beneath them.
+    /// </summary>
+    public Button? HitTest(Vector2 canvasPoint)
+    {
+        var items = Layout();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.Rect.Contains(canvasPoint)) continue;
+            var img = item.Object.GetComponent<Image>();
+            var btn = item.Object.GetComponent<Button>();
+            if ((img == null || !img.RaycastTarget || !img.Enabled) && btn == null) continue;
+            var owner = btn ?? item.Object.GetComponentInParent<Button>();
+            if (RestrictTo != null && (owner == null || !IsUnder(owner.GameObject, RestrictTo))) return null;
+            return owner is { Interactable: true, IsActiveAndEnabled: true } ? owner : null;
+        }
+        return null;
+    }
+
+    private static bool IsUnder(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
+    }
+
+    /// <summary>Queues a click for the next input step (scripted clicks). Returns false when the button cannot be clicked.</summary>
+    public bool QueueClick(Button button)
+    {
+        if (!button.Interactable || !button.IsActiveAndEnabled) return false;
+        _queuedClicks.Add(button);
+        return true;
+    }
+
+    /// <summary>Sets keyboard focus.</summary>
+    public void Focus(Button? button)
+    {
+        if (Focused != null) Focused.Focused = false;
+        Focused = button;
+        if (button != null) button.Focused = true;
+    }
+
+    public void ClearFocus() => Focus(null);
+
+    /// <summary>Start of tick step 5: mouse, keyboard and gamepad become hover, press, focus and clicks.</summary>
+    internal void ProcessInput(InputState input)
+    {
+        _dirtyLayout = true;
+        if (_queuedClicks.Count > 0)
+        {
+            var clicks = _queuedClicks.ToArray();
+            _queuedClicks.Clear();
+            foreach (var b in clicks) b.Click();
+        }
+
+        var mouse = ToCanvas(input.MousePosition);
+        var hover = HitTest(mouse);
+        if (hover != _hovered)
+        {
+            if (_hovered != null) _hovered.Hovered = false;
+            _hovered = hover;
+            if (hover != null) hover.Hovered = true;
+        }
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            _pressed = hover;
+            if (hover != null) { hover.Pressed = true; ClearFocus(); }
+        }
+        if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            var p = _pressed;
+            _pressed = null;
+            if (p != null)
+            {
+                p.Pressed = false;
+                if (p == hover) p.Click();
+            }
+        }
+
+        // Keyboard and gamepad navigation among the buttons that can be clicked where they stand.
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        if (input.GetKeyDown(Key.Tab)) MoveFocus(shift ? -1 : 1);
+        if (ArrowNavigation || Focused != null)
+        {
+            if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown)) MoveFocus(new Vector2(0, 1));
+            if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DPadUp)) MoveFocus(new Vector2(0, -1));
+            if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight)) MoveFocus(new Vector2(1, 0));
+            if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft)) MoveFocus(new Vector2(-1, 0));
+        }
+        if (Focused != null && !Reachable(Focused)) ClearFocus();
+        if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South))) Focused.Click();
+    }
+
+    /// <summary>The buttons that a click at their centre would reach, in draw order.</summary>
+    public List<Button> ReachableButtons()
+    {
+        var list = new List<Button>();
+        foreach (var item in Layout())
+        {
+            var b = item.Object.GetComponent<Button>();
+            if (b is { Navigable: true } && HitTest(item.Rect.Center) == b) list.Add(b);
+        }
+        return list;
+    }
+
+    private bool Reachable(Button b)
+    {
+        foreach (var item in Layout())
+            if (item.Object == b.GameObject) return HitTest(item.Rect.Center) == b;
+        return false;
+    }
+
+    private void MoveFocus(int step)
+    {
+        var list = ReachableButtons();
+        if (list.Count == 0) return;
+        var i = Focused == null ? (step > 0 ? -1 : 0) : list.IndexOf(Focused);
+        Focus(list[((i + step) % list.Count + list.Count) % list.Count]);
+    }
+
+    private void MoveFocus(Vector2 dir)
+    {
+        var list = ReachableButtons();
+        if (list.Count == 0) return;
+        if (Focused == null || !list.Contains(Focused))
+        {
+            Focus(list[0]);
+            return;
+        }
+        var from = CenterOf(Focused);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in list)
+        {
+            if (b == Focused) continue;
+            var d = CenterOf(b) - from;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            var score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        if (best != null) Focus(best);
+    }
+
+    private Vector2 CenterOf(Button b)
+    {
+        foreach (var item in Layout())
+            if (item.Object == b.GameObject) return item.Rect.Center;
+        return Vector2.Zero;
+    }
+}
