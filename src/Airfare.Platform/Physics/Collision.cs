@@ -36,6 +36,15 @@ public sealed class Collision
     /// <summary>Velocity of this object relative to the other at the contact, m/s.</summary>
     public Vector3 RelativeVelocity { get; internal set; }
 
+    /// <summary>A report built by hand, for tests and tools that drive scripts without a physics step.</summary>
+    public static Collision Create(GameObject other, Collider collider, Rigidbody? body, Vector3 relativeVelocity, params ContactPoint[] contacts)
+    {
+        var c = new Collision();
+        c.Reset(other, collider, body, relativeVelocity);
+        foreach (var p in contacts) c.AddContact(p);
+        return c;
+    }
+
     internal void Reset(GameObject other, Collider collider, Rigidbody? body, Vector3 relativeVelocity)
     {
         GameObject = other;

@@ -1,0 +1,6 @@
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Platform.Packages.Pedestrians;
+
+/// <summary>Marks an object as a pedestrian (a character of the pedestrian package).</summary>
+public sealed class Pedestrian : Component;
