@@ -81,7 +81,7 @@ public sealed class Animator : Component
     internal void Animate(float dt)
     {
         var rig = Rig;
-        if (rig == null || !IsActiveAndEnabled) return;
+        if (rig == null || !IsActiveAndEnabled || (dt <= 0f && _posed)) return;
         _time += dt;
         Span<Quaternion> target = stackalloc Quaternion[(int)HumanoidBone.Count];
         for (var i = 0; i < target.Length; i++) target[i] = Quaternion.Identity;
