@@ -94,6 +94,7 @@ public sealed class Scheduler
 
     internal void CancelOwner(Component owner)
     {
+        if (owner.PendingItems == 0) return;
         foreach (var it in _items)
             if (it.Alive && it.Owner == owner) Kill(it);
     }
@@ -178,6 +179,7 @@ public sealed class Scheduler
         var it = _pool.Count > 0 ? _pool.Pop() : new Item();
         it.Id = _nextId++;
         it.Owner = owner;
+        owner.PendingItems++;
         it.Alive = true;
         it.WaitsFrame = false;
         it.NotBeforeTick = _engine.Clock.TickCount + 1;
@@ -186,6 +188,8 @@ public sealed class Scheduler
 
     private void Kill(Item it)
     {
+        if (!it.Alive) return;
+        it.Owner.PendingItems--;
         it.Alive = false;
         it.Call = null;
         it.Routine = null;

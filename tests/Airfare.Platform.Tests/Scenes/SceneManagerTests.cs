@@ -234,4 +234,30 @@ public class SceneManagerTests
         Assert.Equal(["Loading scene 'Splash' (build index 0)", "Loading scene 'MainMenu' (build index 1)"],
             host.Log.Where(l => l.StartsWith("Loading", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void ObjectMovedUnderAKeptObject_SurvivesTheLoad_WithItsChildrenAndTheirPendingCalls()
+    {
+        var journal = new List<string>();
+        GameObject popup = null!;
+        HookProbe childProbe = null!;
+        var host = TestGame.Start(
+            scene =>
+            {
+                var manager = scene.Create("AdManager");
+                scene.Engine.Scenes.KeepAcrossLoads(manager);
+                popup = scene.Create("Popup");
+                childProbe = popup.CreateChild("PopupButton").Probe(journal, "button");
+            },
+            _ => { });
+        popup.Transform.SetParent(host.Find("AdManager")!.Transform);
+        childProbe.Invoke(nameof(HookProbe.Ping), 0.1f);
+
+        host.Engine.Scenes.LoadScene(1);
+        host.Tick(10);
+
+        Assert.False(childProbe.GameObject.IsDestroyed);
+        Assert.Same(host.Engine.Scenes.Kept, childProbe.GameObject.Scene);
+        Assert.Contains(journal, e => e.StartsWith("button.Ping", StringComparison.Ordinal));
+    }
 }
