@@ -16,8 +16,6 @@ namespace Airfare.Platform.Packages.AdNetworks;
 /// </summary>
 internal sealed class AdOverlay : IModal
 {
-    public const string RootName = "AdOverlay";
-    public const string CloseButtonName = "AdCloseButton";
     private const int SortOrder = 10000;
 
     private readonly AdRuntime _runtime;
@@ -44,7 +42,7 @@ internal sealed class AdOverlay : IModal
     public AdOverlay(AdRuntime runtime)
     {
         _runtime = runtime;
-        Root = runtime.Engine.Scenes.Kept.Create(RootName);
+        Root = runtime.Engine.Scenes.Kept.Create(AdScreen.Overlay);
         Root.SetActive(false);
         Root.AddComponent<Canvas>().SortOrder = SortOrder;
 
@@ -79,7 +77,7 @@ internal sealed class AdOverlay : IModal
         _tagline.ShrinkToFit = true;
         Text(card, "AdStore", "Free on the store", Vector2.Zero, new Vector2(370, 262), new Vector2(420, 36), 24, TextAlign.Left)
             .Color = Color.FromHex("#FFD54A");
-        _countdown = Text(card, "AdCountdown", "", new Vector2(0, 1), new Vector2(370, -92), new Vector2(230, 40), 28, TextAlign.Left);
+        _countdown = Text(card, AdScreen.Countdown, "", new Vector2(0, 1), new Vector2(370, -92), new Vector2(230, 40), 28, TextAlign.Left);
 
         var bar = Place(card, "AdProgress", new Vector2(0, 1), new Vector2(36, -26), new Vector2(748, 12), new Vector2(0, 1));
         var barImage = bar.AddComponent<Image>();
@@ -92,7 +90,7 @@ internal sealed class AdOverlay : IModal
         _fill.CornerRadius = 6;
         _fill.RaycastTarget = false;
 
-        var button = Place(card, CloseButtonName, new Vector2(1, 1), new Vector2(-36, -56), new Vector2(170, 58), new Vector2(1, 1));
+        var button = Place(card, AdScreen.CloseButton, new Vector2(1, 1), new Vector2(-36, -56), new Vector2(170, 58), new Vector2(1, 1));
         _buttonImage = button.AddComponent<Image>();
         _buttonImage.CornerRadius = 14;
         _button = button.AddComponent<Button>();

@@ -11,17 +11,15 @@ namespace Airfare.Platform.Packages.AdNetworks;
 /// </summary>
 internal sealed class BannerStrip
 {
-    public const string RootName = "AdBanner";
-    public const string StripName = "AdBannerStrip";
     private const int SortOrder = 9000;
 
     public BannerStrip(AdRuntime runtime, AdSize size, AdPosition position, HouseAd ad, bool testAd)
     {
-        Root = runtime.Engine.Scenes.Kept.Create(RootName);
+        Root = runtime.Engine.Scenes.Kept.Create(AdScreen.Banner);
         Root.SetActive(false);
         Root.AddComponent<Canvas>().SortOrder = SortOrder;
 
-        var strip = Root.CreateChild(StripName);
+        var strip = Root.CreateChild(AdScreen.BannerStrip);
         Rect = strip.AddComponent<UIRect>();
         var anchor = AnchorOf(position);
         Rect.Anchored(anchor, Vector2.Zero, new Vector2(size.FullWidth ? 0 : size.Width, size.Height), anchor);
