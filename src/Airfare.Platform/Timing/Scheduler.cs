@@ -41,7 +41,9 @@ public sealed class Scheduler
 
     internal ScheduleHandle Invoke(Behaviour owner, string methodName, float seconds)
     {
-        var call = Resolve(owner.GetType(), methodName);
+        // A destroyed script's work would run on a dead object: like everything else it owned, it is gone.
+        if (owner.Destroyed) return default;
+        var call = string.IsNullOrEmpty(methodName) ? null : Resolve(owner.GetType(), methodName);
         if (call == null)
         {
             _engine.Log.Warn($"Delayed call refused: {owner.GetType().Name} on '{owner.Name}' has no method '{methodName}'");
@@ -56,8 +58,14 @@ public sealed class Scheduler
         return new ScheduleHandle(it.Id);
     }
 
-    internal ScheduleHandle StartSequence(Behaviour owner, IEnumerator routine)
+    internal ScheduleHandle StartSequence(Behaviour owner, IEnumerator? routine)
     {
+        if (owner.Destroyed) return default;
+        if (routine == null)
+        {
+            _engine.Log.Warn($"Timed sequence refused: {owner.GetType().Name} on '{owner.Name}' gave no routine");
+            return default;
+        }
         var it = Rent(owner);
         it.Routine = routine;
         _items.Add(it);
