@@ -68,22 +68,16 @@ public sealed partial class DesktopHost : IAppHost
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;
         }
-        var fontSearch = FontLibrary.FindAsync();
+
+        // Opening the window keeps the main thread waiting in the driver for a good while; everything that
+        // does not need the window (fonts, textures, the profile, the first tick) is done meanwhile.
+        var fontSearch = FontLibrary.PrepareAsync();
+        PatternTextures.PrepareAsync();
+        var warmUp = Task.Run(WarmUp.Run);
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
         using var logFile = LogFile.Attach(log, _dataFolder);
-        foreach (var p in _problems) log.Warn(p);
-
-        var prefs = new FilePrefs(_dataFolder, log);
-        _engine = new Engine(new EngineOptions { Scenes = _scenes, AppHost = this, Prefs = prefs, Seed = _options.Seed, Log = log });
-        _engine.Audio.Muted = _options.Mute;
-        _settings = DesktopSettings.Load(_dataFolder, log);
-        _script = LoadScript(log);
-        if (_options.RecordFile != null)
-        {
-            try { _recorder = new InputRecorder(_options.RecordFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Cannot record input to {_options.RecordFile}: {e.Message}"); }
-        }
+        var setup = Task.Run(() => SetUpGame(log));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
@@ -97,8 +91,9 @@ public sealed partial class DesktopHost : IAppHost
         Raylib.SetWindowMinSize(320, 200);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        setup.GetAwaiter().GetResult();
         _renderer = new SceneRenderer(_engine);
-        _fonts = new FontLibrary(fontSearch.Result, log);
+        _fonts = new FontLibrary(fontSearch, log);
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
         _audio = new AudioPlayer(_engine.Audio, log);
@@ -107,10 +102,8 @@ public sealed partial class DesktopHost : IAppHost
             _input.KeyChanged += (k, down) => _recorder.Key(_loop.Ticks + 1, k, down);
             _input.MouseChanged += (b, pos, down) => { if (b == Platform.Input.MouseButton.Left) _recorder.Mouse(_loop.Ticks + 1, pos, down); };
         }
-        _loop = new GameLoop(_engine);
-        _loop.TickCompleted += OnTick;
         _engine.SceneLoaded += _ => _renderer.OnSceneLoaded();
-        _engine.Scenes.LoadScene(StartScene(log));
+        warmUp.Wait();
 
         try
         {
@@ -127,6 +120,27 @@ public sealed partial class DesktopHost : IAppHost
         }
         if (_options.Stats) Console.Out.WriteLine(_stats.ToJson());
         return 0;
+    }
+
+    /// <summary>Everything the game needs before its first frame that does not need the window, ending with the first tick (which builds the start scene).</summary>
+    private void SetUpGame(GameLog log)
+    {
+        foreach (var p in _problems) log.Warn(p);
+        var prefs = new FilePrefs(_dataFolder, log);
+        _engine = new Engine(new EngineOptions { Scenes = _scenes, AppHost = this, Prefs = prefs, Seed = _options.Seed, Log = log });
+        _engine.Audio.Muted = _options.Mute;
+        _settings = DesktopSettings.Load(_dataFolder, log);
+        _script = LoadScript(log);
+        if (_options.RecordFile != null)
+        {
+            try { _recorder = new InputRecorder(_options.RecordFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Cannot record input to {_options.RecordFile}: {e.Message}"); }
+        }
+        _loop = new GameLoop(_engine);
+        _loop.TickCompleted += OnTick;
+        _engine.Scenes.LoadScene(StartScene(log));
+        ApplyScript(1);
+        _loop.Step();
     }
 
     private int StartScene(GameLog log)
@@ -166,8 +180,6 @@ public sealed partial class DesktopHost : IAppHost
     {
         var clock = Stopwatch.StartNew();
         var processStart = Process.GetCurrentProcess().StartTime;
-        ApplyScript(1);
-        _loop.Step();
         var last = clock.Elapsed.TotalSeconds;
         var lastPresent = last;
         var first = true;
@@ -204,12 +216,15 @@ public sealed partial class DesktopHost : IAppHost
             DrawFrame(focusPaused ? 0f : _loop.Alpha, (float)dt);
             if (done && _options.ScreenshotPath != null) _pendingShots.Add(_options.ScreenshotPath);
             if (_pendingShots.Count > 0) TakeScreenshots();
+            Trace("enddraw");
             Raylib.EndDrawing();
+            Trace("presented");
 
             var presented = clock.Elapsed.TotalSeconds;
             if (first)
             {
                 first = false;
+                Trace("first");
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
                 _audio.Start();
             }
@@ -224,7 +239,8 @@ public sealed partial class DesktopHost : IAppHost
 
     private void OnTick(long tick)
     {
-        _renderer.AfterTick();
+        // The first tick runs before the window (and so the renderer) exists.
+        _renderer?.AfterTick();
         _script.TakeScreenshotsDue(tick, _due);
         foreach (var e in _due) _pendingShots.Add(e.Text);
         _due.Clear();
@@ -267,10 +283,14 @@ public sealed partial class DesktopHost : IAppHost
     private void DrawFrame(float alpha, float dt)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Trace("draw");
         _renderer.RenderTargets(alpha);
+        Trace("targets");
         Raylib.BeginDrawing();
         _renderer.RenderMain(alpha, w, h);
+        Trace("main");
         _ui.Draw();
+        Trace("ui");
         DrawFader(w, h);
         if (_overlay) DrawOverlay(dt);
     }
@@ -314,6 +334,12 @@ public sealed partial class DesktopHost : IAppHost
             Raylib.UnloadImage(image);
             _pendingShots.Clear();
         }
+    }
+
+    private static void Trace(string what)
+    {
+        if (Environment.GetEnvironmentVariable("AIRFARE_TRACE") == null) return;
+        Console.Error.WriteLine($"{what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}");
     }
 
     void IAppHost.OpenUrl(string url) => UrlOpener.Open(url);

@@ -31,6 +31,19 @@ public sealed unsafe class PatternTextures : IDisposable
         _ => 1f,
     };
 
+    private static Task<Image[]>? _prepared;
+
+    /// <summary>Starts computing every pattern's pixels on worker threads (before the window is open); uploads happen on first use.</summary>
+    public static void PrepareAsync()
+    {
+        _prepared ??= Task.Run(() =>
+        {
+            var all = new Image[Enum.GetValues<SurfacePattern>().Length];
+            Parallel.For(0, all.Length, i => all[i] = MipmappedImage((SurfacePattern)i));
+            return all;
+        });
+    }
+
     public Texture2D Get(SurfacePattern pattern)
     {
         var t = _textures[(int)pattern];
@@ -46,6 +59,26 @@ public sealed unsafe class PatternTextures : IDisposable
     }
 
     private static Texture2D Make(SurfacePattern pattern)
+    {
+        var image = _prepared is { } task ? task.Result[(int)pattern] : MipmappedImage(pattern);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(tex, pattern is SurfacePattern.Checker or SurfacePattern.Stripes ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    /// <summary>The pattern as an image with its mipmaps, made on the CPU (raylib memory, any thread).</summary>
+    private static Image MipmappedImage(SurfacePattern pattern)
+    {
+        var pixels = Pixels(pattern);
+        var image = Raylib.GenImageColor(Size, Size, RColor.White);
+        fixed (RColor* p = pixels) System.Buffer.MemoryCopy(p, image.Data, Size * Size * 4, Size * Size * 4);
+        Raylib.ImageMipmaps(&image);
+        return image;
+    }
+
+    private static RColor[] Pixels(SurfacePattern pattern)
     {
         var pixels = new RColor[Size * Size];
         var rng = new Xorshift((uint)pattern * 7919u + 17u);
@@ -78,16 +111,7 @@ public sealed unsafe class PatternTextures : IDisposable
                     _ => Grey(1f),
                 };
             }
-
-        fixed (RColor* p = pixels)
-        {
-            var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(&tex);
-            Raylib.SetTextureFilter(tex, pattern is SurfacePattern.Checker or SurfacePattern.Stripes ? TextureFilter.Bilinear : TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            return tex;
-        }
+        return pixels;
     }
 
     private static RColor Grey(float v) => Tint(v, 1, 1, 1);

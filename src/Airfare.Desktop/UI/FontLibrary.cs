@@ -19,38 +19,76 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly bool _own;
 
-    /// <summary>Loads the font whose path <paramref name="path"/> names (when it exists), else the default.</summary>
-    public FontLibrary(string? path, GameLog log)
+    /// <summary>
+    /// Makes the font from glyphs rasterised by <see cref="PrepareAsync"/> (the texture upload needs the
+    /// window), else falls back to raylib's own font.
+    /// </summary>
+    public FontLibrary(Task<Prepared?> prepared, GameLog log)
     {
-        if (path != null && File.Exists(path))
+        var p = prepared.Result;
+        if (p != null)
         {
-            // Printable ASCII and Latin-1, enough for every text of the game.
-            var codepoints = new int[95 + 96];
-            for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
-            for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-            var f = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(f))
+            var tex = Raylib.LoadTextureFromImage(p.Atlas);
+            Raylib.UnloadImage(p.Atlas);
+            if (tex.Id != 0)
             {
-                Font = f;
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Font = new Font { BaseSize = AtlasSize, GlyphCount = p.Count, GlyphPadding = Padding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
                 _own = true;
-                Raylib.GenTextureMipmaps(&f.Texture);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                Font = f;
-                Path = path;
+                Path = p.Path;
                 return;
             }
+            Raylib.UnloadFontData(p.Glyphs, p.Count);
         }
-        log.Warn($"No usable TTF font found ({path ?? "none"}); using the built-in font");
+        log.Warn($"No usable TTF font found ({p?.Path ?? "none"}); using the built-in font");
         Font = Raylib.GetFontDefault();
     }
+
+    /// <summary>Glyphs rasterised into an atlas image, waiting for the window to upload them.</summary>
+    public sealed class Prepared
+    {
+        public required string Path { get; init; }
+        public required GlyphInfo* Glyphs { get; init; }
+        public required Rectangle* Recs { get; init; }
+        public required Image Atlas { get; init; }
+        public required int Count { get; init; }
+    }
+
+    private const int Padding = 4;
+
+    /// <summary>
+    /// Finds the font (fc-match takes a moment) and rasterises its glyphs on a worker thread while the
+    /// window opens; only the texture upload is left for the main thread.
+    /// </summary>
+    public static Task<Prepared?> PrepareAsync() => Task.Run(() =>
+    {
+        var path = Find();
+        if (path == null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        // Printable ASCII and Latin-1, enough for every text of the game.
+        var codepoints = new int[95 + 96];
+        for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
+            if (atlas.Data == null) { Raylib.UnloadFontData(glyphs, codepoints.Length); return null; }
+            // Mipmaps made here on the CPU: the GPU path is slow on software renderers and small text needs them.
+            Raylib.ImageMipmaps(&atlas);
+            return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+        }
+    });
 
     public Font Font { get; }
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? Path { get; }
-
-    /// <summary>Starts looking for a font file at once (fc-match takes a moment) so it is ready when the window is.</summary>
-    public static Task<string?> FindAsync() => Task.Run(Find);
 
     /// <summary>A bold sans-serif TTF file on this system, or null.</summary>
     public static string? Find()
