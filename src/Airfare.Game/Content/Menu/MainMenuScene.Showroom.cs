@@ -124,13 +124,13 @@ public static partial class MainMenuScene
         stats.NameLabel = UiKit.Label(panel, "VehicleName", "", UiKit.Top, new Vector2(0, 150), new Vector2(600, 60), 46, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
 
         // Stats card on the left edge.
-        var card = UiKit.Panel(panel, "StatsCard", UiKit.Left, new Vector2(36, 20), new Vector2(330, 250), Theme.HudPlate, Theme.Radius, new Vector2(0, 0.5f)).GameObject;
+        var card = UiKit.Panel(panel, "StatsCard", UiKit.Left, new Vector2(36, 40), new Vector2(330, 250), Theme.HudPlate, Theme.Radius, new Vector2(0, 0.5f)).GameObject;
         (stats.SpeedBar, stats.SpeedValue) = StatRow(card, "Speed", "TOP SPEED", 22);
         (stats.AccelerationBar, stats.AccelerationValue) = StatRow(card, "Acceleration", "ACCELERATION", 98);
         (stats.WeightBar, stats.WeightValue) = StatRow(card, "Weight", "WEIGHT", 174);
 
-        UiKit.IconButton(panel, "PrevVehicleButton", Sprites.ArrowLeft, UiKit.Middle, new Vector2(-250, 10), 96, () => showroom.Change_Vehicle(-1), Theme.Accent);
-        UiKit.IconButton(panel, "NextVehicleButton", Sprites.ArrowRight, UiKit.Middle, new Vector2(250, 10), 96, () => showroom.Change_Vehicle(1), Theme.Accent);
+        UiKit.IconButton(panel, "PrevVehicleButton", Sprites.ArrowLeft, UiKit.Middle, new Vector2(-222, 0), 92, () => showroom.Change_Vehicle(-1), Theme.Accent);
+        UiKit.IconButton(panel, "NextVehicleButton", Sprites.ArrowRight, UiKit.Middle, new Vector2(222, 0), 92, () => showroom.Change_Vehicle(1), Theme.Accent);
 
         // Price, ownership and the two actions along the bottom.
         var pricePlate = UiKit.Panel(panel, "PricePlate", UiKit.Bottom, new Vector2(0, -112), new Vector2(380, 62), Theme.HudPlate, 31, new Vector2(0.5f, 1)).GameObject;
