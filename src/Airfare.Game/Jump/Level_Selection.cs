@@ -24,10 +24,10 @@ public class Level_Selection : Behaviour
 
     protected override void OnActivate()
     {
-        var shown = Math.Min(unlocklevel, Math.Min(UnlockImg.Count, LevelNumber.Count) - 1);
-        if (shown < unlocklevel)
-            Log.Warn($"Stored UnlockedLevel {unlocklevel} is beyond the {UnlockImg.Count} levels of the list; showing them all");
-        for (var i = 0; i <= shown; i++)
+        var count = Math.Min(UnlockImg.Count, LevelNumber.Count);
+        if (unlocklevel >= count && count > 0)
+            Log.Warn($"Stored UnlockedLevel {unlocklevel} is beyond the {count} levels of the list; showing them all");
+        for (var i = 0; i <= unlocklevel && i < count; i++)
         {
             UnlockImg[i]?.SetActive(false);
             LevelNumber[i]?.SetActive(true);
