@@ -124,13 +124,13 @@ public static partial class MainMenuScene
         stats.NameLabel = UiKit.Label(panel, "VehicleName", "", UiKit.Top, new Vector2(0, 150), new Vector2(600, 60), 46, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
 
         // Stats card on the left edge.
-        var card = UiKit.Panel(panel, "StatsCard", UiKit.Left, new Vector2(36, 40), new Vector2(330, 250), Theme.HudPlate, Theme.Radius, new Vector2(0, 0.5f)).GameObject;
+        var card = UiKit.Panel(panel, "StatsCard", UiKit.Left, new Vector2(36, 40), new Vector2(350, 250), Theme.HudPlate, Theme.Radius, new Vector2(0, 0.5f)).GameObject;
         (stats.SpeedBar, stats.SpeedValue) = StatRow(card, "Speed", "TOP SPEED", 22);
         (stats.AccelerationBar, stats.AccelerationValue) = StatRow(card, "Acceleration", "ACCELERATION", 98);
         (stats.WeightBar, stats.WeightValue) = StatRow(card, "Weight", "WEIGHT", 174);
 
-        UiKit.IconButton(panel, "PrevVehicleButton", Sprites.ArrowLeft, UiKit.Middle, new Vector2(-222, 0), 92, () => showroom.Change_Vehicle(-1), Theme.Accent);
-        UiKit.IconButton(panel, "NextVehicleButton", Sprites.ArrowRight, UiKit.Middle, new Vector2(222, 0), 92, () => showroom.Change_Vehicle(1), Theme.Accent);
+        UiKit.IconButton(panel, "PrevVehicleButton", Sprites.ArrowLeft, UiKit.Middle, new Vector2(-200, 0), 92, () => showroom.Change_Vehicle(-1), Theme.Accent);
+        UiKit.IconButton(panel, "NextVehicleButton", Sprites.ArrowRight, UiKit.Middle, new Vector2(200, 0), 92, () => showroom.Change_Vehicle(1), Theme.Accent);
 
         // Price, ownership and the two actions along the bottom.
         var pricePlate = UiKit.Panel(panel, "PricePlate", UiKit.Bottom, new Vector2(0, -112), new Vector2(380, 62), Theme.HudPlate, 31, new Vector2(0.5f, 1)).GameObject;
@@ -172,10 +172,10 @@ public static partial class MainMenuScene
 
     private static (Image Bar, TextLabel Value) StatRow(GameObject card, string name, string caption, float y)
     {
-        UiKit.Label(card, name + "Caption", caption, UiKit.TopLeft, new Vector2(20, y), new Vector2(170, 30), 22, TextAlign.Left, Theme.TextDim, UiKit.TopLeft);
-        var value = UiKit.Label(card, name + "Value", "", UiKit.TopRight, new Vector2(-20, y), new Vector2(150, 30), 22, TextAlign.Right, Theme.Text, new Vector2(1, 0));
-        UiKit.Panel(card, name + "Track", UiKit.TopLeft, new Vector2(20, y + 36), new Vector2(290, 16), Theme.Neutral, 8, UiKit.TopLeft).RaycastTarget = false;
-        var bar = UiKit.Panel(card, name + "Bar", UiKit.TopLeft, new Vector2(20, y + 36), new Vector2(290, 16), Theme.Accent, 8, UiKit.TopLeft);
+        UiKit.Label(card, name + "Caption", caption, UiKit.TopLeft, new Vector2(20, y), new Vector2(160, 30), 22, TextAlign.Left, Theme.TextDim, UiKit.TopLeft);
+        var value = UiKit.Label(card, name + "Value", "", UiKit.TopRight, new Vector2(-20, y), new Vector2(148, 30), 22, TextAlign.Right, Theme.Text, new Vector2(1, 0));
+        UiKit.Panel(card, name + "Track", UiKit.TopLeft, new Vector2(20, y + 36), new Vector2(310, 16), Theme.Neutral, 8, UiKit.TopLeft).RaycastTarget = false;
+        var bar = UiKit.Panel(card, name + "Bar", UiKit.TopLeft, new Vector2(20, y + 36), new Vector2(310, 16), Theme.Accent, 8, UiKit.TopLeft);
         bar.RaycastTarget = false;
         return (bar, value);
     }
