@@ -36,6 +36,24 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void BackKey_OpeningTheExitDialog_AsksForOneInterstitial_ClosingItAsksForNone()
+    {
+        using var game = MenuTestHost.StartGame("Splash", adsFill: true);
+        game.TickSeconds(1f);
+        Assert.Equal("MainMenu", game.Host.SceneName);
+        Assert.False(game.AdIsUp);
+
+        game.Host.Back();
+        Assert.True(game.Host.IsShown("ExitDialogue"));
+        Assert.True(game.AdIsUp);
+        Assert.True(game.CloseAd());
+
+        game.Host.Back();
+        Assert.False(game.Host.IsShown("ExitDialogue"));
+        Assert.False(game.AdIsUp);
+    }
+
+    [Fact]
     public void Start_AfterALevelLeftTheGameFrozenAndSilent_RestoresTimeAndAudio()
     {
         GameManager.ResetProcessState();

@@ -55,7 +55,7 @@ public class MenuSceneTests
 
         Assert.Equal("MainMenu", host.SceneName);
         Assert.True(host.IsShown("MainPanel"));
-        Assert.Single(host.Engine.Scenes.FindObjectsOfType<Ads.AdCalls>());
+        Assert.Single(host.Engine.Scenes.FindObjectsOfType<Airfare.Game.Ads.AdCalls>());
         Assert.Empty(host.Failures());
     }
 }

@@ -1,5 +1,4 @@
 using Airfare.Game.Content;
-using Airfare.Game.Core;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Storage;
@@ -12,29 +11,29 @@ internal static class MenuTestHost
     /// <summary>The real build, started in the main menu with a profile holding <paramref name="prefs"/>; the scene is built and started.</summary>
     public static HeadlessHost Menu(params (string Key, int Value)[] prefs) => Start("MainMenu", 0, prefs);
 
-    /// <summary>The real build started in a named scene.</summary>
-    public static HeadlessHost Start(string scene, ulong seed = 0, params (string Key, int Value)[] prefs)
+    /// <summary>The real build started in a named scene; no ad ever fills.</summary>
+    public static HeadlessHost Start(string scene, ulong seed = 0, params (string Key, int Value)[] prefs) => StartGame(scene, false, seed, prefs).Host;
+
+    /// <summary>The real build started in a named scene, as a game test host (ads, modal).</summary>
+    public static GameTestHost StartGame(string scene, bool adsFill, ulong seed = 0, params (string Key, int Value)[] prefs)
     {
-        GameManager.ResetProcessState();
-        var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions
-        {
-            StartSceneName = scene,
-            Seed = seed == 0 ? 1 : seed,
-            Prefs = new MemoryPrefs(prefs.Select(p => new KeyValuePair<string, int>(p.Key, p.Value))),
-        });
-        host.Tick(2);
-        return host;
+        var game = new GameTestHost(BuildScenes.All, startSceneName: scene, prefs: Profile(prefs), seed: seed == 0 ? 1 : seed, adsFill: adsFill);
+        game.Tick(2);
+        return game;
     }
 
     /// <summary>A build of one scene made by <paramref name="build"/>, built and started.</summary>
     public static HeadlessHost Fixture(Action<Scene> build, ulong seed = 1, params (string Key, int Value)[] prefs)
     {
-        GameManager.ResetProcessState();
-        var host = new HeadlessHost([new SceneDefinition("Fixture", build), new SceneDefinition("MainMenu", _ => { }), new SceneDefinition("Level", _ => { }), new SceneDefinition("GamePlay", _ => { })],
-            new HeadlessOptions { Seed = seed, Prefs = new MemoryPrefs(prefs.Select(p => new KeyValuePair<string, int>(p.Key, p.Value))) });
-        host.Tick(2);
-        return host;
+        var game = new GameTestHost(
+            [GameTestHost.Scene("Fixture", build), GameTestHost.Empty("MainMenu"), GameTestHost.Empty("Level"), GameTestHost.Empty("GamePlay")],
+            prefs: Profile(prefs), seed: seed);
+        game.Tick(2);
+        return game.Host;
     }
+
+    private static MemoryPrefs Profile((string Key, int Value)[] prefs) =>
+        new(prefs.Select(p => new KeyValuePair<string, int>(p.Key, p.Value)));
 
     /// <summary>The first component of a type in the running scenes (active or not).</summary>
     public static T Get<T>(this HeadlessHost host) where T : class

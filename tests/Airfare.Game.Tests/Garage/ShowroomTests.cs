@@ -189,4 +189,39 @@ public class ShowroomTests
         Assert.True(times["Sports"] < times["Hatchback"]);
         Assert.True(times["Buggy"] < times["Pickup"]);
     }
+
+    [Fact]
+    public void RewardedVideo_WatchedToTheEnd_RaisesTheCashLabelByAThousand()
+    {
+        using var game = MenuTestHost.StartGame("Splash", adsFill: true, prefs: ("Cash", 5));
+        game.TickSeconds(1f);
+        game.Host.Press("JumpChallengeButton");
+        game.Host.Press("JumpLevel0");
+
+        game.Host.Press("ShowroomVideoButton");
+        Assert.True(game.AdIsUp);
+        Assert.True(game.WatchAd());
+        game.Tick();
+
+        Assert.Equal(1005, game.Host.Pref("Cash"));
+        Assert.Equal("1005", game.Host.Label("ShowroomCash"));
+    }
+
+    [Theory]
+    [InlineData("StartButton", "GamePlay")]
+    [InlineData("JumpBackButton", "MainMenu")]
+    public void LeavingForAnotherScene_AsksForAnInterstitial(string button, string scene)
+    {
+        using var game = MenuTestHost.StartGame("Splash", adsFill: true);
+        game.TickSeconds(1f);
+        game.Host.Press("JumpChallengeButton");
+        if (button == "StartButton") game.Host.Press("JumpLevel0");
+
+        game.Host.Press(button);
+        Assert.True(game.AdIsUp);
+        game.CloseAd();
+        game.Tick();
+
+        Assert.Equal(scene, game.Host.SceneName);
+    }
 }
