@@ -11,7 +11,7 @@ public class MenuCamera : Behaviour
 {
     public Vector3 Target = new(0, 0.9f, 0);
     public Vector3 WidePosition = new(0, 2.8f, -10f);
-    public Vector3 ClosePosition = new(0, 2.0f, -7.2f);
+    public Vector3 ClosePosition = new(0, 2.3f, -8.3f);
     public GameObject Showroom;
 
     /// <summary>Sideways sway of the wide view, in scene units, and its period in seconds.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Frontend;
 using Airfare.Platform.Hosting;
+using Airfare.Platform.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 
@@ -154,6 +155,10 @@ public class MenuNavigationTests
                     $"{item.Object.Name} on {screen} lies outside the {width}x{height} window: {r}");
             }
             var buttons = host.Engine.UI.ReachableButtons().Select(b => (b.Name, Rect: host.Engine.UI.RectOf(b.GameObject)!.Value)).ToList();
+            // The ad manager's standard banner sits in the middle of the bottom edge.
+            var banner = new Rect((canvas.X - AdSize.Banner.Width) / 2, canvas.Y - AdSize.Banner.Height, AdSize.Banner.Width, AdSize.Banner.Height);
+            foreach (var (name, r) in buttons)
+                Assert.False(r.X < banner.Right && banner.X < r.Right && r.Y < banner.Bottom && banner.Y < r.Bottom, $"{name} on {screen} lies under the banner");
             for (var i = 0; i < buttons.Count; i++)
                 for (var j = i + 1; j < buttons.Count; j++)
                 {

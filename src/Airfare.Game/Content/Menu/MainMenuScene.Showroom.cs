@@ -29,7 +29,7 @@ public static partial class MainMenuScene
 
         var world = scene.Create("Showroom Hall");
         Solid(world, "Floor", PrimitiveShape.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(80, 0.1f, 80), new Material("Showroom Floor", Color.FromHex("#1E2233"), SurfacePattern.Concrete) { Gloss = 0.7f, PatternScale = 0.25f });
-        Solid(world, "Turntable Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(7.6f, 0.06f, 7.6f), Emissive("Ring Glow", "#FFB020", 0.8f));
+        Solid(world, "Turntable Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(6.8f, 0.06f, 6.8f), Emissive("Ring Glow", "#FFB020", 0.8f));
         // A half ring of lit pillars behind the car gives the backdrop depth and movement as the camera sways.
         var pillar = new Material("Pillar", Color.FromHex("#2C3350")) { Gloss = 0.5f };
         var lamp = Emissive("Pillar Lamp", "#7FD3FF", 1f);
@@ -49,7 +49,7 @@ public static partial class MainMenuScene
         var table = scene.Create("Turntable");
         table.Transform.EulerAngles = new Vector3(0, 200, 0);
         table.AddComponent<Rotate>();
-        Solid(table, "Turntable Disc", PrimitiveShape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(7.2f, 0.12f, 7.2f), new Material("Turntable", Color.FromHex("#3A4257"), SurfacePattern.Checker) { Gloss = 0.6f, PatternScale = 0.5f });
+        Solid(table, "Turntable Disc", PrimitiveShape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(6.4f, 0.12f, 6.4f), new Material("Turntable", Color.FromHex("#3A4257"), SurfacePattern.Checker) { Gloss = 0.6f, PatternScale = 0.5f });
 
         var showroom = scene.Create("Showroom").AddComponent<VehicleSelection_new>();
         var vehicles = JumpVehicles.All;
@@ -137,17 +137,18 @@ public static partial class MainMenuScene
         showroom.PriceText = UiKit.Label(pricePlate, "PriceText", "SELECTED", UiKit.Middle, new Vector2(16, 0), new Vector2(300, 56), 32, TextAlign.Center, Theme.Gold);
         showroom.Selected = UiKit.Icon(pricePlate, "Selected", Sprites.Tick, UiKit.Left, new Vector2(14, 0), new Vector2(44, 44), Theme.Positive, new Vector2(0, 0.5f)).GameObject;
 
-        showroom.BuyBtn = UiKit.Button(panel, "BuyButton", "BUY", UiKit.Bottom, new Vector2(0, -28), new Vector2(300, 74), showroom.Buy, Theme.Accent, Sprites.Coin, 34, new Vector2(0.5f, 1)).GameObject;
+        // Buy and Start share the corner: only one of them is ever shown. The middle of the bottom edge is the banner's.
+        showroom.BuyBtn = UiKit.Button(panel, "BuyButton", "BUY", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 74), showroom.Buy, Theme.Accent, Sprites.Coin, 34, new Vector2(1, 1)).GameObject;
         showroom.BuyBtn.SetActive(false);
         showroom.PlayBtn = UiKit.Button(panel, "StartButton", "START", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 74), showroom.StartGame, Theme.Positive, Sprites.Play, 34, new Vector2(1, 1)).GameObject;
 
-        var video = UiKit.Button(panel, "ShowroomVideoButton", "FREE CASH", UiKit.Right, new Vector2(-36, 20), new Vector2(280, 66), showroom.RewardVideo, Theme.Positive, Sprites.Video, 26, new Vector2(1, 0.5f));
+        var video = UiKit.Button(panel, "ShowroomVideoButton", "FREE CASH", UiKit.Right, new Vector2(-36, 20), new Vector2(320, 66), showroom.RewardVideo, Theme.Positive, Sprites.Video, 26, new Vector2(1, 0.5f));
         RewardTag(video.GameObject, "+1000");
 
-        var open = UiKit.Button(panel, "OpenDoorsButton", "OPEN DOORS", UiKit.Right, new Vector2(-36, 104), new Vector2(280, 62), null, Theme.Neutral, Sprites.Car, 24, new Vector2(1, 0.5f));
-        var close = UiKit.Button(panel, "CloseDoorsButton", "CLOSE DOORS", UiKit.Right, new Vector2(-36, 104), new Vector2(280, 62), null, Theme.Neutral, Sprites.Car, 24, new Vector2(1, 0.5f));
+        var open = UiKit.Button(panel, "OpenDoorsButton", "OPEN DOORS", UiKit.Right, new Vector2(-36, 104), new Vector2(320, 62), null, Theme.Neutral, Sprites.Car, 24, new Vector2(1, 0.5f));
+        var close = UiKit.Button(panel, "CloseDoorsButton", "CLOSE DOORS", UiKit.Right, new Vector2(-36, 104), new Vector2(320, 62), null, Theme.Neutral, Sprites.Car, 24, new Vector2(1, 0.5f));
         close.GameObject.SetActive(false);
-        var hop = UiKit.Button(panel, "HopButton", "BOUNCE", UiKit.Right, new Vector2(-36, 180), new Vector2(280, 62), null, Theme.Neutral, Sprites.ArrowUp, 24, new Vector2(1, 0.5f));
+        var hop = UiKit.Button(panel, "HopButton", "BOUNCE", UiKit.Right, new Vector2(-36, 180), new Vector2(320, 62), null, Theme.Neutral, Sprites.ArrowUp, 24, new Vector2(1, 0.5f));
         foreach (var truck in showroom.Trucks)
         {
             var rig = truck.GetComponent<DoorOpen>()!;
@@ -159,10 +160,10 @@ public static partial class MainMenuScene
         }
 
         // The purchase message over everything of the showroom.
-        var noCoins = UiKit.Panel(panel, "NoCoins", UiKit.Middle, new Vector2(0, -40), new Vector2(520, 110), Theme.Card, Theme.Radius).GameObject;
+        var noCoins = UiKit.Panel(panel, "NoCoins", UiKit.Middle, new Vector2(0, -100), new Vector2(520, 100), Theme.Card, Theme.Radius).GameObject;
         noCoins.GetComponent<Image>()!.Outline = Theme.CardEdge;
         noCoins.GetComponent<Image>()!.RaycastTarget = false;
-        showroom.Popup = UiKit.Label(noCoins, "Popup", "", UiKit.Middle, Vector2.Zero, new Vector2(480, 80), 44, TextAlign.Center, Color.Red);
+        showroom.Popup = UiKit.Label(noCoins, "Popup", "", UiKit.Middle, Vector2.Zero, new Vector2(480, 76), 44, TextAlign.Center, Color.Red);
         showroom.NoCoins = noCoins;
         noCoins.SetActive(false);
 

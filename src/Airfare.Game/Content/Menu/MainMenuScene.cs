@@ -109,13 +109,12 @@ public static partial class MainMenuScene
         RewardTag(UiKit.Button(panel, "FacebookButton", "FACEBOOK", UiKit.Right, right + new Vector2(0, 48), new Vector2(320, 66), menu.Reward_Facebook, Color.FromHex("#3B5BA5"), Sprites.Person, 26, rewardPivot).GameObject, "+1000");
         RewardTag(UiKit.Button(panel, "InstagramButton", "INSTAGRAM", UiKit.Right, right + new Vector2(0, 132), new Vector2(320, 66), menu.Reward_Insta, Color.FromHex("#B8407A"), Sprites.Circle, 26, rewardPivot).GameObject, "+1000");
 
-        // Links along the bottom edge, the exit in the corner.
-        var linkSize = new Vector2(190, 54);
-        var bottomPivot = new Vector2(0, 1);
-        UiKit.Button(panel, "MoreGamesButton", "MORE GAMES", UiKit.BottomLeft, new Vector2(40, -28), linkSize, menu.MoreGames, Theme.Neutral, Sprites.Trophy, 22, bottomPivot);
-        UiKit.Button(panel, "VideoChannelButton", "VIDEOS", UiKit.BottomLeft, new Vector2(244, -28), linkSize, menu.Youtube, Theme.Neutral, Sprites.Play, 22, bottomPivot);
-        UiKit.Button(panel, "PrivacyButton", "PRIVACY", UiKit.BottomLeft, new Vector2(448, -28), linkSize, menu.Privacy_Games, Theme.Neutral, Sprites.Lock, 22, bottomPivot);
-        UiKit.Button(panel, "ExitButton", "EXIT", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(170, 54), menu.Exit_Dialogue, Theme.Negative, Sprites.Close, 22, new Vector2(1, 1));
+        // Links in the bottom corners, the exit in the right one; the middle of the bottom edge is the banner's.
+        var linkSize = new Vector2(170, 54);
+        UiKit.Button(panel, "MoreGamesButton", "MORE GAMES", UiKit.BottomLeft, new Vector2(40, -28), linkSize, menu.MoreGames, Theme.Neutral, Sprites.Trophy, 20, new Vector2(0, 1));
+        UiKit.Button(panel, "VideoChannelButton", "VIDEOS", UiKit.BottomLeft, new Vector2(222, -28), linkSize, menu.Youtube, Theme.Neutral, Sprites.Play, 20, new Vector2(0, 1));
+        UiKit.Button(panel, "PrivacyButton", "PRIVACY", UiKit.BottomRight, new Vector2(-218, -28), linkSize, menu.Privacy_Games, Theme.Neutral, Sprites.Lock, 20, new Vector2(1, 1));
+        UiKit.Button(panel, "ExitButton", "EXIT", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(170, 54), menu.Exit_Dialogue, Theme.Negative, Sprites.Close, 20, new Vector2(1, 1));
 
         var exit = UiKit.Dialog(dialogs, "ExitDialogue", "LEAVING SO SOON?", new Vector2(620, 320), out var card);
         UiKit.Label(card, "ExitQuestion", "Do you really want to quit Airfare?", UiKit.Middle, new Vector2(0, -10), new Vector2(560, 60), Theme.BodySize, TextAlign.Center, Theme.TextDim);
