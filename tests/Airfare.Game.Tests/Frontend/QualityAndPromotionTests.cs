@@ -125,6 +125,15 @@ public class QualityAndPromotionTests
     }
 
     [Fact]
+    public void SettingsPrivacyLink_OpensThePrivacyPolicy()
+    {
+        var host = MenuTestHost.Menu();
+        host.Press("SettingsButton");
+        host.Press("SettingsPrivacyButton");
+        Assert.Equal(LinkSettings.PrivacyPolicy, Assert.Single(host.OpenedUrls));
+    }
+
+    [Fact]
     public void GameLinks_OpensTheGivenAddress()
     {
         GameLinks links = null!;

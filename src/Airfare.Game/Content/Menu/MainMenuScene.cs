@@ -133,7 +133,7 @@ public static partial class MainMenuScene
         UiKit.Backdrop(panel, "SettingsDim");
         var quality = panel.AddComponent<QualityControl>();
         quality.QualityPanel = panel;
-        var card = UiKit.Panel(panel, "SettingsCard", UiKit.Middle, new Vector2(0, -10), new Vector2(760, 510), Theme.Card).GameObject;
+        var card = UiKit.Panel(panel, "SettingsCard", UiKit.Middle, new Vector2(0, -20), new Vector2(760, 560), Theme.Card).GameObject;
         card.GetComponent<Image>()!.Outline = Theme.CardEdge;
         UiKit.Label(card, "SettingsTitle", "SETTINGS", UiKit.Top, new Vector2(0, 24), new Vector2(700, 70), Theme.TitleSize, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
         UiKit.Label(card, "QualityCaption", "Graphics quality", UiKit.Top, new Vector2(0, 112), new Vector2(680, 40), 28, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
@@ -163,6 +163,9 @@ public static partial class MainMenuScene
         UiKit.Label(card, "MusicCaption", "MUSIC", UiKit.Top, new Vector2(110, 444), new Vector2(160, 32), 22, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
         menu.Sound_Btn = sound.GameObject.FindChild("SoundButtonIcon")!.GetComponent<Image>()!;
         menu.Music_Btn = music.GameObject.FindChild("MusicButtonIcon")!.GetComponent<Image>()!;
+
+        var links = panel.AddComponent<GameLinks>();
+        UiKit.Button(card, "SettingsPrivacyButton", "PRIVACY POLICY", UiKit.Bottom, new Vector2(0, -18), new Vector2(260, 44), () => links.OpenLink(LinkSettings.PrivacyPolicy), Theme.Neutral, Sprites.Lock, 20, new Vector2(0.5f, 1));
 
         var back = BackButton(panel, "SettingsBackButton", quality.Hide_QPanel);
         _ = nav;
