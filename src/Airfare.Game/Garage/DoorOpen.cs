@@ -25,6 +25,13 @@ public class DoorOpen : Behaviour
     public GameObject OpenButton;
     public GameObject CloseButton;
 
+    // A hop pressed while one is still running would stack its moves and leave the wheels sunk below
+    // their rest height, so presses during a hop are dropped.
+    private bool _hopping;
+
+    /// <summary>True from a hop's start until its wheels are back.</summary>
+    public bool Hopping => _hopping;
+
     protected override void OnStart()
     {
         RotateTo(SideMirror1, "z", 0f, 7f);
@@ -49,6 +56,8 @@ public class DoorOpen : Behaviour
 
     public void JumpUp()
     {
+        if (_hopping) return;
+        _hopping = true;
         MoveBy(Tyre, "y", HopHeight, HopTime);
         if (Tyre1 != null) MoveTo(Tyre1, "y", Tyre1.Transform.LocalPosition.Y + HopHeight, HopTime);
         StartSequence(Back(0.3f));
@@ -59,6 +68,8 @@ public class DoorOpen : Behaviour
         yield return Wait.Seconds(duration);
         MoveBy(Tyre, "y", -HopHeight, HopTime);
         MoveBy(Tyre1, "y", -HopHeight, HopTime);
+        yield return Wait.Seconds(HopTime);
+        _hopping = false;
     }
 
     private GameObject? DoorAt(int index) => Door != null && index < Door.Length ? Door[index] : null;

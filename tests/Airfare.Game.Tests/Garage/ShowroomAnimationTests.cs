@@ -182,4 +182,22 @@ public class ShowroomAnimationTests
         host.TickSeconds(0.4f);
         Assert.Equal(rest, rig.Tyre.Transform.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void JumpUp_PressedAgainMidHop_LeavesTheWheelsAtRest()
+    {
+        var (host, rig) = ShownCar();
+        var rest = (rig.Tyre.Transform.LocalPosition.Y, rig.Tyre1.Transform.LocalPosition.Y);
+
+        rig.JumpUp();
+        host.TickSeconds(0.1f);
+        rig.JumpUp();
+        host.TickSeconds(0.3f);
+        rig.JumpUp();
+        host.TickSeconds(2f);
+
+        Assert.Equal(rest.Item1, rig.Tyre.Transform.LocalPosition.Y, 3);
+        Assert.Equal(rest.Item2, rig.Tyre1.Transform.LocalPosition.Y, 3);
+        Assert.False(rig.Hopping);
+    }
 }
