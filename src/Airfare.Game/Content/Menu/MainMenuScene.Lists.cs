@@ -26,7 +26,7 @@ public static partial class MainMenuScene
         list.Cash = CashPlate(panel, "JumpCash");
 
         const int cols = 5;
-        var size = new Vector2(176, 104);
+        var size = new Vector2(176, 100);
         var gap = new Vector2(26, 22);
         var gridW = cols * size.X + (cols - 1) * gap.X;
         var rows = (JumpLevelCount + cols - 1) / cols;
@@ -35,7 +35,7 @@ public static partial class MainMenuScene
         {
             var c = i % cols;
             var r = i / cols;
-            var pos = new Vector2(-gridW / 2 + c * (size.X + gap.X) + size.X / 2, -gridH / 2 + r * (size.Y + gap.Y) + size.Y / 2 + 24);
+            var pos = new Vector2(-gridW / 2 + c * (size.X + gap.X) + size.X / 2, -gridH / 2 + r * (size.Y + gap.Y) + size.Y / 2 + 30);
             var button = UiKit.Button(panel, "JumpLevel" + i.ToString(CultureInfo.InvariantCulture), "", UiKit.Middle, pos, size, null, Theme.Neutral);
             button.AddListener(list.Level_Select, i);
             // The number face covers the locked look once the level is open.
