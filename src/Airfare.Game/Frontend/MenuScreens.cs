@@ -1,3 +1,4 @@
+using Airfare.Platform.Input;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
@@ -83,7 +84,10 @@ public class MenuScreens : Behaviour
 
     protected override void OnAfterFrame()
     {
-        if (Input.BackPressed && !_menuOwnsBack) StepBack();
+        // The pad's east button (B, circle) also steps back, as players expect in menus; on the main panel it
+        // leaves the exit dialog to the back key itself.
+        var back = Input.BackPressed || Input.GetButtonDown(GamepadButton.East);
+        if (back && (!_menuOwnsBack || !Input.BackPressed)) StepBack();
         // A screen that closed itself (a quality choice closes its panel) hands back to the main panel.
         if (Current == null && !AnyActive(Blockers)) ShowMain();
         if (_refocus)

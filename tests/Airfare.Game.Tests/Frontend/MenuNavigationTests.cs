@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Frontend;
 using Airfare.Platform.Hosting;
+using Airfare.Platform.Input;
 using Airfare.Platform.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
@@ -77,6 +78,28 @@ public class MenuNavigationTests
         host.Tick();
         host.Back();
         Assert.True(host.IsShown("ExitDialogue"));
+    }
+
+    [Fact]
+    public void GamepadEast_StepsBackFromAScreen_ButOpensNoExitDialog()
+    {
+        var host = MenuTestHost.Menu();
+        host.Press("SettingsButton");
+        PadTap(host, GamepadButton.East);
+        Assert.True(host.IsShown("MainPanel"));
+
+        PadTap(host, GamepadButton.East);
+        Assert.False(host.IsShown("ExitDialogue"));
+
+        PadTap(host, GamepadButton.Back);
+        Assert.True(host.IsShown("ExitDialogue"));
+    }
+
+    private static void PadTap(HeadlessHost host, GamepadButton button)
+    {
+        host.Engine.Input.SetGamepadButton(button, true);
+        host.Engine.Input.SetGamepadButton(button, false);
+        host.Tick(2);
     }
 
     [Fact]
