@@ -1,0 +1,1 @@
+namespace Airfare.Game.Ads; public interface IDoubleRewardTarget { void DoubleIt(); }
