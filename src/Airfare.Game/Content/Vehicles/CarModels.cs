@@ -19,17 +19,9 @@ public static class CarModels
         var dark = new Material("Trim", Color.FromHex("#1A1A1E"));
         var glass = new Material("Glass", Color.FromHex("#8FB8D8")) { Gloss = 0.9f };
         var tyre = new Material("Tyre", Color.FromHex("#151515"));
-        var (w, h, l) = style switch
-        {
-            CarStyle.MonsterTruck => (2.3f, 1.0f, 4.4f),
-            CarStyle.Pickup => (1.95f, 0.8f, 5.0f),
-            CarStyle.Van => (1.9f, 1.4f, 4.8f),
-            CarStyle.Sports => (1.85f, 0.55f, 4.3f),
-            CarStyle.Buggy => (1.7f, 0.5f, 3.4f),
-            _ => (1.8f, 0.65f, 4.1f),
-        };
-        var wheelR = style == CarStyle.MonsterTruck ? 0.8f : 0.34f;
-        var rideY = wheelR + h / 2 - 0.05f;
+        var (w, h, l) = BodySize(style);
+        var wheelR = WheelRadius(style);
+        var rideY = ChassisCentreHeight(style);
         Part(root, "Body", PrimitiveShape.Box, new Vector3(0, rideY, 0), new Vector3(w, h, l), paint, true);
         var cabin = Part(root, "Cabin", PrimitiveShape.Box, new Vector3(0, rideY + h / 2 + 0.28f, -0.2f), new Vector3(w * 0.86f, 0.56f, l * 0.48f), glass, true);
         Part(cabin, "SunRoof", PrimitiveShape.Box, new Vector3(0, 0.29f, 0), new Vector3(w * 0.5f, 0.04f, l * 0.2f), dark, false);
@@ -58,6 +50,23 @@ public static class CarModels
         }
         return root;
     }
+
+    /// <summary>Width, height and length of the body box.</summary>
+    public static (float W, float H, float L) BodySize(CarStyle style) => style switch
+    {
+        CarStyle.MonsterTruck => (2.3f, 1.0f, 4.4f),
+        CarStyle.Pickup => (1.95f, 0.8f, 5.0f),
+        CarStyle.Van => (1.9f, 1.4f, 4.8f),
+        CarStyle.Sports => (1.85f, 0.55f, 4.3f),
+        CarStyle.Buggy => (1.7f, 0.5f, 3.4f),
+        _ => (1.8f, 0.65f, 4.1f),
+    };
+
+    /// <summary>The wheels' radius.</summary>
+    public static float WheelRadius(CarStyle style) => style == CarStyle.MonsterTruck ? 0.8f : 0.34f;
+
+    /// <summary>Height of the body's centre above the ground when the car stands on its wheels.</summary>
+    public static float ChassisCentreHeight(CarStyle style) => WheelRadius(style) + BodySize(style).H / 2 - 0.05f;
 
     private static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, Material mat, bool shadow)
     {
