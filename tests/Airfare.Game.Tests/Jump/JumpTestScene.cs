@@ -13,21 +13,30 @@ namespace Airfare.Game.Tests.Jump;
 
 /// <summary>
 /// The real "GamePlay" scene, headless, with an in-memory profile and fresh process statics: one tick in,
-/// the level has started (its first-frame hooks ran).
+/// the level has started (its first-frame hooks ran). With <c>adsFill</c> the game starts at the splash,
+/// so the ad manager is alive (and every ad fills), and then enters "GamePlay".
 /// </summary>
 internal sealed class JumpTestScene
 {
-    public JumpTestScene(params (string Key, int Value)[] profile)
+    public JumpTestScene(params (string Key, int Value)[] profile) : this(false, profile) { }
+
+    public JumpTestScene(bool adsFill, params (string Key, int Value)[] profile)
     {
-        GameManager.ResetProcessState();
-        AdCalls.instance = null;
         ControlSettings.MobileControlMode = 0;
         Prefs = new MemoryPrefs(profile.Select(p => new KeyValuePair<string, int>(p.Key, p.Value)));
-        Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { Prefs = Prefs, StartSceneName = "GamePlay" });
+        Game = new GameTestHost(BuildScenes.All, startSceneName: adsFill ? null : "GamePlay", prefs: Prefs, adsFill: adsFill);
+        if (adsFill)
+        {
+            Game.Tick(5);
+            Assert.NotNull(AdCalls.instance);
+            Game.Engine.Scenes.LoadScene("GamePlay");
+        }
         Host.Tick();
     }
 
-    public HeadlessHost Host { get; }
+    public GameTestHost Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public MemoryPrefs Prefs { get; }
 

@@ -80,4 +80,25 @@ public class LevelScoreTests
         Assert.Equal(cash, s.Prefs.GetInt("Cash"));
         Assert.True(s.Host.Find("LevelFailedDoubleReward")!.ActiveSelf);
     }
+
+    [Fact]
+    public void DoubleReward_WatchedVideo_PaysThePanelAgain()
+    {
+        var s = new JumpTestScene(adsFill: true, ("Cash", 10));
+        s.Level.JumpDistance = 44.9f;
+        s.Level.LevelCompleted();
+        // The completion asks for an interstitial first.
+        Assert.True(s.Game.AdIsUp);
+        Assert.True(s.Game.CloseAd());
+        s.Tick();
+        Assert.Equal(10 + 144, s.Prefs.GetInt("Cash"));
+
+        Assert.True(s.Host.Click("LevelCompleteDoubleReward"));
+        Assert.True(s.Game.WatchAd());
+        s.Tick();
+
+        Assert.Equal(10 + 2 * 144, s.Prefs.GetInt("Cash"));
+        Assert.Equal("288", s.Host.Label("LevelCompleteTotalValue"));
+        Assert.False(s.Host.Find("LevelCompleteDoubleReward")!.ActiveSelf);
+    }
 }
