@@ -50,6 +50,7 @@ internal static class JumpHud
         var gas = Pedal(hud, "GasPedal", Sprites.Gas, UiKit.BottomRight, new Vector2(-90, -100), PedalKind.Gas, Theme.Positive);
 
         var dialogs = UiKit.Canvas(scene, "DialogCanvas", 10);
+        dialogs.AddComponent<DialogNavigation>();
         BuildObjective(dialogs, gp);
         BuildPause(dialogs, gp);
         gp.LevelCompleteDG = ResultDialog(dialogs, gp, "LevelComplete", "LEVEL COMPLETE", Theme.Positive, levelcomplete: true, nextLevel: true, rate: false);
