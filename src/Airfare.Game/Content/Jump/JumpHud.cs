@@ -33,17 +33,17 @@ internal static class JumpHud
 
         // The clock, top centre, and the distance readout under it (shown from the launch on).
         UiKit.Panel(hud, "ClockPlate", UiKit.Top, new Vector2(0, 16), new Vector2(220, 56), Theme.HudPlate, pivot: new Vector2(0.5f, 0));
-        UiKit.Icon(hud, "ClockIcon", Sprites.Clock, UiKit.Top, new Vector2(-82, 44), new Vector2(34, 34), Theme.TextDim);
-        gp.timer = UiKit.Label(hud, "ClockText", "00 : 00", UiKit.Top, new Vector2(18, 44), new Vector2(160, 48), 32, TextAlign.Center, Theme.Text);
+        UiKit.Icon(hud, "ClockIcon", Sprites.Clock, UiKit.Top, new Vector2(-82, 44), new Vector2(34, 34), Theme.TextDim, UiKit.Middle);
+        gp.timer = UiKit.Label(hud, "ClockText", "00 : 00", UiKit.Top, new Vector2(18, 44), new Vector2(160, 48), 32, TextAlign.Center, Theme.Text, UiKit.Middle);
         var readout = UiKit.Label(hud, "DistanceText", "0", UiKit.Top, new Vector2(0, 130), new Vector2(320, 90), 84, TextAlign.Center, Theme.Gold);
         UiKit.Label(readout.GameObject, "DistanceUnit", "m", UiKit.Right, new Vector2(-30, 14), new Vector2(60, 50), 40, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
-        UiKit.Label(readout.GameObject, "DistanceCaption", "DISTANCE", UiKit.Top, new Vector2(0, -16), new Vector2(300, 34), 24, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+        UiKit.Label(readout.GameObject, "DistanceCaption", "DISTANCE", UiKit.Top, new Vector2(0, -2), new Vector2(300, 34), 24, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
         readout.GameObject.SetActive(false);
 
         // The countdown, big in the middle.
         gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -60), new Vector2(400, 200), 150, TextAlign.Center, Theme.Accent);
 
-        UiKit.IconButton(hud, "PauseButton", Sprites.Pause, UiKit.TopRight, new Vector2(-58, 58), 76, gp.Pause);
+        UiKit.IconButton(hud, "PauseButton", Sprites.Pause, UiKit.TopRight, new Vector2(-58, 58), 76, gp.Pause, pivot: UiKit.Middle);
 
         // Pedals: brake bottom left, gas bottom right.
         var brake = Pedal(hud, "BrakePedal", Sprites.Brake, UiKit.BottomLeft, new Vector2(90, -100), PedalKind.Brake, Theme.Negative);
@@ -73,22 +73,22 @@ internal static class JumpHud
 
     private static void BuildObjective(GameObject canvas, GamePlays gp)
     {
-        gp.ObjectiveDG = UiKit.Dialog(canvas, "ObjectiveDialog", "OBJECTIVE", new Vector2(640, 400), out var card);
-        UiKit.Icon(card, "ObjectiveFlag", Sprites.Flag, UiKit.Top, new Vector2(0, 130), new Vector2(64, 64), Theme.Accent);
-        gp.Objective = UiKit.Label(card, "ObjectiveText", "Distance : 0m ", UiKit.Top, new Vector2(0, 200), new Vector2(560, 60), 44, TextAlign.Center, Theme.Text);
-        UiKit.Label(card, "ObjectiveHint", "Fly off the ramp and stop past the target line", UiKit.Top, new Vector2(0, 250), new Vector2(560, 40), 24, TextAlign.Center, Theme.TextDim);
-        UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -60), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play);
+        gp.ObjectiveDG = UiKit.Dialog(canvas, "ObjectiveDialog", "OBJECTIVE", new Vector2(640, 420), out var card);
+        UiKit.Icon(card, "ObjectiveFlag", Sprites.Flag, UiKit.Top, new Vector2(0, 100), new Vector2(64, 64), Theme.Accent);
+        gp.Objective = UiKit.Label(card, "ObjectiveText", "Distance : 0m ", UiKit.Top, new Vector2(0, 176), new Vector2(560, 60), 44, TextAlign.Center, Theme.Text);
+        UiKit.Label(card, "ObjectiveHint", "Fly off the ramp and stop past the target line", UiKit.Top, new Vector2(0, 244), new Vector2(560, 40), 24, TextAlign.Center, Theme.TextDim);
+        UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -40), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play);
     }
 
     private static void BuildPause(GameObject canvas, GamePlays gp)
     {
-        gp.PauseDG = UiKit.Dialog(canvas, "PauseDialog", "PAUSED", new Vector2(560, 500), out var card);
-        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 150), new Vector2(360, 64), gp.Resume, Theme.Positive, Sprites.Play);
-        UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0, 228), new Vector2(360, 64), gp.Restart, Theme.Accent, Sprites.Restart);
-        UiKit.Button(card, "PauseMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0, 306), new Vector2(360, 64), gp.MainMenu, Theme.Neutral, Sprites.Home);
-        UiKit.Label(card, "ControlsCaption", "CONTROLS", UiKit.Top, new Vector2(0, 366), new Vector2(300, 30), 22, TextAlign.Center, Theme.TextDim);
-        UiKit.Button(card, "SteeringButton", "WHEEL", UiKit.Top, new Vector2(-95, 426), new Vector2(176, 60), gp.Steering, Theme.Neutral, Sprites.SteeringWheel, 26);
-        UiKit.Button(card, "ButtonsButton", "BUTTONS", UiKit.Top, new Vector2(95, 426), new Vector2(176, 60), gp.Buttons, Theme.Neutral, Sprites.ArrowUp, 26);
+        gp.PauseDG = UiKit.Dialog(canvas, "PauseDialog", "PAUSED", new Vector2(560, 480), out var card);
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 110), new Vector2(360, 64), gp.Resume, Theme.Positive, Sprites.Play);
+        UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0, 186), new Vector2(360, 64), gp.Restart, Theme.Accent, Sprites.Restart);
+        UiKit.Button(card, "PauseMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0, 262), new Vector2(360, 64), gp.MainMenu, Theme.Neutral, Sprites.Home);
+        UiKit.Label(card, "ControlsCaption", "CONTROLS", UiKit.Top, new Vector2(0, 340), new Vector2(300, 30), 22, TextAlign.Center, Theme.TextDim);
+        UiKit.Button(card, "SteeringButton", "WHEEL", UiKit.Top, new Vector2(-95, 380), new Vector2(176, 60), gp.Steering, Theme.Neutral, Sprites.SteeringWheel, 26);
+        UiKit.Button(card, "ButtonsButton", "BUTTONS", UiKit.Top, new Vector2(95, 380), new Vector2(176, 60), gp.Buttons, Theme.Neutral, Sprites.ArrowUp, 26);
     }
 
     private static GameObject ResultDialog(GameObject canvas, GamePlays gp, string name, string title, Color titleColor, bool levelcomplete, bool nextLevel, bool rate)
@@ -102,7 +102,7 @@ internal static class JumpHud
         score.ObjectDestroyed = Row(panel, name, "Hits", "OBJECTS HIT", 2, Theme.Accent);
         score.TotalScore = Row(panel, name, "Total", "TOTAL", 3, Theme.Gold);
 
-        var reward = UiKit.Button(card, name + "DoubleReward", "DOUBLE REWARD", UiKit.Top, new Vector2(0, 400), new Vector2(360, 60), null, Theme.Accent, Sprites.Video, 26);
+        var reward = UiKit.Button(card, name + "DoubleReward", "DOUBLE REWARD", UiKit.Top, new Vector2(0, 376), new Vector2(360, 60), null, Theme.Accent, Sprites.Video, 26);
         reward.AddListener(score.DoubleReward, RewardName);
         score.DoubleRewardBtn = reward.GameObject;
 
@@ -116,7 +116,7 @@ internal static class JumpHud
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            UiKit.Button(card, b.Name, b.Caption, UiKit.Bottom, new Vector2(-total / 2 + width / 2 + i * (width + gap), -52), new Vector2(width, 62), b.Click, b.Color, b.Icon, 26);
+            UiKit.Button(card, b.Name, b.Caption, UiKit.Bottom, new Vector2(-total / 2 + width / 2 + i * (width + gap), -30), new Vector2(width, 62), b.Click, b.Color, b.Icon, 26);
         }
         return root;
     }
