@@ -4,7 +4,7 @@ using Airfare.Game.Content.Vehicles;
 namespace Airfare.Sim;
 
 /// <summary>
-/// <c>jump-all [--seed N]</c>: every level with every vehicle, then the cheapest vehicle that completes each
+/// <c>jump-all [--seed N] [--from N --to N]</c>: every level (or a range, for tuning) with every vehicle, then the cheapest vehicle that completes each
 /// level and whether the game can be won without ads: playing the levels in order, the cheapest vehicle
 /// for each level must be owned or affordable from what the first completions paid so far.
 /// </summary>
@@ -16,7 +16,9 @@ public static class JumpAllCommand
         var levels = JumpLevels.All.Count;
         var vehicles = JumpVehicles.All;
         var results = new JumpResult[levels, vehicles.Count];
-        for (var l = 0; l < levels; l++)
+        var from = Math.Clamp(args.Int("from", 0), 0, levels - 1);
+        var to = Math.Clamp(args.Int("to", levels - 1), from, levels - 1);
+        for (var l = from; l <= to; l++)
             for (var v = 0; v < vehicles.Count; v++)
             {
                 results[l, v] = new JumpRun { Level = l, Vehicle = v, Seed = seed }.Play();
@@ -24,12 +26,14 @@ public static class JumpAllCommand
             }
 
         var cheapest = new int?[levels];
-        for (var l = 0; l < levels; l++)
+        for (var l = from; l <= to; l++)
             for (var v = 0; v < vehicles.Count; v++)
                 if (results[l, v].Completed && (cheapest[l] == null || vehicles[v].Price < vehicles[cheapest[l]!.Value].Price))
                     cheapest[l] = v;
 
-        var winnable = Winnable(cheapest, results, out var note);
+        var winnable = from == 0 && to == levels - 1 && Winnable(cheapest, results, out _);
+        string? note = null;
+        if (from == 0 && to == levels - 1) Winnable(cheapest, results, out note);
         var list = string.Join(',', cheapest.Select(c => c?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "null"));
         var json = new Json().Add("mode", "jump-all").Raw("cheapestVehicle", "[" + list + "]").Add("winnableWithoutAds", winnable);
         if (note != null) json.Add("blockedAt", note);
