@@ -31,9 +31,8 @@ public static class JumpAllCommand
                 if (results[l, v].Completed && (cheapest[l] == null || vehicles[v].Price < vehicles[cheapest[l]!.Value].Price))
                     cheapest[l] = v;
 
-        var winnable = from == 0 && to == levels - 1 && Winnable(cheapest, results, out _);
-        string? note = null;
-        if (from == 0 && to == levels - 1) Winnable(cheapest, results, out note);
+        string? note = "levels " + from + ".." + to + " only";
+        var winnable = from == 0 && to == levels - 1 && Winnable(cheapest, results, out note);
         var list = string.Join(',', cheapest.Select(c => c?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "null"));
         var json = new Json().Add("mode", "jump-all").Raw("cheapestVehicle", "[" + list + "]").Add("winnableWithoutAds", winnable);
         if (note != null) json.Add("blockedAt", note);
