@@ -11,6 +11,7 @@ public static class JumpCommand
             Vehicle = args.Int("vehicle", 0),
             Seed = (ulong)args.Int("seed", 1),
             CashBefore = args.Int("cash", 0),
+            Trace = args.Text("trace") != null,
         };
         Console.WriteLine(run.Play().ToJson());
         return 0;

@@ -27,6 +27,9 @@ public sealed class JumpRun
     /// <summary>Runs after every tick (the benchmark measures between the first and the last).</summary>
     public Action<HeadlessHost>? AfterTick { get; init; }
 
+    /// <summary>Prints the car's state once a second of real time (to stderr), for tuning.</summary>
+    public bool Trace { get; init; }
+
     public JumpResult Play()
     {
         GameManager.ResetProcessState();
@@ -39,6 +42,14 @@ public sealed class JumpRun
             new("Cash", CashBefore),
         ]);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { Prefs = prefs, StartSceneName = "GamePlay", Seed = Seed });
+        // The autopilot must sit on the car before the level activates it, so the car drives with it.
+        Autopilot? pilot = null;
+        host.Engine.SceneLoaded += _ =>
+        {
+            var level = GamePlays.instance;
+            var n = Vehicle >= 0 && Vehicle < level.Player.Count ? Vehicle : 0;
+            pilot = level.Player[n].AddComponent<Autopilot>();
+        };
         host.Tick();
         var gp = GamePlays.instance;
         var car = gp.Player[gp.vehicleNo];
@@ -47,11 +58,13 @@ public sealed class JumpRun
 
         var start = gp.PlayerPos[gp.SelectedLevels];
         var ahead = ramp.Transform.Position + start.Forward * 3000f;
-        var pilot = car.AddComponent<Autopilot>();
-        pilot.Waypoints.Add(new Vector3(ahead.X, 0, ahead.Z));
+        pilot!.Waypoints.Add(new Vector3(ahead.X, 0, ahead.Z));
         pilot.TargetSpeedKmh = controller.Tuning.TopSpeedKmh + 50f;
         pilot.ReachRadius = 4f;
+        pilot.Restart();
         controller.UsePlayerInput = false;
+        // The autopilot takes the wheel as it is activated; the level hands the car over only at "Go".
+        controller.CanControl = false;
 
         if (!host.Click("StartButton")) throw new InvalidOperationException("the objective dialog has no start button");
         var ticks = 1;
@@ -63,6 +76,11 @@ public sealed class JumpRun
             host.Tick();
             ticks++;
             AfterTick?.Invoke(host);
+            if (Trace && ticks % 30 == 0)
+            {
+                var p = car.Transform.Position;
+                Console.Error.WriteLine(FormattableString.Invariant($"t={ticks / 60f:0.0} pos=({p.X:0.0},{p.Y:0.0},{p.Z:0.0}) speed={controller.Speed:0.0} wheels={controller.WheelsOnGround} ctl={controller.CanControl} thr={controller.Throttle:0.00} brk={controller.Brake:0.00} dist={gp.JumpDistance:0.0} scale={host.Engine.Clock.TimeScale}"));
+            }
             if (!launched && gp.speedcheck)
             {
                 // From the ramp on the level drives the pedals: the brake is held, the gas let go.
