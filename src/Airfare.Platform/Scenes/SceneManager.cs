@@ -94,16 +94,25 @@ public sealed class SceneManager
         _engine.Lifecycle.BeginBatch();
         try { def.Build(scene); }
         catch (Exception e) { _engine.Log.Error($"Building scene '{def.Name}' failed: {e.GetType().Name}: {e.Message}"); }
-        finally { _engine.Lifecycle.EndBatch(scene.Roots); }
+        finally
+        {
+            // A builder may keep an object across loads before the build ends: it now sits among the kept roots.
+            var roots = new List<GameObject>(scene.Roots.Count + Kept.Roots.Count);
+            roots.AddRange(scene.Roots);
+            roots.AddRange(Kept.Roots);
+            _engine.Lifecycle.EndBatch(roots);
+        }
         _engine.RaiseSceneLoaded(scene);
     }
 
     private void Unload(Scene scene)
     {
+        // One walk over the pending work first, rather than one per destroyed component.
+        _engine.Scheduler.CancelScene(scene);
         var roots = scene.Roots.ToArray();
         foreach (var root in roots) DestroyNow(root);
         scene.Loaded = false;
-        _engine.Scheduler.CancelScene(scene);
+        _engine.Scheduler.CancelScene(scene); // anything a destruction hook scheduled
     }
 
     /// <summary>Moves a root object (its parent is dropped) into the kept-objects scene, so later loads do not destroy it.</summary>
@@ -223,6 +232,7 @@ public sealed class SceneManager
             var cc = c.ShallowCopy();
             cc.GameObject = null!;
             cc.Created = cc.Started = cc.ActiveRegistered = cc.Destroyed = cc.StartQueued = false;
+            cc.PendingItems = 0;
             cc.Slots = [-1, -1, -1];
             map[c] = cc;
         }
@@ -230,35 +240,43 @@ public sealed class SceneManager
         return dst;
     }
 
+    /// <summary>
+    /// Gives a copied component its own arrays and lists (read-only fields included, so a copy's handlers or
+    /// parts never leak into the template) and points references into the template at the copies.
+    /// </summary>
     private static void CopyFields(Component c, Func<object, object> remap)
     {
         for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly && !f.FieldType.IsArray) continue;
                 var v = f.GetValue(c);
-                if (v == null) continue;
+                object copied;
                 switch (v)
                 {
+                    case null:
+                        continue;
                     case GameObject or Transform or Component:
-                        f.SetValue(c, remap(v));
-                        break;
-                    case Array arr when IsReferenceList(arr.GetType().GetElementType()):
-                        var na = (Array)arr.Clone();
-                        for (var i = 0; i < na.Length; i++)
-                            if (na.GetValue(i) is { } e) na.SetValue(remap(e), i);
-                        if (!f.IsInitOnly) f.SetValue(c, na);
+                        copied = remap(v);
                         break;
                     case Array arr:
-                        if (!f.IsInitOnly) f.SetValue(c, arr.Clone());
+                        var na = (Array)arr.Clone();
+                        if (IsReferenceList(arr.GetType().GetElementType()) && na.Rank == 1)
+                            for (var i = 0; i < na.Length; i++)
+                                if (na.GetValue(i) is { } e) na.SetValue(remap(e), i);
+                        copied = na;
                         break;
                     case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                        var nl = (IList)Activator.CreateInstance(v.GetType())!;
-                        foreach (var e in list) nl.Add(e == null ? null : remap(e));
-                        if (!f.IsInitOnly) f.SetValue(c, nl);
+                        var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                        var remapItems = IsReferenceList(v.GetType().GetGenericArguments()[0]);
+                        foreach (var e in list) nl.Add(remapItems && e != null ? remap(e) : e);
+                        copied = nl;
                         break;
+                    default:
+                        continue;
                 }
+                // Reflection may set read-only instance fields; that is what lets a copy own its lists.
+                if (!ReferenceEquals(copied, v)) f.SetValue(c, copied);
             }
         }
     }

@@ -12,13 +12,13 @@ namespace Airfare.Platform.Storage;
 /// an integer) is moved aside as <c>profile.damaged-N.json</c> with a log line, and the backup is used,
 /// else an empty profile. A damaged file is never silently overwritten.
 /// </summary>
-public sealed class FilePrefs : IPrefs
+public sealed class FilePrefs : PrefsStore
 {
     public const string FileName = "profile.json";
 
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private bool _onDiskIsGood;
+    private bool _saveFailing;
 
     /// <summary>Opens (or starts) the profile in <paramref name="folder"/>.</summary>
     public FilePrefs(string folder, GameLog log)
@@ -36,28 +36,13 @@ public sealed class FilePrefs : IPrefs
 
     public string TempPath => FilePath + ".tmp";
 
-    public bool IsDirty { get; private set; }
-
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
-
-    public void SetInt(string key, int value)
-    {
-        if (_values.TryGetValue(key, out var old) && old == value) return;
-        _values[key] = value;
-        IsDirty = true;
-    }
-
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-
-    public void Save()
+    public override void Save()
     {
         if (!IsDirty) return;
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteDurably(TempPath, Serialize(_values));
+            WriteDurably(TempPath, Serialize(Values));
             if (_onDiskIsGood && File.Exists(FilePath))
             {
                 // Keep the previous good profile as the backup, itself swapped in atomically.
@@ -68,10 +53,14 @@ public sealed class FilePrefs : IPrefs
             File.Move(TempPath, FilePath, overwrite: true);
             _onDiskIsGood = true;
             IsDirty = false;
+            if (_saveFailing) _log.Info($"Profile saved to {FilePath} again");
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Profile could not be saved to {FilePath}: {e.Message}");
+            // Retried at every save (every tick with a change): one line, not sixty a second.
+            if (!_saveFailing) _log.Error($"Profile could not be saved to {FilePath}: {e.Message}");
+            _saveFailing = true;
         }
     }
 
@@ -79,14 +68,14 @@ public sealed class FilePrefs : IPrefs
     {
         if (TryRead(FilePath, out var values))
         {
-            foreach (var (k, v) in values) _values[k] = v;
+            foreach (var (k, v) in values) Values[k] = v;
             _onDiskIsGood = true;
             return;
         }
         // The main file is missing or damaged (and moved aside): fall back on the backup.
         if (TryRead(BackupPath, out var backup))
         {
-            foreach (var (k, v) in backup) _values[k] = v;
+            foreach (var (k, v) in backup) Values[k] = v;
             _log.Warn($"Profile restored from its backup {BackupPath}");
             IsDirty = true; // write it back as the main file at the next save
         }
@@ -117,9 +106,12 @@ public sealed class FilePrefs : IPrefs
     /// <summary>Reads a profile document; returns why it is damaged, or null when it is good.</summary>
     internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
     {
+        // Editors on some systems start a hand-edited file with a byte order mark; it is not damage.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow });
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not an object";
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -132,6 +124,11 @@ public sealed class FilePrefs : IPrefs
         catch (JsonException e)
         {
             return "not valid JSON: " + e.Message.Split('.')[0];
+        }
+        catch (InvalidOperationException e)
+        {
+            // A key that is not valid UTF-8 only fails when it is read.
+            return "unreadable text: " + e.Message.Split('.')[0];
         }
     }
 

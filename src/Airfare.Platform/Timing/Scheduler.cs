@@ -22,6 +22,10 @@ public sealed class Scheduler
     private long _nextId = 1;
     private bool _holes;
 
+    // No item can come due before this scaled time (−∞ while some item waits for a frame), so a tick in
+    // which nothing is due skips the walk over the pending items.
+    private double _earliestDue = double.NegativeInfinity;
+
     internal Scheduler(Engine engine) => _engine = engine;
 
     /// <summary>Number of pending delayed calls and sequences.</summary>
@@ -37,7 +41,9 @@ public sealed class Scheduler
 
     internal ScheduleHandle Invoke(Behaviour owner, string methodName, float seconds)
     {
-        var call = Resolve(owner.GetType(), methodName);
+        // A destroyed script's work would run on a dead object: like everything else it owned, it is gone.
+        if (owner.Destroyed) return default;
+        var call = string.IsNullOrEmpty(methodName) ? null : Resolve(owner.GetType(), methodName);
         if (call == null)
         {
             _engine.Log.Warn($"Delayed call refused: {owner.GetType().Name} on '{owner.Name}' has no method '{methodName}'");
@@ -47,12 +53,19 @@ public sealed class Scheduler
         it.MethodName = methodName;
         it.Call = call;
         it.Due = _engine.Clock.TimeExact + Math.Max(0f, seconds);
+        NoteDue(it.Due);
         _items.Add(it);
         return new ScheduleHandle(it.Id);
     }
 
-    internal ScheduleHandle StartSequence(Behaviour owner, IEnumerator routine)
+    internal ScheduleHandle StartSequence(Behaviour owner, IEnumerator? routine)
     {
+        if (owner.Destroyed) return default;
+        if (routine == null)
+        {
+            _engine.Log.Warn($"Timed sequence refused: {owner.GetType().Name} on '{owner.Name}' gave no routine");
+            return default;
+        }
         var it = Rent(owner);
         it.Routine = routine;
         _items.Add(it);
@@ -89,6 +102,7 @@ public sealed class Scheduler
 
     internal void CancelOwner(Component owner)
     {
+        if (owner.PendingItems == 0) return;
         foreach (var it in _items)
             if (it.Alive && it.Owner == owner) Kill(it);
     }
@@ -103,13 +117,24 @@ public sealed class Scheduler
     internal void RunDue()
     {
         var now = _engine.Clock.TimeExact;
+        if (now + Epsilon < _earliestDue)
+        {
+            if (_holes) Compact();
+            return;
+        }
         var tick = _engine.Clock.TickCount;
         var n = _items.Count;
+        // Recomputed from what stays pending; items scheduled during the walk lower it again through NoteDue.
+        _earliestDue = double.PositiveInfinity;
         for (var i = 0; i < n; i++)
         {
             var it = _items[i];
-            if (!it.Alive || it.NotBeforeTick > tick) continue;
-            if (!it.WaitsFrame && it.Due > now + Epsilon) continue;
+            if (!it.Alive) continue;
+            if (it.NotBeforeTick > tick || (!it.WaitsFrame && it.Due > now + Epsilon))
+            {
+                NoteDue(it.WaitsFrame ? double.NegativeInfinity : it.Due);
+                continue;
+            }
             if (it.Call != null)
             {
                 var call = it.Call;
@@ -141,11 +166,20 @@ public sealed class Scheduler
             case WaitSeconds w:
                 it.WaitsFrame = false;
                 it.Due = _engine.Clock.TimeExact + Math.Max(0f, w.Duration);
+                NoteDue(it.Due);
                 break;
             default:
                 it.WaitsFrame = true;
+                NoteDue(double.NegativeInfinity);
                 break;
         }
+    }
+
+    private void NoteDue(double due)
+    {
+        // A NaN due time (a NaN wait) runs at the next walk, like a wait of 0.
+        if (double.IsNaN(due)) due = double.NegativeInfinity;
+        if (due < _earliestDue) _earliestDue = due;
     }
 
     private Item Rent(Behaviour owner)
@@ -153,6 +187,7 @@ public sealed class Scheduler
         var it = _pool.Count > 0 ? _pool.Pop() : new Item();
         it.Id = _nextId++;
         it.Owner = owner;
+        owner.PendingItems++;
         it.Alive = true;
         it.WaitsFrame = false;
         it.NotBeforeTick = _engine.Clock.TickCount + 1;
@@ -161,6 +196,8 @@ public sealed class Scheduler
 
     private void Kill(Item it)
     {
+        if (!it.Alive) return;
+        it.Owner.PendingItems--;
         it.Alive = false;
         it.Call = null;
         it.Routine = null;
@@ -191,6 +228,9 @@ public sealed class Scheduler
         {
             var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m == null) continue;
+            // A method that returns something (a designer may point a delayed call at one) runs with its value dropped.
+            if (m.ReturnType != typeof(void))
+                return b => m.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
             var wrap = typeof(Scheduler).GetMethod(nameof(Wrap), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
             return (Action<Behaviour>)wrap.Invoke(null, [m])!;
         }

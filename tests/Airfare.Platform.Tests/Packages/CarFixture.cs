@@ -38,7 +38,7 @@ internal sealed class CarFixture
     /// <summary>Seconds of holding W from rest until the car shows 100 km/h, or null if it never does within the limit.</summary>
     public float? TimeTo(float kmh, float limitSeconds = 20f)
     {
-        Host.Press(Input.Key.W);
+        Host.Press(Airfare.Platform.Input.Key.W);
         for (var tick = 1; tick <= limitSeconds * 60; tick++)
         {
             Host.Tick();

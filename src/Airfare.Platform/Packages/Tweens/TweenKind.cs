@@ -1,6 +1,6 @@
 namespace Airfare.Platform.Packages.Tweens;
 
-/// <summary>What a tween changes.</summary>
+/// <summary>The operations of the tween library.</summary>
 internal enum TweenKind
 {
     RotateTo,
