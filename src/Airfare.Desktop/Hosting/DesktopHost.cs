@@ -216,15 +216,12 @@ public sealed partial class DesktopHost : IAppHost
             DrawFrame(focusPaused ? 0f : _loop.Alpha, (float)dt);
             if (done && _options.ScreenshotPath != null) _pendingShots.Add(_options.ScreenshotPath);
             if (_pendingShots.Count > 0) TakeScreenshots();
-            Trace("enddraw");
             Raylib.EndDrawing();
-            Trace("presented");
 
             var presented = clock.Elapsed.TotalSeconds;
             if (first)
             {
                 first = false;
-                Trace("first");
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
                 _audio.Start();
             }
@@ -283,14 +280,10 @@ public sealed partial class DesktopHost : IAppHost
     private void DrawFrame(float alpha, float dt)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Trace("draw");
         _renderer.RenderTargets(alpha);
-        Trace("targets");
         Raylib.BeginDrawing();
         _renderer.RenderMain(alpha, w, h);
-        Trace("main");
         _ui.Draw();
-        Trace("ui");
         DrawFader(w, h);
         if (_overlay) DrawOverlay(dt);
     }
@@ -334,12 +327,6 @@ public sealed partial class DesktopHost : IAppHost
             Raylib.UnloadImage(image);
             _pendingShots.Clear();
         }
-    }
-
-    private static void Trace(string what)
-    {
-        if (Environment.GetEnvironmentVariable("AIRFARE_TRACE") == null) return;
-        Console.Error.WriteLine($"{what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}");
     }
 
     void IAppHost.OpenUrl(string url) => UrlOpener.Open(url);
