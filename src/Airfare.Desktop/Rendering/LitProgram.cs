@@ -17,7 +17,6 @@ internal sealed unsafe class LitProgram : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform")
             : Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");

@@ -36,7 +36,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly RMaterial _shadowMaterial;
     private readonly Texture2D _white;
     private readonly Texture2D _shadowTexture;
-    private readonly RenderBatch* _batch;
     private RenderTexture2D _scaled;
     private bool _hasScaled;
 
@@ -53,11 +52,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Engine engine)
     {
         _engine = engine;
-        // Raylib's shape and text batch refills one vertex buffer at every flush, and a GPU must finish
-        // drawing from a buffer before it changes; a batch that cycles through several buffers never waits.
-        _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *_batch = Rlgl.LoadRenderBatch(BatchBuffers, 8192);
-        Rlgl.SetRenderBatchActive(_batch);
         var whiteImage = Raylib.GenImageColor(4, 4, RColor.White);
         _white = Raylib.LoadTextureFromImage(whiteImage);
         Raylib.UnloadImage(whiteImage);
@@ -72,8 +66,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadowMaterial = Raylib.LoadMaterialDefault();
         _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
     }
-
-    private const int BatchBuffers = 8;
 
     /// <summary>Mesh draws in the last frame (all passes).</summary>
     public int DrawCalls { get; private set; }
@@ -365,8 +357,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_shadowTexture);
         _lit.Dispose();
         _litInstanced.Dispose();
-        Rlgl.SetRenderBatchActive(null);
-        Rlgl.UnloadRenderBatch(*_batch);
-        System.Runtime.InteropServices.NativeMemory.Free(_batch);
     }
 }

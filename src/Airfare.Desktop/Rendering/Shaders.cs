@@ -8,7 +8,6 @@ public static class Shaders
     public const string LitVertex = """
         #version 330
         #define MODEL matModel
-        #define NORMAL_MATRIX mat3(matNormal)
         #define CLIP(p) (mvp * (p))
         """ + "\n" + LitVertexBody;
 
@@ -17,7 +16,6 @@ public static class Shaders
         #version 330
         in mat4 instanceTransform;
         #define MODEL instanceTransform
-        #define NORMAL_MATRIX transpose(inverse(mat3(instanceTransform)))
         #define CLIP(p) (mvp * (instanceTransform * (p)))
         """ + "\n" + LitVertexBody;
 
@@ -26,7 +24,6 @@ public static class Shaders
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 surface;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -52,7 +49,8 @@ public static class Shaders
             if (surface.w > 0.5) fragPattern = vec2(vertexPosition.x + 0.5, local.z * surface.y);
 
             vec3 world = (MODEL * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(NORMAL_MATRIX * vertexNormal);
+            // A model matrix is a rotation times a scale, so its inverse transpose is itself over the scale squared.
+            vec3 n = normalize(m * (vertexNormal / (size * size)));
             vec3 l = -sunDir;
             float diffuse = max(dot(n, l), 0.0);
             // A little light from below keeps shaded faces readable.
