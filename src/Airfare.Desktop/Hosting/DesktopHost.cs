@@ -43,7 +43,7 @@ public sealed partial class DesktopHost : IAppHost
     private InputRecorder? _recorder;
     private DesktopSettings _settings = new();
     private string _dataFolder = "";
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
     private bool _focusPaused;
     private ScreenFader? _fader;
     private int _faderRetry;
@@ -73,6 +73,7 @@ public sealed partial class DesktopHost : IAppHost
         // does not need the window (fonts, textures, the profile, the first tick) is done meanwhile.
         var fontSearch = FontLibrary.PrepareAsync();
         PatternTextures.PrepareAsync();
+        SoundSynth.PrepareAsync();
         var warmUp = Task.Run(WarmUp.Run);
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
@@ -105,6 +106,9 @@ public sealed partial class DesktopHost : IAppHost
         _engine.SceneLoaded += _ => _renderer.OnSceneLoaded();
         warmUp.Wait();
 
+        // Ctrl+C or a polite kill ends the game like closing its window: the profile is saved first.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopOnSignal);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopOnSignal);
         try
         {
             RunLoop();
@@ -327,6 +331,12 @@ public sealed partial class DesktopHost : IAppHost
             Raylib.UnloadImage(image);
             _pendingShots.Clear();
         }
+    }
+
+    private void StopOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitRequested = true;
     }
 
     void IAppHost.OpenUrl(string url) => UrlOpener.Open(url);
