@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using Airfare.Game.Content.Ui;
+using Airfare.Game.Frontend;
+using Airfare.Game.Jump;
+using Airfare.Game.Taxi;
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Scenes;
+using Airfare.Platform.UI;
+
+namespace Airfare.Game.Content.Menu;
+
+public static partial class MainMenuScene
+{
+    public const int JumpLevelCount = 20;
+    public const int TaxiLevelCount = 10;
+
+    private readonly record struct JumpListParts(GameObject Panel, Button Back, Level_Selection Script);
+
+    private static JumpListParts BuildJumpLevelList(GameObject canvas, MenuScreens nav)
+    {
+        var panel = UiKit.Group(canvas, "JumpLevelPanel", active: false);
+        UiKit.Backdrop(panel, "JumpLevelDim");
+        var list = panel.AddComponent<Level_Selection>();
+        Title(panel, "JUMP CHALLENGE", "Choose a level: land beyond its target to unlock the next");
+        list.Cash = CashPlate(panel, "JumpCash");
+
+        const int cols = 5;
+        var size = new Vector2(176, 100);
+        var gap = new Vector2(26, 22);
+        var gridW = cols * size.X + (cols - 1) * gap.X;
+        var rows = (JumpLevelCount + cols - 1) / cols;
+        var gridH = rows * size.Y + (rows - 1) * gap.Y;
+        for (var i = 0; i < JumpLevelCount; i++)
+        {
+            var c = i % cols;
+            var r = i / cols;
+            var pos = new Vector2(-gridW / 2 + c * (size.X + gap.X) + size.X / 2, -gridH / 2 + r * (size.Y + gap.Y) + size.Y / 2 + 30);
+            var button = UiKit.Button(panel, "JumpLevel" + i.ToString(CultureInfo.InvariantCulture), "", UiKit.Middle, pos, size, null, Theme.Neutral);
+            button.AddListener(list.Level_Select, i);
+            // The number face covers the locked look once the level is open.
+            var face = UiKit.Panel(button.GameObject, "LevelNumber", UiKit.Middle, Vector2.Zero, size, Theme.Accent, Theme.ButtonRadius).GameObject;
+            face.GetComponent<Image>()!.RaycastTarget = false;
+            UiKit.Label(face, "LevelNumberText", (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.Middle, new Vector2(0, -6), new Vector2(160, 70), 50, TextAlign.Center, Theme.Text);
+            UiKit.Label(face, "LevelCaption", "LEVEL", UiKit.Bottom, new Vector2(0, -6), new Vector2(160, 26), 18, TextAlign.Center, Theme.Card.WithAlpha(1f), new Vector2(0.5f, 1));
+            face.SetActive(false);
+            var lockImg = UiKit.Icon(button.GameObject, "UnlockImg", Sprites.Lock, UiKit.Middle, Vector2.Zero, new Vector2(54, 54), Theme.TextDim).GameObject;
+            list.UnlockImg.Add(lockImg);
+            list.LevelNumber.Add(face);
+        }
+        list.OnLevelSelect.AddListener(() => nav.Show(ShowroomPanelOf(nav)));
+
+        var back = BackButton(panel, "JumpBackButton", list.Back2Main);
+        UiKit.Button(panel, "JumpStartButton", "QUICK START", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 64), list.StartGame, Theme.Positive, Sprites.Play, 26, new Vector2(1, 1));
+        return new JumpListParts(panel, back, list);
+
+    }
+
+    // The showroom is built after the level list; the event finds it among the navigator's screens by name.
+    private static GameObject ShowroomPanelOf(MenuScreens nav)
+    {
+        foreach (var s in nav.Screens) if (s.Name == "ShowroomPanel") return s;
+        return nav.MainPanel;
+    }
+
+    private static ScreenParts BuildTaxiLevelList(GameObject canvas, GameObject loading, MenuScreens nav)
+    {
+        var panel = UiKit.Group(canvas, "TaxiLevelPanel", active: false);
+        UiKit.Backdrop(panel, "TaxiLevelDim");
+        var list = panel.AddComponent<levelSelectionis>();
+        list.UI = panel;
+        list.LoadingScreen = loading;
+        Title(panel, "CITY TAXI", "Pick up passengers, drive free or race the checkpoint rings");
+
+        const int cols = 5;
+        var size = new Vector2(190, 150);
+        var gap = new Vector2(26, 30);
+        var gridW = cols * size.X + (cols - 1) * gap.X;
+        var gridH = 2 * size.Y + gap.Y;
+        for (var i = 0; i < TaxiLevelCount; i++)
+        {
+            var c = i % cols;
+            var r = i / cols;
+            var pos = new Vector2(-gridW / 2 + c * (size.X + gap.X) + size.X / 2, -gridH / 2 + r * (size.Y + gap.Y) + size.Y / 2 + 20);
+            var button = UiKit.Button(panel, "TaxiLevel" + i.ToString(CultureInfo.InvariantCulture), "", UiKit.Middle, pos, size, null, Color.FromHex("#F2C12E"));
+            button.AddListener(list.OpenLevel, i);
+            button.Enabled = false;
+            UiKit.Icon(button.GameObject, "TaxiIcon", Sprites.Car, UiKit.Middle, new Vector2(0, -30), new Vector2(64, 64), Theme.Card.WithAlpha(1f));
+            UiKit.Label(button.GameObject, "TaxiLevelText", "LEVEL " + (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.Middle, new Vector2(0, 36), new Vector2(180, 44), 30, TextAlign.Center, Theme.Card.WithAlpha(1f));
+            list.levels.Add(button.GameObject);
+            // The lock covers its button and takes its clicks until the level is open.
+            var cover = UiKit.Panel(panel, "TaxiLock" + i.ToString(CultureInfo.InvariantCulture), UiKit.Middle, pos, size, Theme.Neutral, Theme.ButtonRadius);
+            UiKit.Icon(cover.GameObject, "TaxiLockIcon", Sprites.Lock, UiKit.Middle, Vector2.Zero, new Vector2(60, 60), Theme.TextDim);
+            list.Lock_Images.Add(cover.GameObject);
+        }
+
+        var back = BackButton(panel, "TaxiBackButton", list.Back);
+        _ = nav;
+        return new ScreenParts(panel, back);
+    }
+}

@@ -1,0 +1,160 @@
+using Airfare.Game.Jump;
+using Airfare.Game.Taxi;
+using Airfare.Platform.UI;
+
+namespace Airfare.Game.Tests.Frontend;
+
+public class LevelListTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(7, 8)]
+    [InlineData(19, 20)]
+    public void JumpList_ShowsNumbersUpToTheUnlockedLevel_AndLocksTheRest(int unlocked, int open)
+    {
+        var host = MenuTestHost.Menu(("UnlockedLevel", unlocked));
+        host.Press("JumpChallengeButton");
+        var list = host.Get<Level_Selection>();
+
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.Equal(i < open, list.LevelNumber[i].ActiveSelf);
+            Assert.Equal(i >= open, list.UnlockImg[i].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void JumpList_LockedLevel_StoresNothingAndStaysOnTheList()
+    {
+        var host = MenuTestHost.Menu();
+        host.Press("JumpChallengeButton");
+
+        host.Press("JumpLevel1");
+
+        Assert.False(host.Engine.Prefs.HasKey("SelectedLevel"));
+        Assert.True(host.IsShown("JumpLevelPanel"));
+    }
+
+    [Fact]
+    public void JumpList_LevelBelowTheFrontier_IsStoredAndGoesOnToTheShowroom()
+    {
+        var host = MenuTestHost.Menu(("UnlockedLevel", 5));
+        host.Press("JumpChallengeButton");
+
+        host.Press("JumpLevel3");
+
+        Assert.Equal(3, host.Pref("SelectedLevel"));
+        Assert.Equal(5, host.Pref("UnlockedLevel"));
+        Assert.True(host.IsShown("ShowroomPanel"));
+        Assert.False(host.IsShown("JumpLevelPanel"));
+    }
+
+    [Fact]
+    public void JumpList_ReadsTheUnlockedLevelAfresh_WhenALevelIsChosen()
+    {
+        var host = MenuTestHost.Menu();
+        host.Press("JumpChallengeButton");
+        host.Engine.Prefs.SetInt("UnlockedLevel", 2);
+
+        host.Press("JumpLevel2");
+
+        Assert.Equal(2, host.Pref("SelectedLevel"));
+        Assert.Equal(0, host.Get<Level_Selection>().UnlockedAtCreation);
+    }
+
+    [Fact]
+    public void JumpList_CashLabel_FollowsTheProfile()
+    {
+        var host = MenuTestHost.Menu(("Cash", 40));
+        host.Press("JumpChallengeButton");
+        host.Tick();
+        Assert.Equal("40", host.Label("JumpCash"));
+        host.Engine.Prefs.SetInt("Cash", 41);
+        host.Tick();
+        Assert.Equal("41", host.Label("JumpCash"));
+    }
+
+    [Fact]
+    public void JumpList_StoredLevelBeyondTheList_ShowsAllWithOneLogLine()
+    {
+        var host = MenuTestHost.Menu(("UnlockedLevel", 99));
+        host.Press("JumpChallengeButton");
+        Assert.All(host.Get<Level_Selection>().LevelNumber, n => Assert.True(n.ActiveSelf));
+        Assert.Single(host.Log, l => l.Contains("UnlockedLevel 99", StringComparison.Ordinal));
+        Assert.Empty(host.Failures());
+    }
+
+    [Theory]
+    [InlineData("JumpBackButton", "MainMenu")]
+    [InlineData("JumpStartButton", "GamePlay")]
+    public void JumpList_BackReloadsTheMenu_StartLoadsTheJumpLevel(string button, string scene)
+    {
+        var host = MenuTestHost.Menu();
+        host.Press("JumpChallengeButton");
+        host.Press(button);
+        host.Tick();
+        Assert.Equal(scene, host.SceneName);
+        if (scene == "MainMenu") Assert.True(host.IsShown("MainPanel"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    [InlineData(10, 10)]
+    public void TaxiList_UnlocksButtonsUpToTheStoredLevel(int level, int open)
+    {
+        var host = MenuTestHost.Menu(("Level", level));
+        host.Press("TaxiButton");
+        host.Tick();
+        var list = host.Get<levelSelectionis>();
+
+        Assert.Equal(10, list.levels.Count);
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.Equal(i < open, list.levels[i].GetComponent<Button>()!.Enabled);
+            Assert.Equal(i >= open, list.Lock_Images[i].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TaxiList_OpenUnlockedLevel_StoresItAndLoadsBuildIndexTwo()
+    {
+        var host = MenuTestHost.Menu(("Level", 3));
+        host.Press("TaxiButton");
+        host.Tick();
+
+        host.Press("TaxiLevel2");
+
+        Assert.Equal(2, host.Pref("levelConditions"));
+        Assert.True(host.IsShown("LoadingScreen"));
+        Assert.False(host.IsShown("TaxiLevelPanel"));
+        host.Tick();
+        Assert.Equal(2, host.Engine.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void TaxiList_LockedLevel_CannotBeClicked_AndOpenLevelIgnoresIt()
+    {
+        var host = MenuTestHost.Menu();
+        host.Press("TaxiButton");
+        host.Tick();
+        Assert.False(host.Click("TaxiLevel1"));
+
+        host.Get<levelSelectionis>().OpenLevel(1);
+        host.Tick();
+
+        Assert.False(host.Engine.Prefs.HasKey("levelConditions"));
+        Assert.Equal("MainMenu", host.SceneName);
+        Assert.Equal(1, host.Get<levelSelectionis>().LastRequested);
+    }
+
+    [Fact]
+    public void TaxiList_Back_LoadsBuildIndexZero()
+    {
+        var host = MenuTestHost.Menu();
+        host.Press("TaxiButton");
+        host.Press("TaxiBackButton");
+        host.Tick();
+        Assert.Equal(0, host.Engine.Scenes.ActiveBuildIndex);
+    }
+}

@@ -1,0 +1,227 @@
+using Airfare.Game.Content.Vehicles;
+using Airfare.Game.Core;
+using Airfare.Game.Garage;
+using Airfare.Game.Tests.Frontend;
+using Airfare.Platform.Hosting;
+using Airfare.Platform.Rendering;
+
+namespace Airfare.Game.Tests.Garage;
+
+public class ShowroomTests
+{
+    private static readonly int Last = JumpVehicles.All.Count - 1;
+
+    private static (HeadlessHost Host, VehicleSelection_new Showroom) Open(params (string, int)[] prefs)
+    {
+        var host = MenuTestHost.Menu(prefs);
+        host.Press("JumpChallengeButton");
+        host.Press("JumpLevel0");
+        host.Tick();
+        return (host, host.Get<VehicleSelection_new>());
+    }
+
+    private static int Shown(VehicleSelection_new s) => Array.FindIndex(s.Trucks, t => t.ActiveSelf);
+
+    [Fact]
+    public void FirstStart_OwnsVehicleZero_AndShowsItSelected()
+    {
+        var (host, showroom) = Open();
+        Assert.Equal(1, host.Pref("Car0"));
+        Assert.Equal(0, Shown(showroom));
+        Assert.Equal("SELECTED", showroom.PriceText.Text);
+        Assert.Equal(0, GameManager.CarNo);
+        Assert.True(showroom.PlayBtn.ActiveSelf);
+        Assert.False(showroom.BuyBtn.ActiveSelf);
+        Assert.False(showroom.NoCoins.ActiveSelf);
+    }
+
+    public static TheoryData<int, int, int> Steps => new()
+    {
+        { Last, 1, 0 },
+        { 0, -1, Last },
+        { Last - 1, 2, 0 },
+        { 2, 1, 3 },
+        { 0, -3, Last },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void ChangeVehicle_WrapsPastEitherEndWithoutModulo(int from, int step, int expected)
+    {
+        var (_, showroom) = Open();
+        showroom.carno = from;
+        showroom.Change_Vehicle(step);
+        Assert.Equal(expected, showroom.carno);
+        Assert.Equal(expected, Shown(showroom));
+    }
+
+    [Fact]
+    public void Browsing_OntoAnOwnedVehicle_MakesItCurrent_ALockedOneLeavesTheLastOwned()
+    {
+        var (host, showroom) = Open(("Car2", 1));
+
+        host.Press("NextVehicleButton");
+        Assert.Equal(1, Shown(showroom));
+        Assert.Equal($"PRICE : {JumpVehicles.All[1].Price}", showroom.PriceText.Text);
+        Assert.False(showroom.PlayBtn.ActiveSelf);
+        Assert.True(showroom.BuyBtn.ActiveSelf);
+        Assert.Equal(0, GameManager.CarNo);
+        Assert.Equal(0, host.Pref("VehicleSelected"));
+
+        host.Press("NextVehicleButton");
+        Assert.Equal(2, GameManager.CarNo);
+        Assert.Equal(2, host.Pref("VehicleSelected"));
+        Assert.Equal("SELECTED", showroom.PriceText.Text);
+        Assert.True(showroom.PlayBtn.ActiveSelf);
+        Assert.Equal(2, showroom.CarParticles.GetComponent<ParticleEffect>()!.BurstCount);
+    }
+
+    [Fact]
+    public void Buy_WithCashEqualToThePrice_BuysAndLeavesZero()
+    {
+        var price = JumpVehicles.All[1].Price;
+        var (host, showroom) = Open(("Cash", price));
+        host.Press("NextVehicleButton");
+
+        host.Press("BuyButton");
+
+        Assert.Equal(0, host.Pref("Cash"));
+        Assert.Equal(1, host.Pref("Car1"));
+        Assert.Equal(1, host.Pref("VehicleSelected"));
+        Assert.Equal(1, GameManager.CarNo);
+        Assert.Equal("Car Unlocked", showroom.Popup.Text);
+        Assert.Equal(Color.Green, showroom.Popup.Color);
+        Assert.True(showroom.PlayBtn.ActiveSelf);
+        Assert.False(showroom.BuyBtn.ActiveSelf);
+        Assert.Equal("SELECTED", showroom.PriceText.Text);
+        Assert.Equal("0", showroom.Cash.Text);
+    }
+
+    [Fact]
+    public void Buy_WithOneCashTooFew_ShowsTheRedMessage_AndChangesNothing()
+    {
+        var price = JumpVehicles.All[1].Price;
+        var (host, showroom) = Open(("Cash", price - 1));
+        host.Press("NextVehicleButton");
+
+        host.Press("BuyButton");
+
+        Assert.True(showroom.NoCoins.ActiveSelf);
+        Assert.Equal("Not Enough Cash", showroom.Popup.Text);
+        Assert.Equal(Color.Red, showroom.Popup.Color);
+        Assert.Equal(price - 1, host.Pref("Cash"));
+        Assert.False(host.Engine.Prefs.HasKey("Car1"));
+        Assert.Equal(0, GameManager.CarNo);
+        Assert.True(showroom.BuyBtn.ActiveSelf);
+    }
+
+    [Fact]
+    public void Message_ClosesTwoSecondsAfterTheFirstAttempt_AndNeverWhileTimeIsFrozen()
+    {
+        var (host, showroom) = Open();
+        host.Press("NextVehicleButton");
+        host.Press("BuyButton");
+        host.TickSeconds(1f);
+        host.Press("BuyButton");
+        host.TickSeconds(0.95f);
+        Assert.True(showroom.NoCoins.ActiveSelf);
+        host.TickSeconds(0.1f);
+        Assert.False(showroom.NoCoins.ActiveSelf);
+
+        host.Press("BuyButton");
+        host.Engine.Clock.TimeScale = 0f;
+        host.TickSeconds(5f);
+        Assert.True(showroom.NoCoins.ActiveSelf);
+    }
+
+    [Fact]
+    public void Start_ShowsLoading_AndLoadsGamePlayWithTheCurrentVehicle()
+    {
+        var (host, _) = Open(("Car3", 1), ("VehicleSelected", 3));
+        Assert.Equal(3, GameManager.CarNo);
+
+        host.Press("StartButton");
+        Assert.True(host.IsShown("LoadingScreen"));
+        host.Tick();
+
+        Assert.Equal("GamePlay", host.SceneName);
+        Assert.Equal(3, GameManager.CarNo);
+    }
+
+    [Fact]
+    public void StoredVehicleOutsideTheList_FallsBackToVehicleZeroWithALogLine()
+    {
+        var (host, showroom) = Open(("VehicleSelected", 42));
+        Assert.Equal(0, Shown(showroom));
+        Assert.Equal(0, GameManager.CarNo);
+        Assert.Single(host.Log, l => l.Contains("VehicleSelected 42", StringComparison.Ordinal));
+        Assert.Empty(host.Failures());
+    }
+
+    [Fact]
+    public void CashLabel_ShowsAPaymentMadeElsewhereWithinOneFrame()
+    {
+        var (host, showroom) = Open(("Cash", 10));
+        host.Engine.Prefs.SetInt("Cash", 1010);
+        host.Tick();
+        Assert.Equal("1010", showroom.Cash.Text);
+    }
+
+    [Fact]
+    public void StatsPanel_ShowsTheTuningOfTheVehicleOnDisplay()
+    {
+        var (host, _) = Open();
+        var stats = host.Get<VehicleStats>();
+        host.Press("NextVehicleButton");
+        host.Tick();
+
+        var tuning = JumpVehicles.All[1].Tuning;
+        Assert.Equal(JumpVehicles.All[1].Name.ToUpperInvariant(), stats.NameLabel.Text);
+        Assert.Equal($"{tuning.Mass:0} kg", stats.WeightValue.Text);
+        Assert.Equal(tuning.Mass / VehicleStats.MaxMassKg, stats.WeightBar.Fill, 3);
+        Assert.Equal(tuning.TopSpeedKmh / VehicleStats.MaxSpeedKmh, stats.SpeedBar.Fill, 3);
+    }
+
+    [Fact]
+    public void SprintEstimate_RanksLightPowerfulCarsFaster()
+    {
+        var times = JumpVehicles.All.ToDictionary(v => v.Name, v => VehicleStats.SprintSeconds(v.Tuning));
+        Assert.True(times["Sports"] < times["Hatchback"]);
+        Assert.True(times["Buggy"] < times["Pickup"]);
+    }
+
+    [Fact]
+    public void RewardedVideo_WatchedToTheEnd_RaisesTheCashLabelByAThousand()
+    {
+        using var game = MenuTestHost.StartGame("Splash", adsFill: true, prefs: ("Cash", 5));
+        game.TickSeconds(1f);
+        game.Host.Press("JumpChallengeButton");
+        game.Host.Press("JumpLevel0");
+
+        game.Host.Press("ShowroomVideoButton");
+        Assert.True(game.AdIsUp);
+        Assert.True(game.WatchAd());
+        game.Tick();
+
+        Assert.Equal(1005, game.Host.Pref("Cash"));
+        Assert.Equal("1005", game.Host.Label("ShowroomCash"));
+    }
+
+    [Theory]
+    [InlineData("StartButton", "GamePlay")]
+    [InlineData("JumpBackButton", "MainMenu")]
+    public void LeavingForAnotherScene_AsksForAnInterstitial(string button, string scene)
+    {
+        using var game = MenuTestHost.StartGame("Splash", adsFill: true);
+        game.TickSeconds(1f);
+        game.Host.Press("JumpChallengeButton");
+        if (button == "StartButton") game.Host.Press("JumpLevel0");
+
+        game.Host.Press(button);
+        Assert.True(game.AdIsUp);
+        game.CloseAd();
+        game.Tick();
+
+        Assert.Equal(scene, game.Host.SceneName);
+    }
+}
