@@ -9,6 +9,7 @@ public static class Program
     private static readonly (string Name, string About, Func<string[], int> Run)[] Benchmarks =
     [
         ("engine", "one engine tick of 2,000 moving objects with pending sequences", EngineTickBench.Run),
+        ("car", "one physics tick of a driven car, and its 0-100 km/h time", CarBench.Run),
     ];
 
     public static int Main(string[] args)

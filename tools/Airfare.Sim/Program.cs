@@ -1,2 +1,24 @@
-Console.WriteLine("{\"error\":\"no simulation commands yet\"}");
-return 0;
+using Airfare.Sim;
+
+// One class per command; the first argument picks it.
+var commands = new Dictionary<string, Func<SimArgs, int>>(StringComparer.Ordinal)
+{
+    ["jump"] = JumpCommand.Run,
+    ["jump-all"] = JumpAllCommand.Run,
+    ["bench"] = BenchCommand.Run,
+};
+
+if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
+{
+    Console.Error.WriteLine($"usage: Airfare.Sim <{string.Join('|', commands.Keys)}> [--name value ...]");
+    return 2;
+}
+try
+{
+    return command(SimArgs.Parse(args.AsSpan(1)));
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}

@@ -94,7 +94,10 @@ public sealed partial class PhysicsWorld
         Span<ContactPoint> points = stackalloc ContactPoint[4];
         for (var bi = 0; bi < _bodies.Count; bi++)
         {
-            foreach (var arbiter in _bodies[bi].Jitter.Contacts)
+            // A sleeping body's contacts do not change; its pairs are carried over in DropEndedPairs.
+            var jb = _bodies[bi].Jitter;
+            if (!jb.IsActive) continue;
+            foreach (var arbiter in jb.Contacts)
             {
                 ref var cd = ref arbiter.Handle.Data;
                 if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
@@ -164,7 +167,17 @@ public sealed partial class PhysicsWorld
     private void DropEndedPairs()
     {
         foreach (var (key, pair) in _contactPairs)
-            if (pair.LastStep != StepCount) _contactPairs.Remove(key);
+        {
+            if (pair.LastStep == StepCount) continue;
+            // Both asleep (or one static): still touching, as last measured.
+            if (!IsAwake(pair.A) && !IsAwake(pair.B) && IsInWorld(pair.A) && IsInWorld(pair.B))
+            {
+                pair.LastStep = StepCount;
+                _touching.Add(pair);
+                continue;
+            }
+            _contactPairs.Remove(key);
+        }
         foreach (var (key, pair) in _triggerPairs)
         {
             if (pair.LastStep == StepCount) continue;
@@ -175,6 +188,8 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool IsAwake(ColliderState cs) => cs.Owner != null && cs.Owner.Jitter.IsActive;
+
+    private static bool IsInWorld(ColliderState cs) => cs.Shape != null;
 
     private void ForgetPairs(ColliderState cs)
     {

@@ -1,9 +1,54 @@
+using System.Numerics;
+using Airfare.Game.Content.Vehicles;
+using Airfare.Game.Jump;
+using Airfare.Platform.Packages.Vehicles;
+using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Content.Jump;
 
-/// <summary>Builds "GamePlay": every jump level and every jump vehicle.</summary>
+/// <summary>
+/// Builds "GamePlay": the level controller, the chase camera, the HUD and dialogs, every jump vehicle and
+/// every jump level (all inactive; the controller activates the chosen pair).
+/// </summary>
 public static class GamePlayScene
 {
-    public static void Build(Scene scene) => PlaceholderScene.Build(scene);
+    public static void Build(Scene scene)
+    {
+        var controller = scene.Create("GameController");
+        var gp = controller.AddComponent<GamePlays>();
+
+        var carCamera = scene.Create("CarCamera").At(new Vector3(0, 3, -8));
+        carCamera.AddComponent<Camera>().FieldOfView = 62;
+        gp.cam = carCamera.AddComponent<CameraRig>();
+
+        // Effect templates live under an inactive holder: copies are made active where a hit happens.
+        var templates = scene.Create("EffectTemplates");
+        var coins = templates.CreateChild("CoinsExplosion");
+        var coinFx = coins.AddComponent<ParticleEffect>();
+        coinFx.Kind = ParticleKind.Coins;
+        coinFx.Color = Color.FromHex("#FFD54A");
+        coinFx.Count = 30;
+        var explosion = templates.CreateChild("PedestrianExplosion");
+        var boom = explosion.AddComponent<ParticleEffect>();
+        boom.Kind = ParticleKind.Explosion;
+        boom.Color = Color.FromHex("#FF7A1A");
+        boom.Count = 60;
+        templates.SetActive(false);
+
+        var hud = JumpHud.Build(scene, gp);
+
+        for (var i = 0; i < JumpVehicles.All.Count; i++)
+            gp.Player.Add(JumpCarBuilder.Build(scene, i, JumpVehicles.All[i], coins, explosion));
+
+        var shared = new JumpLevelBuilder.Shared(carCamera, hud.DistanceReadout, hud.Gas, hud.Brake);
+        for (var i = 0; i < JumpLevels.All.Count; i++)
+        {
+            var spec = JumpLevels.All[i];
+            var level = JumpLevelBuilder.Build(scene, i, spec, shared);
+            gp.Levels.Add(level.Root);
+            gp.PlayerPos.Add(level.StartPose);
+            gp._leveldata.Add(new GamePlays.LevelData { DistanceToCover = spec.Target, Levelscore = spec.Bonus });
+        }
+    }
 }

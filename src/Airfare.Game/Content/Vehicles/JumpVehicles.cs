@@ -3,17 +3,36 @@ using Airfare.Platform.Rendering;
 
 namespace Airfare.Game.Content.Vehicles;
 
-/// <summary>The jump challenge's vehicles, by vehicle number (the showroom and the jump level share this list). Vehicle 0 is free.</summary>
+/// <summary>
+/// The jump challenge's vehicles, by vehicle number (the showroom and the jump level share this list),
+/// cheapest first. Vehicle 0 is free. Each has its own weight, power and top speed, and the body's
+/// measurements come from its model.
+/// </summary>
 public static class JumpVehicles
 {
     public static IReadOnlyList<VehicleSpec> All { get; } =
     [
-        new("Hatchback", 0, CarStyle.Hatchback, Color.FromHex("#E8463A"), CarTuning.Default with { Name = "Hatchback" }),
-        new("Pickup", 1500, CarStyle.Pickup, Color.FromHex("#3A7BE8"), CarTuning.Default with { Name = "Pickup", Mass = 1700 }),
-        new("Muscle", 4000, CarStyle.Muscle, Color.FromHex("#F2B705"), CarTuning.Default with { Name = "Muscle", PowerKw = 220, TopSpeedKmh = 220 }),
-        new("Rally", 8000, CarStyle.Rally, Color.FromHex("#2FBF71"), CarTuning.Default with { Name = "Rally", PowerKw = 200, TopSpeedKmh = 210 }),
-        new("Monster Truck", 14000, CarStyle.MonsterTruck, Color.FromHex("#8E44AD"), CarTuning.Default with { Name = "Monster Truck", Mass = 3000, PowerKw = 350 }),
-        new("Sports", 22000, CarStyle.Sports, Color.FromHex("#F5F5F5"), CarTuning.Default with { Name = "Sports", PowerKw = 320, TopSpeedKmh = 280 }),
-        new("Buggy", 32000, CarStyle.Buggy, Color.FromHex("#FF7A1A"), CarTuning.Default with { Name = "Buggy", Mass = 800, PowerKw = 180, TopSpeedKmh = 240 }),
+        Spec("Hatchback", 0, CarStyle.Hatchback, "#E8463A", mass: 1050, kw: 85, top: 165, grip: 1.0f, spring: 30000, damping: 3000, travel: 0.25f, gears: 5),
+        Spec("Pickup", 1500, CarStyle.Pickup, "#3A7BE8", mass: 1750, kw: 150, top: 175, grip: 0.95f, spring: 45000, damping: 4500, travel: 0.32f, gears: 5),
+        Spec("Rally", 4000, CarStyle.Rally, "#2FBF71", mass: 1200, kw: 175, top: 192, grip: 1.15f, spring: 34000, damping: 3600, travel: 0.3f, gears: 6),
+        Spec("Muscle", 8000, CarStyle.Muscle, "#F2B705", mass: 1550, kw: 280, top: 218, grip: 0.95f, spring: 38000, damping: 3800, travel: 0.26f, gears: 5),
+        Spec("Monster Truck", 14000, CarStyle.MonsterTruck, "#8E44AD", mass: 2900, kw: 420, top: 185, grip: 1.05f, spring: 70000, damping: 8000, travel: 0.6f, gears: 4),
+        Spec("Sports", 22000, CarStyle.Sports, "#F5F5F5", mass: 1300, kw: 360, top: 265, grip: 1.2f, spring: 42000, damping: 4200, travel: 0.2f, gears: 6),
+        Spec("Buggy", 32000, CarStyle.Buggy, "#FF7A1A", mass: 780, kw: 210, top: 240, grip: 1.1f, spring: 26000, damping: 2600, travel: 0.38f, gears: 5),
     ];
+
+    private static VehicleSpec Spec(string name, int price, CarStyle style, string paint, float mass, float kw, float top, float grip,
+        float spring, float damping, float travel, int gears) =>
+        new(name, price, style, Color.FromHex(paint), CarModels.Fit(style, new CarTuning
+        {
+            Name = name,
+            Mass = mass,
+            PowerKw = kw,
+            TopSpeedKmh = top,
+            Grip = grip,
+            SpringStiffness = spring,
+            Damping = damping,
+            SuspensionTravel = travel,
+            Gears = gears,
+        }));
 }

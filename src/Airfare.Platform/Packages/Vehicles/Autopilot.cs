@@ -39,6 +39,7 @@ public sealed class Autopilot : Component
         var car = GetComponent<CarController>();
         if (car != null)
         {
+            car.SetAutopilot(this);
             car.UsePlayerInput = false;
             car.CanControl = true;
         }

@@ -94,6 +94,8 @@ public sealed class CarController : Component, IPhysicsStepListener
     private float _dragCoefficient;
     private Autopilot? _autopilot;
 
+    internal void SetAutopilot(Autopilot? pilot) => _autopilot = pilot;
+
     protected internal override void OnActivate()
     {
         _body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
@@ -166,7 +168,7 @@ public sealed class CarController : Component, IPhysicsStepListener
         var t = Tuning ?? CarTuning.Default;
 
         if (UsePlayerInput) ReadPlayer();
-        if (_autopilot != null && _autopilot.IsActiveAndEnabled) _autopilot.Drive(this);
+        if (_autopilot is { } pilot && pilot.IsActiveAndEnabled && pilot.GameObject == GameObject) pilot.Drive(this);
         Ease(dt);
 
         var v = body.Velocity;

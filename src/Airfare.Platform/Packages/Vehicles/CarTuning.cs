@@ -69,7 +69,7 @@ public sealed record CarTuning
 
     public static readonly CarTuning Pickup = new()
     {
-        Name = "Pickup", Mass = 1800, PowerKw = 150, TopSpeedKmh = 175, Grip = 0.95f,
+        Name = "Pickup", Mass = 1800, PowerKw = 130, TopSpeedKmh = 175, Grip = 0.95f,
         SpringStiffness = 48000, Damping = 5600, SuspensionTravel = 0.35f, WheelRadius = 0.34f,
         ChassisSize = new(1.95f, 0.8f, 5.0f), Wheelbase = 3.2f, Track = 1.75f, MaxSteerDegrees = 30, Gears = 5,
     };

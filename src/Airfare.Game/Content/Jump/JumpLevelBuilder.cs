@@ -1,0 +1,259 @@
+using System.Numerics;
+using Airfare.Game.Jump;
+using Airfare.Platform.Packages.Pedestrians;
+using Airfare.Platform.Packages.Vehicles;
+using Airfare.Platform.Physics;
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Scenes;
+using Airfare.Platform.UI;
+
+namespace Airfare.Game.Content.Jump;
+
+/// <summary>
+/// Lays out one jump level under its own root: start pose (on a tower for the mega ramps), runway, ramp
+/// with the measuring trigger at its lip, the landing field with distance boards every 25 m and the target
+/// arch, props to smash, fences, obstacles, pedestrians, a cinematic camera and the scenery around it.
+/// </summary>
+internal static class JumpLevelBuilder
+{
+    /// <summary>Width of runway, ramp and landing strip.</summary>
+    public const float TrackWidth = 10f;
+
+    /// <summary>Height of a car's centre above the ground, for placing the target where the measured distance reaches it.</summary>
+    private const float CarCentre = 0.8f;
+
+    private const float DropSlopeDegrees = 22f;
+
+    private static readonly Material Crate = new("Crate", Color.FromHex("#B07A3C"), SurfacePattern.Wood) { PatternScale = 2f };
+    private static readonly Material Barrel = new("Barrel", Color.FromHex("#C8352B"), SurfacePattern.Stripes) { PatternScale = 3f };
+    private static readonly Material Cone = new("Cone", Color.FromHex("#FF6A10"), SurfacePattern.Stripes) { PatternScale = 4f };
+    private static readonly Material FenceWood = new("Fence", Color.FromHex("#C9A06A"), SurfacePattern.Wood) { PatternScale = 1f };
+    private static readonly Material Barrier = new("Barrier", Color.FromHex("#D8D8D0"), SurfacePattern.Stripes) { PatternScale = 1f };
+    private static readonly Material Tyres = new("Tyres", Color.FromHex("#1E1E22"), SurfacePattern.Stripes) { PatternScale = 3f };
+    private static readonly Material TargetChecker = new("Target", Color.FromHex("#E02020"), SurfacePattern.Checker) { PatternScale = 1f, Emission = Color.FromHex("#401010") };
+    private static readonly Material Pole = new("Pole", Color.FromHex("#F2F2F2"));
+    private static readonly Material Skin = new("Skin", Color.FromHex("#E0B48C"));
+    private static readonly Material[] Shirts =
+    [
+        new("Shirt red", Color.FromHex("#D23C3C")), new("Shirt blue", Color.FromHex("#3C6ED2")),
+        new("Shirt green", Color.FromHex("#3CB45A")), new("Shirt yellow", Color.FromHex("#E6C83C")),
+    ];
+
+    /// <summary>What the scene's controller and cameras need from a level.</summary>
+    public readonly record struct Built(GameObject Root, Transform StartPose, CameraSwitch Ramp, float LipZ, float TargetZ);
+
+    /// <summary>Shared objects every level's ramp trigger refers to.</summary>
+    public sealed record Shared(GameObject CarCamera, TextLabel DistanceReadout, PedalButton Gas, PedalButton Brake);
+
+    public static Built Build(Scene scene, int index, JumpLevelSpec spec, Shared shared)
+    {
+        var kit = SceneryKit.For(spec.Look);
+        var root = scene.Create("Level" + index);
+        var look = root.AddComponent<SceneryLook>();
+        look.SkyTop = kit.SkyTop;
+        look.SkyHorizon = kit.SkyHorizon;
+        look.Ambient = kit.Ambient;
+        look.FogColor = kit.Fog;
+        look.FogStart = kit.FogStart;
+        look.FogEnd = kit.FogEnd;
+        var sun = root.CreateChild("Sun");
+        sun.Transform.EulerAngles = kit.SunAngles;
+        var light = sun.AddComponent<Light>();
+        light.Color = kit.Sun;
+        light.Intensity = kit.SunIntensity;
+
+        // Start: on the ground, or on a tower with a slope down to the runway.
+        float runwayStart;
+        Transform start;
+        if (spec.Tower > 0)
+        {
+            var h = spec.Tower;
+            Blocks.SolidBox(root, "Tower", new Vector3(0, h / 2, -12), new Vector3(TrackWidth + 2, h, 24), kit.Tower);
+            var slopeLength = h / MathF.Tan(DropSlopeDegrees * MathF.PI / 180f);
+            var slope = Blocks.Shape(root, "DropSlope", PrimitiveShape.Wedge, new Vector3(0, h / 2, slopeLength / 2), new Vector3(TrackWidth, h, slopeLength), kit.Ramp);
+            slope.Transform.LocalRotation = Blocks.Yaw(180);
+            slope.AddComponent<WedgeCollider>().Size = new Vector3(TrackWidth, h, slopeLength);
+            for (var side = -1; side <= 1; side += 2)
+                Blocks.Shape(root, "TowerRail", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 0.6f), h + 0.5f, -12), new Vector3(0.3f, 1, 24), kit.Marker);
+            start = root.CreateChild("StartPose").At(new Vector3(0, h + 0.05f, -20)).Transform;
+            runwayStart = slopeLength;
+        }
+        else
+        {
+            start = root.CreateChild("StartPose").At(new Vector3(0, 0.05f, 0)).Transform;
+            runwayStart = -6f;
+        }
+
+        var rampFoot = runwayStart + spec.Runway;
+        var lip = rampFoot + spec.RampLength;
+        var trigger = new Vector3(0, spec.RampHeight + 0.5f, lip - 1f);
+        var rise = trigger.Y - CarCentre;
+        var targetZ = trigger.Z + MathF.Sqrt(MathF.Max(0, spec.Target * spec.Target - rise * rise));
+        var end = targetZ + spec.Target * 0.6f + 160f;
+
+        // The ground: one static slab under everything, drawn in the scenery's surface.
+        var ground = Blocks.Shape(root, "Ground", PrimitiveShape.Box, new Vector3(0, -1, (end - 80) / 2), new Vector3(500, 2, end + 80), kit.Ground);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(500, 2, end + 80);
+        Blocks.Shape(root, "Runway", PrimitiveShape.Plane, new Vector3(0, 0.02f, (runwayStart + rampFoot) / 2), new Vector3(TrackWidth, 0, rampFoot - runwayStart), kit.Runway);
+        Blocks.Shape(root, "LandingStrip", PrimitiveShape.Plane, new Vector3(0, 0.02f, (lip + end) / 2), new Vector3(TrackWidth + 8, 0, end - lip), kit.Strip);
+
+        var ramp = Blocks.Shape(root, "Ramp", PrimitiveShape.Wedge, new Vector3(0, spec.RampHeight / 2, rampFoot + spec.RampLength / 2), new Vector3(TrackWidth, spec.RampHeight, spec.RampLength), kit.Ramp, shadow: true);
+        ramp.AddComponent<WedgeCollider>().Size = new Vector3(TrackWidth, spec.RampHeight, spec.RampLength);
+        for (var side = -1; side <= 1; side += 2)
+            Blocks.Shape(root, "RampSide", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 0.15f), spec.RampHeight / 2, rampFoot + spec.RampLength - 1), new Vector3(0.3f, spec.RampHeight, 2), kit.Tower);
+
+        // The cinematic camera watches the flight from the side of the landing field.
+        var cine = root.CreateChild("CinematicCamera").At(new Vector3(-30, 9 + spec.RampHeight, trigger.Z + spec.Target * 0.55f));
+        var cineCam = cine.AddComponent<Camera>();
+        cineCam.Depth = 1;
+        cineCam.FieldOfView = 55;
+        cine.AddComponent<lookAt>();
+        cine.SetActive(false);
+
+        var measuring = Blocks.TriggerBox(root, "RampTrigger", trigger, new Vector3(TrackWidth, 4, 2));
+        var sw = measuring.AddComponent<CameraSwitch>();
+        sw.CarCamera = shared.CarCamera;
+        sw.CinematicCamera = cine;
+        sw.DistanceTravelled = shared.DistanceReadout;
+        sw.gasBtn = shared.Gas;
+        sw.brakebtn = shared.Brake;
+        sw.carCam = spec.CarCam;
+
+        if (spec.SlowMotion)
+        {
+            // Slow motion just after take-off, back to normal a few car lengths further on.
+            var slow = Blocks.TriggerBox(root, "SlowMotionTrigger", new Vector3(0, spec.RampHeight + 4, lip + 4), new Vector3(TrackWidth + 4, 10, 2));
+            var slowSwitch = slow.AddComponent<CameraSwitch>();
+            slowSwitch.level1 = true;
+            slowSwitch.CarCamera = shared.CarCamera;
+            slowSwitch.CinematicCamera = cine;
+            var resume = Blocks.TriggerBox(root, "SlowMotionEnd", new Vector3(0, 40, lip + 16), new Vector3(40, 80, 2));
+            resume.AddComponent<PlayerTriggerEvent>().Entered.AddListener(slowSwitch.ResetTime);
+        }
+
+        Markers(root, kit, trigger.Z, end, spec.Target);
+        TargetArch(root, kit, targetZ, spec.Target);
+        var rng = new Lcg((uint)(index * 7919 + 17));
+        Props(root, targetZ, spec.Target, rng);
+        Fences(root, targetZ, spec.Target);
+        Obstacles(root, targetZ);
+        Pedestrians(root, targetZ, rng);
+        kit.Decorate(root, runwayStart - 40, end, (uint)(index * 104729 + 3));
+
+        root.SetActive(false);
+        return new Built(root, start, sw, lip, targetZ);
+    }
+
+    private static void Markers(GameObject root, SceneryKit kit, float fromZ, float end, int target)
+    {
+        var markers = root.CreateChild("DistanceMarkers");
+        for (var d = 25; fromZ + d < end - 20; d += 25)
+        {
+            var z = fromZ + d;
+            var major = d % 100 == 0;
+            Blocks.Shape(markers, "Line" + d, PrimitiveShape.Box, new Vector3(0, 0.03f, z), new Vector3(TrackWidth + 8, 0.04f, major ? 0.6f : 0.3f), kit.Marker);
+            if (d % 50 != 0 && d != 25) continue;
+            if (Math.Abs(d - target) < 12) continue;
+            // A board on the left of the strip with the distance on it.
+            var board = markers.CreateChild("Board" + d).At(new Vector3(TrackWidth / 2 + 6, 0, z));
+            Blocks.Shape(board, "Post", PrimitiveShape.Cylinder, new Vector3(0, 1.5f, 0.2f), new Vector3(0.2f, 3, 0.2f), Pole);
+            Blocks.Shape(board, "Panel", PrimitiveShape.Box, new Vector3(0, 3.2f, 0.1f), new Vector3(3.4f, 1.8f, 0.15f), major ? kit.Board : kit.Marker);
+            SevenSegment.Write(board, d, new Vector3(0, 3.2f, -0.05f), 1.1f, SceneryKit.Shared.Black);
+        }
+    }
+
+    private static void TargetArch(GameObject root, SceneryKit kit, float z, int target)
+    {
+        var arch = root.CreateChild("TargetLine").At(new Vector3(0, 0, z));
+        Blocks.Shape(arch, "Stripe", PrimitiveShape.Box, new Vector3(0, 0.04f, 0), new Vector3(TrackWidth + 12, 0.06f, 1.6f), TargetChecker);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Blocks.Shape(arch, "Pillar", PrimitiveShape.Cylinder, new Vector3(side * (TrackWidth / 2 + 6), 4, 0), new Vector3(0.6f, 8, 0.6f), Pole, true);
+            Blocks.Shape(arch, "Flag", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 6) - side * 0.8f, 8.6f, 0), new Vector3(1.6f, 1f, 0.05f), TargetChecker);
+        }
+        Blocks.Shape(arch, "Banner", PrimitiveShape.Box, new Vector3(0, 7.2f, 0), new Vector3(TrackWidth + 12, 1.8f, 0.3f), TargetChecker);
+        Blocks.Shape(arch, "NumberPlate", PrimitiveShape.Box, new Vector3(0, 7.2f, -0.2f), new Vector3(4.4f, 1.6f, 0.1f), kit.Marker);
+        SevenSegment.Write(arch, target, new Vector3(0, 7.2f, -0.3f), 1.2f, SceneryKit.Shared.Black);
+    }
+
+    private static void Props(GameObject root, float targetZ, int target, Lcg rng)
+    {
+        var props = root.CreateChild("Props");
+        // Crate stacks on the line of flight, before and after the target.
+        foreach (var (z, x) in new[] { (targetZ - target * 0.25f, -2.5f), (targetZ + 12f, 2f), (targetZ + 40f, -1f) })
+        {
+            for (var layer = 0; layer < 3; layer++)
+                for (var i = 0; i < 3 - layer; i++)
+                    Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(x + (i - (2 - layer) / 2f) * 1.05f, 0.5f + layer * 1.0f, z), new Vector3(1, 1, 1), Crate, 30f, "object");
+        }
+        // A row of barrels across the strip past the target.
+        for (var i = 0; i < 6; i++)
+            Blocks.Dynamic(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(-4 + i * 1.6f + rng.Range(-0.2f, 0.2f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f, "object");
+        // Cones along both edges of the landing strip.
+        for (var z = targetZ - target * 0.5f; z < targetZ + 60f; z += 9f)
+            for (var side = -1; side <= 1; side += 2)
+                Blocks.Dynamic(props, "Cone", PrimitiveShape.Cylinder, new Vector3(side * (TrackWidth / 2 + 1.5f), 0.35f, z), new Vector3(0.35f, 0.7f, 0.35f), Cone, 3f, "object");
+    }
+
+    private static void Fences(GameObject root, float targetZ, int target)
+    {
+        var fences = root.CreateChild("Fences");
+        for (var z = targetZ - target * 0.3f; z < targetZ + 90f; z += 5f)
+            for (var side = -1; side <= 1; side += 2)
+                FencePiece(fences, new Vector3(side * (TrackWidth / 2 + 4), 0, z), 90f);
+        // A run-off fence across the far end.
+        for (var x = -10f; x <= 10f; x += 5f) FencePiece(fences, new Vector3(x, 0, targetZ + 130f), 0f);
+    }
+
+    private static void FencePiece(GameObject parent, Vector3 at, float yaw)
+    {
+        var piece = parent.CreateChild("FencePiece").At(at + new Vector3(0, 0.6f, 0));
+        piece.Transform.LocalRotation = Blocks.Yaw(yaw);
+        var r = piece.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Box;
+        r.Size = new Vector3(4.8f, 1.2f, 0.12f);
+        r.SharedMaterial = FenceWood;
+        r.Dynamic = true;
+        piece.AddComponent<BoxCollider>().Size = new Vector3(4.8f, 1.2f, 0.12f);
+        var fence = piece.AddComponent<Fence>();
+        fence.MinImpactForce = 3000f;
+        fence.MassOfFinalObject = 60f;
+    }
+
+    private static void Obstacles(GameObject root, float targetZ)
+    {
+        var obstacles = root.CreateChild("Obstacles");
+        foreach (var (x, z) in new[] { (-4.5f, targetZ + 55f), (4.5f, targetZ + 70f) })
+        {
+            var block = Blocks.Dynamic(obstacles, "ConcreteBarrier", PrimitiveShape.Box, new Vector3(x, 0.5f, z), new Vector3(2.4f, 1f, 0.8f), Barrier, 400f);
+            block.GetComponent<Rigidbody>()!.IsKinematic = true;
+            block.AddComponent<DestroyObstacles>();
+        }
+        // The trigger variant: a tyre stack the car drives into, solid from the first touch.
+        var tyres = Blocks.Shape(obstacles, "TyreStack", PrimitiveShape.Cylinder, new Vector3(0, 0.6f, targetZ + 85f), new Vector3(1.2f, 1.2f, 1.2f), Tyres, true);
+        tyres.GetComponent<MeshRenderer>()!.Dynamic = true;
+        tyres.AddComponent<MeshCollider>().IsTrigger = true;
+        var tb = tyres.AddComponent<Rigidbody>();
+        tb.Mass = 80f;
+        tb.IsKinematic = true;
+        tyres.AddComponent<DestroyObstacles>();
+    }
+
+    private static void Pedestrians(GameObject root, float targetZ, Lcg rng)
+    {
+        var crowd = root.CreateChild("Pedestrians");
+        for (var i = 0; i < 4; i++)
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            var at = new Vector3(side * rng.Range(1.5f, 6f), 0, targetZ + 15f + i * 14f);
+            var p = crowd.CreateChild("Pedestrian" + i).At(at);
+            p.AddComponent<Pedestrian>();
+            var cap = p.AddComponent<CapsuleCollider>();
+            cap.Radius = 0.3f;
+            cap.Height = 1.8f;
+            cap.Center = new Vector3(0, 0.9f, 0);
+            Blocks.Shape(p, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.8f, 0), new Vector3(0.5f, 1.3f, 0.35f), Shirts[i % Shirts.Length], true);
+            Blocks.Shape(p, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.62f, 0), new Vector3(0.3f, 0.32f, 0.3f), Skin);
+        }
+    }
+}

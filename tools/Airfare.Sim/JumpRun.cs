@@ -1,0 +1,103 @@
+using System.Numerics;
+using Airfare.Game.Ads;
+using Airfare.Game.Content;
+using Airfare.Game.Core;
+using Airfare.Game.Jump;
+using Airfare.Platform.Hosting;
+using Airfare.Platform.Packages.Vehicles;
+using Airfare.Platform.Storage;
+
+namespace Airfare.Sim;
+
+/// <summary>
+/// One jump level played headless in the real "GamePlay" scene: press start, let the autopilot hold full
+/// speed down the runway to the ramp, then leave the car to the level (the ramp presses the brake) until
+/// a result dialog opens and its results panel has paid.
+/// </summary>
+public sealed class JumpRun
+{
+    /// <summary>Ticks after which a run that has not been decided counts as a timeout (three minutes of real time).</summary>
+    public const int MaxTicks = 60 * 180;
+
+    public required int Level { get; init; }
+    public required int Vehicle { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public int CashBefore { get; init; }
+
+    /// <summary>Runs after every tick (the benchmark measures between the first and the last).</summary>
+    public Action<HeadlessHost>? AfterTick { get; init; }
+
+    /// <summary>Prints the car's state once a second of real time (to stderr), for tuning.</summary>
+    public bool Trace { get; init; }
+
+    public JumpResult Play()
+    {
+        GameManager.ResetProcessState();
+        AdCalls.instance = null;
+        ControlSettings.MobileControlMode = 0;
+        GameManager.CarNo = Vehicle;
+        var prefs = new MemoryPrefs([
+            new("SelectedLevel", Level),
+            new("UnlockedLevel", Level),
+            new("Cash", CashBefore),
+        ]);
+        var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { Prefs = prefs, StartSceneName = "GamePlay", Seed = Seed });
+        // The autopilot must sit on the car before the level activates it, so the car drives with it.
+        Autopilot? pilot = null;
+        host.Engine.SceneLoaded += _ =>
+        {
+            var level = GamePlays.instance;
+            var n = Vehicle >= 0 && Vehicle < level.Player.Count ? Vehicle : 0;
+            pilot = level.Player[n].AddComponent<Autopilot>();
+        };
+        host.Tick();
+        var gp = GamePlays.instance;
+        var car = gp.Player[gp.vehicleNo];
+        var controller = car.GetComponent<CarController>()!;
+        var ramp = gp.Levels[gp.SelectedLevels].FindChild("RampTrigger")!.GetComponent<CameraSwitch>()!;
+
+        var start = gp.PlayerPos[gp.SelectedLevels];
+        var ahead = ramp.Transform.Position + start.Forward * 3000f;
+        pilot!.Waypoints.Add(new Vector3(ahead.X, 0, ahead.Z));
+        pilot.TargetSpeedKmh = controller.Tuning.TopSpeedKmh + 50f;
+        pilot.ReachRadius = 4f;
+        pilot.Restart();
+        controller.UsePlayerInput = false;
+        // The autopilot takes the wheel as it is activated; the level hands the car over only at "Go".
+        controller.CanControl = false;
+
+        if (!host.Click("StartButton")) throw new InvalidOperationException("the objective dialog has no start button");
+        var ticks = 1;
+        var launched = false;
+        var outcome = "Timeout";
+        var settle = -1;
+        while (ticks < MaxTicks)
+        {
+            host.Tick();
+            ticks++;
+            AfterTick?.Invoke(host);
+            if (Trace && ticks % 30 == 0)
+            {
+                var p = car.Transform.Position;
+                Console.Error.WriteLine(FormattableString.Invariant($"t={ticks / 60f:0.0} pos=({p.X:0.0},{p.Y:0.0},{p.Z:0.0}) speed={controller.Speed:0.0} wheels={controller.WheelsOnGround} ctl={controller.CanControl} thr={controller.Throttle:0.00} brk={controller.Brake:0.00} dist={gp.JumpDistance:0.0} scale={host.Engine.Clock.TimeScale}"));
+            }
+            if (!launched && gp.speedcheck)
+            {
+                // From the ramp on the level drives the pedals: the brake is held, the gas let go.
+                launched = true;
+                pilot.Enabled = false;
+                controller.UsePlayerInput = true;
+            }
+            if (settle < 0)
+            {
+                if (gp.GameCompleteDG.ActiveSelf) outcome = "GameCompleted";
+                else if (gp.LevelCompleteDG.ActiveSelf) outcome = "LevelCompleted";
+                else if (gp.LevelFailedDG.ActiveSelf) outcome = "LevelFailed";
+                if (outcome != "Timeout") settle = 2;
+            }
+            else if (--settle == 0) break;
+        }
+        return new JumpResult(Level, Vehicle, gp._leveldata[gp.SelectedLevels].DistanceToCover, gp.JumpDistance, outcome,
+            GameManager.instance.collisions, prefs.GetInt("Cash") - CashBefore, CashBefore, prefs.GetInt("Cash"), prefs.GetInt("UnlockedLevel"), ticks);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Airfare.Sim;
+
+/// <summary>The "--name value" options of a command.</summary>
+public sealed class SimArgs
+{
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    public static SimArgs Parse(ReadOnlySpan<string> args)
+    {
+        var result = new SimArgs();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            if (!a.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"unexpected argument '{a}'");
+            var value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "true";
+            result._values[a[2..]] = value;
+        }
+        return result;
+    }
+
+    public string? Text(string name) => _values.GetValueOrDefault(name);
+
+    public int Int(string name, int fallback)
+    {
+        if (!_values.TryGetValue(name, out var v)) return fallback;
+        return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException($"--{name} needs a whole number, not '{v}'");
+    }
+}
