@@ -103,8 +103,9 @@ public sealed class Lifecycle
             // Copy out first: a deactivation hook may change the hierarchy again.
             var list = _deactivated.ToArray();
             _deactivated.Clear();
-            foreach (var go in list)
-                for (var i = 0; i < go.Components.Count; i++) Deactivate(go.Components[i]);
+            // Children before their parents, the reverse of activation.
+            for (var j = list.Length - 1; j >= 0; j--)
+                for (var i = 0; i < list[j].Components.Count; i++) Deactivate(list[j].Components[i]);
         }
         if (_activated.Count > 0)
         {

@@ -94,7 +94,14 @@ public sealed class SceneManager
         _engine.Lifecycle.BeginBatch();
         try { def.Build(scene); }
         catch (Exception e) { _engine.Log.Error($"Building scene '{def.Name}' failed: {e.GetType().Name}: {e.Message}"); }
-        finally { _engine.Lifecycle.EndBatch(scene.Roots); }
+        finally
+        {
+            // A builder may keep an object across loads before the build ends: it now sits among the kept roots.
+            var roots = new List<GameObject>(scene.Roots.Count + Kept.Roots.Count);
+            roots.AddRange(scene.Roots);
+            roots.AddRange(Kept.Roots);
+            _engine.Lifecycle.EndBatch(roots);
+        }
         _engine.RaiseSceneLoaded(scene);
     }
 
@@ -230,35 +237,43 @@ public sealed class SceneManager
         return dst;
     }
 
+    /// <summary>
+    /// Gives a copied component its own arrays and lists (read-only fields included, so a copy's handlers or
+    /// parts never leak into the template) and points references into the template at the copies.
+    /// </summary>
     private static void CopyFields(Component c, Func<object, object> remap)
     {
         for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly && !f.FieldType.IsArray) continue;
                 var v = f.GetValue(c);
-                if (v == null) continue;
+                object copied;
                 switch (v)
                 {
+                    case null:
+                        continue;
                     case GameObject or Transform or Component:
-                        f.SetValue(c, remap(v));
-                        break;
-                    case Array arr when IsReferenceList(arr.GetType().GetElementType()):
-                        var na = (Array)arr.Clone();
-                        for (var i = 0; i < na.Length; i++)
-                            if (na.GetValue(i) is { } e) na.SetValue(remap(e), i);
-                        if (!f.IsInitOnly) f.SetValue(c, na);
+                        copied = remap(v);
                         break;
                     case Array arr:
-                        if (!f.IsInitOnly) f.SetValue(c, arr.Clone());
+                        var na = (Array)arr.Clone();
+                        if (IsReferenceList(arr.GetType().GetElementType()) && na.Rank == 1)
+                            for (var i = 0; i < na.Length; i++)
+                                if (na.GetValue(i) is { } e) na.SetValue(remap(e), i);
+                        copied = na;
                         break;
                     case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                        var nl = (IList)Activator.CreateInstance(v.GetType())!;
-                        foreach (var e in list) nl.Add(e == null ? null : remap(e));
-                        if (!f.IsInitOnly) f.SetValue(c, nl);
+                        var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                        var remapItems = IsReferenceList(v.GetType().GetGenericArguments()[0]);
+                        foreach (var e in list) nl.Add(remapItems && e != null ? remap(e) : e);
+                        copied = nl;
                         break;
+                    default:
+                        continue;
                 }
+                // Reflection may set read-only instance fields; that is what lets a copy own its lists.
+                if (!ReferenceEquals(copied, v)) f.SetValue(c, copied);
             }
         }
     }

@@ -191,6 +191,9 @@ public sealed class Scheduler
         {
             var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m == null) continue;
+            // A method that returns something (a designer may point a delayed call at one) runs with its value dropped.
+            if (m.ReturnType != typeof(void))
+                return b => m.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
             var wrap = typeof(Scheduler).GetMethod(nameof(Wrap), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
             return (Action<Behaviour>)wrap.Invoke(null, [m])!;
         }

@@ -1,0 +1,2 @@
+Console.WriteLine("{\"error\":\"no simulation commands yet\"}");
+return 0;
