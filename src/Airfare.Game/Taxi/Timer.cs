@@ -19,9 +19,15 @@ public class Timer : Behaviour
     protected override void OnFrame()
     {
         timecount = Time.Time - starttime;
-        minutes = (int)MathF.Floor(timecount / 60f);
-        seconds = (int)MathF.Floor(timecount % 60f);
-        fraction = (int)MathF.Floor(timecount * 100f % 100f);
-        timerLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00} : {2:00}", minutes, seconds, fraction);
+        timerLabel.Text = Format(timecount, out minutes, out seconds, out fraction);
+    }
+
+    /// <summary>The clock's text for <paramref name="t"/> seconds, each part zero-filled to two places at least.</summary>
+    internal static string Format(float t, out int minutes, out int seconds, out int fraction)
+    {
+        minutes = (int)MathF.Floor(t / 60f);
+        seconds = (int)MathF.Floor(t % 60f);
+        fraction = (int)MathF.Floor(t * 100f % 100f);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00} : {2:00}", minutes, seconds, fraction);
     }
 }
