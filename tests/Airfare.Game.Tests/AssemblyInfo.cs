@@ -1,1 +1,2 @@
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// GameManager and the live ad manager are process statics: tests that touch them must not overlap.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

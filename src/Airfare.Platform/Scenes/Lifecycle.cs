@@ -98,6 +98,8 @@ public sealed class Lifecycle
 
     private void ApplyChanges()
     {
+        // What is active decides what the UI shows and hit-tests, even later in this tick.
+        if (_deactivated.Count > 0 || _activated.Count > 0) _engine.UI.Invalidate();
         if (_deactivated.Count > 0)
         {
             // Copy out first: a deactivation hook may change the hierarchy again.

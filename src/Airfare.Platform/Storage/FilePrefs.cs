@@ -19,6 +19,7 @@ public sealed class FilePrefs : IPrefs
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private bool _onDiskIsGood;
+    private bool _saveFailing;
 
     /// <summary>Opens (or starts) the profile in <paramref name="folder"/>.</summary>
     public FilePrefs(string folder, GameLog log)
@@ -68,10 +69,14 @@ public sealed class FilePrefs : IPrefs
             File.Move(TempPath, FilePath, overwrite: true);
             _onDiskIsGood = true;
             IsDirty = false;
+            if (_saveFailing) _log.Info($"Profile saved to {FilePath} again");
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Profile could not be saved to {FilePath}: {e.Message}");
+            // Retried at every save (every tick with a change): one line, not sixty a second.
+            if (!_saveFailing) _log.Error($"Profile could not be saved to {FilePath}: {e.Message}");
+            _saveFailing = true;
         }
     }
 
@@ -117,9 +122,12 @@ public sealed class FilePrefs : IPrefs
     /// <summary>Reads a profile document; returns why it is damaged, or null when it is good.</summary>
     internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
     {
+        // Editors on some systems start a hand-edited file with a byte order mark; it is not damage.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow });
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not an object";
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -132,6 +140,11 @@ public sealed class FilePrefs : IPrefs
         catch (JsonException e)
         {
             return "not valid JSON: " + e.Message.Split('.')[0];
+        }
+        catch (InvalidOperationException e)
+        {
+            // A key that is not valid UTF-8 only fails when it is read.
+            return "unreadable text: " + e.Message.Split('.')[0];
         }
     }
 

@@ -22,6 +22,10 @@ public sealed class Scheduler
     private long _nextId = 1;
     private bool _holes;
 
+    // No item can come due before this scaled time (−∞ while some item waits for a frame), so a tick in
+    // which nothing is due skips the walk over the pending items.
+    private double _earliestDue = double.NegativeInfinity;
+
     internal Scheduler(Engine engine) => _engine = engine;
 
     /// <summary>Number of pending delayed calls and sequences.</summary>
@@ -47,6 +51,7 @@ public sealed class Scheduler
         it.MethodName = methodName;
         it.Call = call;
         it.Due = _engine.Clock.TimeExact + Math.Max(0f, seconds);
+        NoteDue(it.Due);
         _items.Add(it);
         return new ScheduleHandle(it.Id);
     }
@@ -103,13 +108,24 @@ public sealed class Scheduler
     internal void RunDue()
     {
         var now = _engine.Clock.TimeExact;
+        if (now + Epsilon < _earliestDue)
+        {
+            if (_holes) Compact();
+            return;
+        }
         var tick = _engine.Clock.TickCount;
         var n = _items.Count;
+        // Recomputed from what stays pending; items scheduled during the walk lower it again through NoteDue.
+        _earliestDue = double.PositiveInfinity;
         for (var i = 0; i < n; i++)
         {
             var it = _items[i];
-            if (!it.Alive || it.NotBeforeTick > tick) continue;
-            if (!it.WaitsFrame && it.Due > now + Epsilon) continue;
+            if (!it.Alive) continue;
+            if (it.NotBeforeTick > tick || (!it.WaitsFrame && it.Due > now + Epsilon))
+            {
+                NoteDue(it.WaitsFrame ? double.NegativeInfinity : it.Due);
+                continue;
+            }
             if (it.Call != null)
             {
                 var call = it.Call;
@@ -141,11 +157,20 @@ public sealed class Scheduler
             case WaitSeconds w:
                 it.WaitsFrame = false;
                 it.Due = _engine.Clock.TimeExact + Math.Max(0f, w.Duration);
+                NoteDue(it.Due);
                 break;
             default:
                 it.WaitsFrame = true;
+                NoteDue(double.NegativeInfinity);
                 break;
         }
+    }
+
+    private void NoteDue(double due)
+    {
+        // A NaN due time (a NaN wait) runs at the next walk, like a wait of 0.
+        if (double.IsNaN(due)) due = double.NegativeInfinity;
+        if (due < _earliestDue) _earliestDue = due;
     }
 
     private Item Rent(Behaviour owner)

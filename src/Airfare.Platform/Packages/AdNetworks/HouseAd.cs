@@ -1,0 +1,19 @@
+using Airfare.Platform.Rendering;
+using Airfare.Platform.UI;
+
+namespace Airfare.Platform.Packages.AdNetworks;
+
+/// <summary>What the simulated networks advertise: our own other games.</summary>
+internal sealed record HouseAd(string Title, string Tagline, string Sprite, Color Accent, Color Card)
+{
+    public static readonly HouseAd[] All =
+    [
+        new("Harbour Hauler", "Load the cargo, beat the tide. 40 docks, one crane, no excuses.", Sprites.Flag, Color.FromHex("#2FA4D9"), Color.FromHex("#10283AF5")),
+        new("Skyline Stunts", "Flip a bike across the rooftops of a city that never sleeps.", Sprites.Star, Color.FromHex("#E2483D"), Color.FromHex("#2A1418F5")),
+        new("Snowplough Sprint", "Clear the mountain pass before the morning bus arrives.", Sprites.Clock, Color.FromHex("#8FD3FF"), Color.FromHex("#16263AF5")),
+        new("Pizza Dash", "Hot pizzas, narrow streets and a scooter with attitude.", Sprites.Car, Color.FromHex("#FFB020"), Color.FromHex("#2E2110F5")),
+    ];
+
+    /// <summary>A house ad drawn from the engine's random source.</summary>
+    public static HouseAd Pick(AdRuntime runtime) => All[runtime.Engine.App.Random.Range(0, All.Length)];
+}
