@@ -1,4 +1,3 @@
-using Airfare.Game.Core;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Storage;
@@ -13,7 +12,7 @@ internal static class TaxiTestHost
 {
     public static HeadlessHost Start(Action<Scene> build, IPrefs? prefs = null, ulong seed = 1)
     {
-        GameManager.ResetProcessState();
+        GameTestHost.ResetProcessState();
         Airfare.Platform.Packages.Vehicles.ControlSettings.MobileControlMode = 0;
         var scenes = new SceneDefinition[]
         {
