@@ -27,6 +27,8 @@ public class MovePassenger : Behaviour
     public void Move()
     {
         moveto = true;
+        // A car can arrive in the very tick the point was shown, before this passenger's first frame.
+        anim ??= GetComponent<Animator>();
         anim!.SetBool("walk", true);
         anim.SetBool("idle", false);
     }
