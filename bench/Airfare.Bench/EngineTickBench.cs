@@ -17,9 +17,18 @@ public static class EngineTickBench
 
     public static int Run(string[] args)
     {
-        var ticks = args.Length > 0 && int.TryParse(args[0], out var t) && t > 0 ? t : 2000;
+        var ticks = args.Length > 0 && int.TryParse(args[0], out var t) && t > 0 ? t : 5000;
         var host = new HeadlessHost([new SceneDefinition("Bench", Build)]);
-        var m = Harness.Measure(() => host.Engine.RunTick(), warmup: 3000, iterations: ticks);
+        var m = Harness.Measure(host.Engine.RunTick, warmup: 5000, iterations: ticks, rounds: 10);
+        // A figure is only worth printing if the scene did what it claims.
+        var pending = host.Engine.Scheduler.PendingCount;
+        // Every object starts within 40 m of the origin and moves at least 1 m/s for the whole run.
+        var moved = host.Engine.Scenes.Active.Roots.Count(r => r.Transform.LocalPosition.Z > 100f);
+        if (pending != Objects || moved != Objects)
+        {
+            Console.Error.WriteLine($"engine bench scene is wrong: {pending} pending sequences, {moved} objects moved");
+            return 1;
+        }
         Console.WriteLine(
             $"{{\"name\":\"engine-tick\",\"objects\":{Objects},\"microsecondsPerTick\":{Harness.Number(m.MicrosecondsPerCall)},\"allocatedBytesPerTick\":{Harness.Number(m.AllocatedBytesPerCall)}}}");
         return 0;

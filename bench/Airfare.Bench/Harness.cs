@@ -40,6 +40,3 @@ public static class Harness
     public static string Number(double value, int decimals = 2) =>
         Math.Round(value, decimals).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 }
-
-/// <summary>Per-iteration figures.</summary>
-public readonly record struct Measurement(double MicrosecondsPerCall, double AllocatedBytesPerCall);

@@ -97,7 +97,7 @@ public sealed class Engine
             Input.BeginTick();
             UI.RestrictTo = Modal.Root;
             UI.ProcessInput(Input);
-            try { Modal.ModalTick(Input, GameClock.TickSeconds); }
+            try { Modal?.ModalTick(Input, GameClock.TickSeconds); }
             catch (Exception e) { Log.Error($"modal failed: {e.GetType().Name}: {e.Message}"); Modal = null; }
             UI.RestrictTo = null;
             Scenes.ProcessDestroys();

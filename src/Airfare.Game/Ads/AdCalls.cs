@@ -18,18 +18,6 @@ namespace Airfare.Game.Ads;
 /// </remarks>
 public class AdCalls : Behaviour, IVideoAdsListener
 {
-    /// <summary>Reward name that pays 1000 Cash.</summary>
-    public const string CashReward = "cash";
-
-    /// <summary>Reward name that doubles the jump results panel.</summary>
-    public const string DoubleReward = "doublereward";
-
-    /// <summary>Cash paid for a watched "cash" video.</summary>
-    public const int CashRewardAmount = 1000;
-
-    /// <summary>The warning logged when a video show fails.</summary>
-    public const string ShowFailedWarning = "The ad did not finish due to an error.";
-
     /// <summary>The live ad manager: the first copy to start; never cleared.</summary>
     public static AdCalls? instance;
 
@@ -63,6 +51,18 @@ public class AdCalls : Behaviour, IVideoAdsListener
 
     /// <summary>The reward that the next finished show pays; empty when none is pending.</summary>
     public string _reward = "";
+
+    /// <summary>Reward name that pays 1000 Cash.</summary>
+    public const string CashReward = "cash";
+
+    /// <summary>Reward name that doubles the jump results panel.</summary>
+    public const string DoubleReward = "doublereward";
+
+    /// <summary>Cash paid for a watched "cash" video.</summary>
+    public const int CashRewardAmount = 1000;
+
+    /// <summary>The warning logged when a video show fails.</summary>
+    public const string ShowFailedWarning = "The ad did not finish due to an error.";
 
     /// <summary>The interstitial held now (tests).</summary>
     internal InterstitialAd? HeldInterstitial => interstitial;
@@ -236,6 +236,8 @@ public class AdCalls : Behaviour, IVideoAdsListener
 
     private void RewardUser()
     {
+        // Paying consumes the name; kept, it would make every later interstitial or video pay again and
+        // let one results panel be doubled over and over.
         var reward = _reward;
         _reward = "";
         if (reward == CashReward)

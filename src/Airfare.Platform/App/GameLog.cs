@@ -31,7 +31,7 @@ public sealed class GameLog
         foreach (var sink in _sinks)
         {
             try { sink(level, message); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+            catch (Exception) { } // a failing sink (closed console, full disk) never stops the game, nor the other sinks
         }
     }
 }

@@ -26,7 +26,8 @@ public sealed class GameLoop(Engine engine)
     /// <summary>Adds real time and runs the ticks it pays for; returns how many ran.</summary>
     public int Advance(double realSeconds)
     {
-        _accumulator += Math.Max(0, realSeconds);
+        // A clock glitch (negative, NaN, infinite) must not freeze the loop for good: such a reading adds nothing.
+        if (double.IsFinite(realSeconds) && realSeconds > 0) _accumulator += realSeconds;
         var n = 0;
         while (_accumulator >= Timing.GameClock.TickSeconds && n < MaxTicksPerAdvance)
         {

@@ -6,6 +6,7 @@ namespace Airfare.Platform.Input;
 /// Input as the game sees it during one tick. Hosts report raw changes at any time
 /// (<see cref="SetKey"/>, <see cref="SetMouseButton"/>, ...); tick step 1 turns what happened since the
 /// previous tick into this tick's state, so a press and release between two ticks still counts as a press.
+/// A key, button or axis outside the known ones reads as up (or 0) and is ignored when reported.
 /// </summary>
 public sealed class InputState
 {
@@ -47,7 +48,7 @@ public sealed class InputState
     public void SetKey(Key key, bool down)
     {
         var k = (int)key;
-        if (key is Key.None or Key.Count) return;
+        if (k <= 0 || k >= _held.Length) return;
         if (down && !_pendingHeld[k]) _pendingDown[k] = true;
         _pendingHeld[k] = down;
     }
@@ -62,6 +63,7 @@ public sealed class InputState
     public void SetMouseButton(MouseButton button, bool down)
     {
         var b = (int)button;
+        if ((uint)b >= (uint)_mouseHeld.Length) return;
         if (down && !_mousePendingHeld[b]) _mousePendingDown[b] = true;
         _mousePendingHeld[b] = down;
     }
@@ -70,12 +72,17 @@ public sealed class InputState
     public void SetGamepadButton(GamepadButton button, bool down)
     {
         var b = (int)button;
+        if ((uint)b >= (uint)_padHeld.Length) return;
         if (down && !_padPendingHeld[b]) _padPendingDown[b] = true;
         _padPendingHeld[b] = down;
     }
 
     /// <summary>Host: a gamepad axis value.</summary>
-    public void SetGamepadAxis(GamepadAxis axis, float value) => _pendingAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        if ((uint)axis >= (uint)_pendingAxes.Length) return;
+        _pendingAxes[(int)axis] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+    }
 
     /// <summary>Host: forget every held key and button (focus lost).</summary>
     public void ReleaseAll()
@@ -114,34 +121,34 @@ public sealed class InputState
     // ---- game side ----
 
     /// <summary>The key went down this tick.</summary>
-    public bool GetKeyDown(Key key) => _down[(int)key];
+    public bool GetKeyDown(Key key) => (uint)key < (uint)_down.Length && _down[(int)key];
 
     /// <summary>The key is held this tick.</summary>
-    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKey(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
 
     /// <summary>The key went up this tick.</summary>
-    public bool GetKeyUp(Key key) => _up[(int)key];
+    public bool GetKeyUp(Key key) => (uint)key < (uint)_up.Length && _up[(int)key];
 
     /// <summary>The mouse button went down this tick.</summary>
-    public bool GetMouseButtonDown(MouseButton button) => _mouseDown[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => (uint)button < (uint)_mouseDown.Length && _mouseDown[(int)button];
 
     /// <summary>The mouse button is held this tick.</summary>
-    public bool GetMouseButton(MouseButton button) => _mouseHeld[(int)button];
+    public bool GetMouseButton(MouseButton button) => (uint)button < (uint)_mouseHeld.Length && _mouseHeld[(int)button];
 
     /// <summary>The mouse button went up this tick.</summary>
-    public bool GetMouseButtonUp(MouseButton button) => _mouseUp[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => (uint)button < (uint)_mouseUp.Length && _mouseUp[(int)button];
 
     /// <summary>The gamepad button went down this tick.</summary>
-    public bool GetButtonDown(GamepadButton button) => _padDown[(int)button];
+    public bool GetButtonDown(GamepadButton button) => (uint)button < (uint)_padDown.Length && _padDown[(int)button];
 
     /// <summary>The gamepad button is held this tick.</summary>
-    public bool GetButton(GamepadButton button) => _padHeld[(int)button];
+    public bool GetButton(GamepadButton button) => (uint)button < (uint)_padHeld.Length && _padHeld[(int)button];
 
     /// <summary>The gamepad button went up this tick.</summary>
-    public bool GetButtonUp(GamepadButton button) => _padUp[(int)button];
+    public bool GetButtonUp(GamepadButton button) => (uint)button < (uint)_padUp.Length && _padUp[(int)button];
 
     /// <summary>A gamepad axis this tick.</summary>
-    public float GetAxis(GamepadAxis axis) => _axes[(int)axis];
+    public float GetAxis(GamepadAxis axis) => (uint)axis < (uint)_axes.Length ? _axes[(int)axis] : 0f;
 
     /// <summary>The back key went down this tick: Escape, or the gamepad's back button.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back);

@@ -22,6 +22,7 @@ public abstract class Component
     internal HookMask Hooks;
     internal int[] Slots = [-1, -1, -1];
     internal bool StartQueued;
+    internal int PendingItems; // delayed calls and sequences owned, so destroying a component with none costs nothing
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;

@@ -102,27 +102,50 @@ public sealed class Lifecycle
         if (_deactivated.Count > 0 || _activated.Count > 0) _engine.UI.Invalidate();
         if (_deactivated.Count > 0)
         {
-            // Copy out first: a deactivation hook may change the hierarchy again.
-            var list = _deactivated.ToArray();
-            _deactivated.Clear();
+            // Take the list out first: a deactivation hook may change the hierarchy again (and re-enter here).
+            var list = TakeOut(_deactivated);
             // Children before their parents, the reverse of activation.
-            for (var j = list.Length - 1; j >= 0; j--)
+            for (var j = list.Count - 1; j >= 0; j--)
                 for (var i = 0; i < list[j].Components.Count; i++) Deactivate(list[j].Components[i]);
+            GiveBack(list);
         }
         if (_activated.Count > 0)
         {
-            var list = _activated.ToArray();
-            _activated.Clear();
-            foreach (var go in list)
+            var list = TakeOut(_activated);
+            for (var j = 0; j < list.Count; j++)
+            {
+                var go = list[j];
                 for (var i = 0; i < go.Components.Count; i++)
                     if (go.ActiveInHierarchy) Create(go.Components[i]);
-            foreach (var go in list)
+            }
+            for (var j = 0; j < list.Count; j++)
+            {
+                var go = list[j];
                 for (var i = 0; i < go.Components.Count; i++)
                 {
                     var c = go.Components[i];
                     if (go.ActiveInHierarchy && c.Enabled) Activate(c);
                 }
+            }
+            GiveBack(list);
         }
+    }
+
+    // Pooled copies of the change lists, so objects switched on and off every frame allocate nothing.
+    private readonly Stack<List<GameObject>> _spareLists = new();
+
+    private List<GameObject> TakeOut(List<GameObject> changes)
+    {
+        var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>(changes.Count);
+        list.AddRange(changes);
+        changes.Clear();
+        return list;
+    }
+
+    private void GiveBack(List<GameObject> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     private void Create(Component c)

@@ -107,10 +107,12 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
+        // One walk over the pending work first, rather than one per destroyed component.
+        _engine.Scheduler.CancelScene(scene);
         var roots = scene.Roots.ToArray();
         foreach (var root in roots) DestroyNow(root);
         scene.Loaded = false;
-        _engine.Scheduler.CancelScene(scene);
+        _engine.Scheduler.CancelScene(scene); // anything a destruction hook scheduled
     }
 
     /// <summary>Moves a root object (its parent is dropped) into the kept-objects scene, so later loads do not destroy it.</summary>
@@ -230,6 +232,7 @@ public sealed class SceneManager
             var cc = c.ShallowCopy();
             cc.GameObject = null!;
             cc.Created = cc.Started = cc.ActiveRegistered = cc.Destroyed = cc.StartQueued = false;
+            cc.PendingItems = 0;
             cc.Slots = [-1, -1, -1];
             map[c] = cc;
         }

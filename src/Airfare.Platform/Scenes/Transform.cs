@@ -152,12 +152,19 @@ public sealed class Transform
         if (parent != null)
         {
             parent._children.Add(this);
-            GameObject.Scene = parent.GameObject.Scene;
+            // The whole subtree now belongs to the parent's scene (kept across loads, or not).
+            if (GameObject.Scene != parent.GameObject.Scene) SetSceneOfSubtree(parent.GameObject.Scene);
         }
         else GameObject.Scene.AddRoot(GameObject);
         if (worldPositionStays) { Position = pos; Rotation = rot; }
         MarkDirty();
         GameObject.Engine.Lifecycle.RefreshHierarchy(GameObject);
+    }
+
+    internal void SetSceneOfSubtree(Scene scene)
+    {
+        GameObject.Scene = scene;
+        for (var i = 0; i < _children.Count; i++) _children[i].SetSceneOfSubtree(scene);
     }
 
     /// <summary>Finds a direct child by name.</summary>

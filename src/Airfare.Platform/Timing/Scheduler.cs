@@ -41,7 +41,9 @@ public sealed class Scheduler
 
     internal ScheduleHandle Invoke(Behaviour owner, string methodName, float seconds)
     {
-        var call = Resolve(owner.GetType(), methodName);
+        // A destroyed script's work would run on a dead object: like everything else it owned, it is gone.
+        if (owner.Destroyed) return default;
+        var call = string.IsNullOrEmpty(methodName) ? null : Resolve(owner.GetType(), methodName);
         if (call == null)
         {
             _engine.Log.Warn($"Delayed call refused: {owner.GetType().Name} on '{owner.Name}' has no method '{methodName}'");
@@ -56,8 +58,14 @@ public sealed class Scheduler
         return new ScheduleHandle(it.Id);
     }
 
-    internal ScheduleHandle StartSequence(Behaviour owner, IEnumerator routine)
+    internal ScheduleHandle StartSequence(Behaviour owner, IEnumerator? routine)
     {
+        if (owner.Destroyed) return default;
+        if (routine == null)
+        {
+            _engine.Log.Warn($"Timed sequence refused: {owner.GetType().Name} on '{owner.Name}' gave no routine");
+            return default;
+        }
         var it = Rent(owner);
         it.Routine = routine;
         _items.Add(it);
@@ -94,6 +102,7 @@ public sealed class Scheduler
 
     internal void CancelOwner(Component owner)
     {
+        if (owner.PendingItems == 0) return;
         foreach (var it in _items)
             if (it.Alive && it.Owner == owner) Kill(it);
     }
@@ -178,6 +187,7 @@ public sealed class Scheduler
         var it = _pool.Count > 0 ? _pool.Pop() : new Item();
         it.Id = _nextId++;
         it.Owner = owner;
+        owner.PendingItems++;
         it.Alive = true;
         it.WaitsFrame = false;
         it.NotBeforeTick = _engine.Clock.TickCount + 1;
@@ -186,6 +196,8 @@ public sealed class Scheduler
 
     private void Kill(Item it)
     {
+        if (!it.Alive) return;
+        it.Owner.PendingItems--;
         it.Alive = false;
         it.Call = null;
         it.Routine = null;

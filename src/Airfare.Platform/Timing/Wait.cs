@@ -13,7 +13,15 @@ public abstract class Wait
     public static readonly Wait NextFrame = new WaitFrame();
 
     /// <summary>Resume once <paramref name="seconds"/> of scaled time have passed (never in the same tick; 0 or less means the next tick).</summary>
-    public static Wait Seconds(float seconds) => Cache.GetOrAdd(seconds, static s => new WaitSeconds(s));
+    public static Wait Seconds(float seconds)
+    {
+        if (Cache.TryGetValue(seconds, out var cached)) return cached;
+        // Waits computed from changing values would grow the cache for ever: past a bound they are not kept.
+        if (Cache.Count >= MaxCached) return new WaitSeconds(seconds);
+        return Cache.GetOrAdd(seconds, static s => new WaitSeconds(s));
+    }
+
+    private const int MaxCached = 1024;
 
     private sealed class WaitFrame : Wait;
 }

@@ -20,7 +20,9 @@ public sealed class Canvas : Component
     private static long _nextOrder;
 
     /// <summary>Creation order, the tie-breaker between canvases of the same sort order.</summary>
-    internal long Order { get; } = Interlocked.Increment(ref _nextOrder);
+    internal long Order { get; private set; } = Interlocked.Increment(ref _nextOrder);
+
+    internal override void AfterCopy(Func<object, object> remap) => Order = Interlocked.Increment(ref _nextOrder);
 
     /// <summary>The scale from canvas units to window pixels for a window size.</summary>
     public static float ScaleFor(Vector2 screen) => MathF.Max(0.01f, MathF.Min(screen.X / ReferenceWidth, screen.Y / ReferenceHeight));

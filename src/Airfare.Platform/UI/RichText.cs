@@ -5,6 +5,8 @@ namespace Airfare.Platform.UI;
 /// <summary>The small rich-text language of labels: <c>&lt;color=white&gt;…&lt;/color&gt;</c> (names or #RRGGBB), nestable.</summary>
 public static class RichText
 {
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
     /// <summary>A run of text in one colour.</summary>
     public readonly record struct Run(string Text, Color Color);
 
@@ -78,10 +80,11 @@ public static class RichText
             _ => default,
         };
         if (color != default) return true;
-        if (name.StartsWith('#') && (name.Length == 7 || name.Length == 9))
+        // Only well-formed #RRGGBB or #RRGGBBAA: a label's text must never throw while it is drawn.
+        if (name.StartsWith('#') && (name.Length == 7 || name.Length == 9) && !name.AsSpan(1).ContainsAnyExcept(HexDigits))
         {
-            try { color = Color.FromHex(name); return true; }
-            catch (FormatException) { }
+            color = Color.FromHex(name);
+            return true;
         }
         return false;
     }

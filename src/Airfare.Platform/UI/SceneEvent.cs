@@ -20,11 +20,20 @@ public sealed class SceneEvent
     /// <summary>Removes every handler.</summary>
     public void RemoveAllListeners() => _handlers.Clear();
 
-    /// <summary>Fires the event.</summary>
+    /// <summary>
+    /// Fires the event. A handler that throws does not stop the ones after it; the first failure is thrown
+    /// again once all have run, so the hook that fired the event logs it.
+    /// </summary>
     public void Invoke()
     {
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
         // A handler may wire or unwire others; walk a stable count.
         var n = _handlers.Count;
-        for (var i = 0; i < n && i < _handlers.Count; i++) _handlers[i]();
+        for (var i = 0; i < n && i < _handlers.Count; i++)
+        {
+            try { _handlers[i](); }
+            catch (Exception e) { failure ??= System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }
+        failure?.Throw();
     }
 }

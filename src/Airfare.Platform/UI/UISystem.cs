@@ -97,11 +97,12 @@ public sealed class UISystem
         {
             var item = items[i];
             if (!item.Rect.Contains(canvasPoint)) continue;
+            // A modal draws on top of everything: the game's UI neither takes nor blocks its clicks.
+            if (RestrictTo != null && !IsUnder(item.Object, RestrictTo)) continue;
             var img = item.Object.GetComponent<Image>();
             var btn = item.Object.GetComponent<Button>();
             if ((img == null || !img.RaycastTarget || !img.Enabled) && btn == null) continue;
             var owner = btn ?? item.Object.GetComponentInParent<Button>();
-            if (RestrictTo != null && (owner == null || !IsUnder(owner.GameObject, RestrictTo))) return null;
             return owner is { Interactable: true, IsActiveAndEnabled: true } ? owner : null;
         }
         return null;
@@ -118,6 +119,8 @@ public sealed class UISystem
     public bool QueueClick(Button button)
     {
         if (!button.Interactable || !button.IsActiveAndEnabled) return false;
+        // A scripted click is a player's click: behind a modal it reaches nothing.
+        if (_engine.Modal is { } modal && !IsUnder(button.GameObject, modal.Root)) return false;
         _queuedClicks.Add(button);
         return true;
     }
@@ -140,7 +143,8 @@ public sealed class UISystem
         {
             var clicks = _queuedClicks.ToArray();
             _queuedClicks.Clear();
-            foreach (var b in clicks) b.Click();
+            foreach (var b in clicks)
+                if (RestrictTo == null || IsUnder(b.GameObject, RestrictTo)) b.Click();
         }
 
         var mouse = ToCanvas(input.MousePosition);

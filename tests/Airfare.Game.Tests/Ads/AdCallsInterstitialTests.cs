@@ -80,6 +80,22 @@ public sealed class AdCallsInterstitialTests
     }
 
     [Fact]
+    public void Interstitial_FrequencyCap_CountsFromTheGameStart()
+    {
+        using var game = new GameTestHost([AdTestScenes.WithAdManager()]);
+        game.PrimaryAds.Settings.InterstitialFillRate = 1;
+        game.PrimaryAds.Settings.RewardedFillRate = 1;
+        game.PrimaryAds.Settings.InterstitialCooldownSeconds = 60;
+
+        game.TickSeconds(30);
+        var ads = AdCalls.instance!;
+        Assert.True(ads.HeldRewardedAd!.IsLoaded());
+        Assert.False(ads.HeldInterstitial!.IsLoaded());
+        game.TickSeconds(31);
+        Assert.True(ads.HeldInterstitial!.IsLoaded());
+    }
+
+    [Fact]
     public void ShownAd_WhileUp_SuspendsTheGameAndRunsOnRealTicks()
     {
         using var game = AdTestScenes.Start(interstitial: true);

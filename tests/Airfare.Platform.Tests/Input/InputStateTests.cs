@@ -96,4 +96,23 @@ public class InputStateTests
         Assert.True(input.GetKeyUp(Key.W));
         Assert.False(input.GetKey(Key.W));
     }
+
+    [Fact]
+    public void UnknownKeysButtonsAndAxes_ReadAsUp_AndAreIgnoredWhenReported()
+    {
+        var host = TestGame.Start(_ => { });
+        var input = host.Engine.Input;
+        input.SetKey((Key)999, true);
+        input.SetKey((Key)(-3), true);
+        input.SetMouseButton((MouseButton)42, true);
+        input.SetGamepadButton((GamepadButton)42, true);
+        input.SetGamepadAxis((GamepadAxis)42, 1f);
+        input.SetGamepadAxis(GamepadAxis.LeftY, float.NaN);
+        host.Tick();
+
+        Assert.False(input.GetKeyDown((Key)999) || input.GetKey(Key.Count) || input.GetKeyUp((Key)(-3)));
+        Assert.False(input.GetMouseButtonDown((MouseButton)42) || input.GetButton((GamepadButton)42));
+        Assert.Equal(0f, input.GetAxis((GamepadAxis)42));
+        Assert.Equal(0f, input.GetAxis(GamepadAxis.LeftY));
+    }
 }

@@ -195,4 +195,69 @@ public class SceneManagerTests
         Assert.Equal(2, leaf.GetComponents<HookProbe>().Count);
         Assert.Same(leaf, root.FindChild("Leaf"));
     }
+
+    [Fact]
+    public void BuilderThatThrows_IsLoggedWithTheScene_AndWhatItBuiltRuns()
+    {
+        var journal = new List<string>();
+        var host = TestGame.Start([new SceneDefinition("Broken", scene =>
+        {
+            scene.Create("Built").Probe(journal, "b");
+            throw new InvalidOperationException("missing prop");
+        })]);
+        host.Tick();
+
+        Assert.True(host.Logged("Broken", "missing prop"));
+        Assert.Equal(2, journal.Count(e => e == "b.Frame"));
+    }
+
+    [Fact]
+    public void LoadAskedAsASceneLoads_HappensInTheNextTick_AndEachLoadIsLoggedWithNameAndIndex()
+    {
+        var journal = new List<string>();
+        var scenes = new[]
+        {
+            new SceneDefinition("Splash", scene => scene.Create("Splash").Probe(journal, "splash")),
+            new SceneDefinition("MainMenu", scene => scene.Create("Menu").Probe(journal, "menu")),
+        };
+        var host = new Airfare.Platform.Hosting.HeadlessHost(scenes);
+        host.Engine.SceneLoaded += s =>
+        {
+            if (s.BuildIndex == 0) s.Engine.Scenes.LoadScene(1);
+        };
+        host.Tick();
+        Assert.Equal("Splash", host.SceneName);
+        Assert.Contains("splash.Frame", journal);
+
+        host.Tick();
+        Assert.Equal("MainMenu", host.SceneName);
+        Assert.Equal(["Loading scene 'Splash' (build index 0)", "Loading scene 'MainMenu' (build index 1)"],
+            host.Log.Where(l => l.StartsWith("Loading", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ObjectMovedUnderAKeptObject_SurvivesTheLoad_WithItsChildrenAndTheirPendingCalls()
+    {
+        var journal = new List<string>();
+        GameObject popup = null!;
+        HookProbe childProbe = null!;
+        var host = TestGame.Start(
+            scene =>
+            {
+                var manager = scene.Create("AdManager");
+                scene.Engine.Scenes.KeepAcrossLoads(manager);
+                popup = scene.Create("Popup");
+                childProbe = popup.CreateChild("PopupButton").Probe(journal, "button");
+            },
+            _ => { });
+        popup.Transform.SetParent(host.Find("AdManager")!.Transform);
+        childProbe.Invoke(nameof(HookProbe.Ping), 0.1f);
+
+        host.Engine.Scenes.LoadScene(1);
+        host.Tick(10);
+
+        Assert.False(childProbe.GameObject.IsDestroyed);
+        Assert.Same(host.Engine.Scenes.Kept, childProbe.GameObject.Scene);
+        Assert.Contains(journal, e => e.StartsWith("button.Ping", StringComparison.Ordinal));
+    }
 }

@@ -223,4 +223,23 @@ public class SchedulerTests
 
         Assert.Equal(["outer:start@1", "ping@2", "outer:0@2", "inner:start@2", "inner:0@3"], s.Journal);
     }
+
+    [Fact]
+    public void DestroyedScript_SchedulesNothing_AndANullRoutineOrNameIsRefusedWithALogLine()
+    {
+        var (host, s) = Start();
+        s.Destroy(s);
+        host.Tick();
+
+        Assert.False(s.Invoke(nameof(Sequencer.Ping), 0f).IsValid);
+        Assert.False(s.StartSequence(s.Waits("late", Wait.NextFrame)).IsValid);
+        host.Tick(2);
+        Assert.Empty(s.Journal);
+
+        var (other, t) = Start();
+        Assert.False(t.StartSequence(null!).IsValid);
+        Assert.False(t.Invoke(null!, 0f).IsValid);
+        Assert.True(other.Logged("no routine"));
+        Assert.Equal(0, other.Engine.Scheduler.PendingCount);
+    }
 }

@@ -238,4 +238,22 @@ public class UISystemTests
         Assert.Equal(["Play", "level 7", "after the broken one"], _clicks);
         Assert.True(host.Logged("'Play'", "handler broke"));
     }
+
+    [Fact]
+    public void CopiedCanvas_DrawsAboveTheCanvasesBeforeIt()
+    {
+        GameObject template = null!;
+        var host = Start(scene =>
+        {
+            template = Canvas(scene, "Popup");
+            ButtonAt(template, "PopupButton", 0, 0);
+            ButtonAt(Canvas(scene, "Screen"), "ScreenButton", 0, 0);
+        });
+        Assert.Equal("ScreenButton", host.Engine.UI.HitTest(new(10, 10))?.Name);
+
+        host.Engine.Scenes.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal("PopupButton", host.Engine.UI.HitTest(new(10, 10))?.Name);
+        Assert.NotSame(template, host.Engine.UI.HitTest(new(10, 10))!.GameObject.Transform.Parent!.GameObject);
+    }
 }

@@ -130,6 +130,7 @@ internal sealed class AdOverlay : IModal
         Root.SetActive(true);
         _runtime.Engine.Modal = this;
         _runtime.Engine.UI.Focus(_button);
+        if (_duration <= 0f) CountdownDone();
         Refresh();
     }
 
@@ -142,12 +143,14 @@ internal sealed class AdOverlay : IModal
             return;
         }
         _elapsed += realSeconds;
-        if (!_done && _elapsed >= _duration - 1e-4f)
-        {
-            _done = true;
-            _onCountdownDone?.Invoke();
-        }
+        if (!_done && _elapsed >= _duration - 1e-4f) CountdownDone();
         Refresh();
+    }
+
+    private void CountdownDone()
+    {
+        _done = true;
+        _onCountdownDone?.Invoke();
     }
 
     private void Close()

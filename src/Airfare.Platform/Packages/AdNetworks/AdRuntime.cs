@@ -30,8 +30,11 @@ internal sealed class AdRuntime : ITickSystem
     /// <summary>Real seconds on the engine's clock.</summary>
     public float Now => Engine.Clock.UnscaledTime;
 
-    /// <summary>When the last interstitial of either network was closed.</summary>
-    public float LastInterstitialClosed { get; set; } = float.NegativeInfinity;
+    /// <summary>
+    /// When the last interstitial of either network was closed. The game's start counts as one, so the
+    /// frequency cap also keeps the player's first minute free of interstitials.
+    /// </summary>
+    public float LastInterstitialClosed { get; set; }
 
     public static AdRuntime For(Engine engine) => engine.GetSystem(TickPhase.Animate, () => new AdRuntime(engine));
 

@@ -8,10 +8,10 @@ internal sealed record HouseAd(string Title, string Tagline, string Sprite, Colo
 {
     public static readonly HouseAd[] All =
     [
-        new("Harbour Hauler", "Load the cargo, beat the tide. 40 docks, one crane, no excuses.", Sprites.Flag, Color.FromHex("#2FA4D9"), Color.FromHex("#10283AF5")),
-        new("Skyline Stunts", "Flip a bike across the rooftops of a city that never sleeps.", Sprites.Star, Color.FromHex("#E2483D"), Color.FromHex("#2A1418F5")),
-        new("Snowplough Sprint", "Clear the mountain pass before the morning bus arrives.", Sprites.Clock, Color.FromHex("#8FD3FF"), Color.FromHex("#16263AF5")),
-        new("Pizza Dash", "Hot pizzas, narrow streets and a scooter with attitude.", Sprites.Car, Color.FromHex("#FFB020"), Color.FromHex("#2E2110F5")),
+        new("Harbour Hauler", "Load the cargo, beat the tide.", Sprites.Flag, Color.FromHex("#2FA4D9"), Color.FromHex("#10283AF5")),
+        new("Skyline Stunts", "Flip a bike across the rooftops.", Sprites.Star, Color.FromHex("#E2483D"), Color.FromHex("#2A1418F5")),
+        new("Snowplough Sprint", "Clear the pass before the bus.", Sprites.Clock, Color.FromHex("#8FD3FF"), Color.FromHex("#16263AF5")),
+        new("Pizza Dash", "Hot pizzas, narrow streets.", Sprites.Car, Color.FromHex("#FFB020"), Color.FromHex("#2E2110F5")),
     ];
 
     /// <summary>A house ad drawn from the engine's random source.</summary>

@@ -25,7 +25,8 @@ public sealed class PrimaryAdSettings
 
     /// <summary>
     /// Frequency cap: an interstitial load does not finish until this long after the last interstitial of
-    /// either network was closed (rewarded ads, which the player asks for, are not capped).
+    /// either network was closed, or after the game started (rewarded ads, which the player asks for, are
+    /// not capped).
     /// </summary>
     public float InterstitialCooldownSeconds = 60f;
 

@@ -1,0 +1,26 @@
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Scenes;
+using Airfare.Platform.UI;
+
+namespace Airfare.Desktop.Demo;
+
+/// <summary>The demo button's handler: swaps the big box between red and green and counts the clicks on the label.</summary>
+public sealed class DemoToggle : Behaviour
+{
+    public static readonly Color Red = new(0.86f, 0.12f, 0.1f);
+    public static readonly Color Green = new(0.1f, 0.78f, 0.22f);
+
+    public MeshRenderer? Box;
+    public TextLabel? Label;
+    public ParticleEffect? Burst;
+
+    public int Clicks { get; private set; }
+
+    public void Toggle()
+    {
+        Clicks++;
+        if (Box?.SharedMaterial is { } m) m.Color = Clicks % 2 == 1 ? Green : Red;
+        if (Label != null) Label.Text = $"Clicked <color=#FFD040>{Clicks}</color> time{(Clicks == 1 ? "" : "s")}";
+        Burst?.Play();
+    }
+}

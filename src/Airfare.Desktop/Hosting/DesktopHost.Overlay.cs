@@ -1,0 +1,40 @@
+using System.Numerics;
+using Airfare.Platform.Physics;
+using Raylib_cs;
+
+namespace Airfare.Desktop.Hosting;
+
+/// <summary>The host's own keys (F3 overlay, F11 fullscreen, F12 screenshot) and the debug overlay.</summary>
+public sealed partial class DesktopHost
+{
+    private bool _overlay;
+    private double _frameMs;
+    private double _tickMs;
+    private int _bodies;
+    private int _overlayFrames;
+
+    private void HostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            _pendingShots.Add(Path.Combine(_dataFolder, "screenshots", $"airfare-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+    }
+
+    private void DrawOverlay(float dt)
+    {
+        if (_overlayFrames++ % 30 == 0) _bodies = _engine.Scenes.FindObjectsOfType<Rigidbody>().Count;
+        var text =
+            $"{Raylib.GetFPS()} fps   frame {_frameMs:0.0} ms   tick {_tickMs:0.00} ms\n" +
+            $"ticks {_loop.Ticks}   bodies {_bodies}   draw calls {_renderer.DrawCalls + _ui.DrawCalls}\n" +
+            $"renderers {_engine.Rendering.Renderers.Count}   particles {_renderer.LiveParticles}   quality {_engine.Rendering.QualityLevel}\n" +
+            $"scene {_engine.Scenes.Active.Name}   window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
+        const float size = 18f;
+        var lines = text.Split('\n');
+        var width = 0f;
+        foreach (var l in lines) width = MathF.Max(width, _fonts.Measure(l, size).X);
+        Raylib.DrawRectangleRounded(new Rectangle(8, 8, width + 20, lines.Length * 22 + 14), 0.1f, 6, new Color((byte)0, (byte)0, (byte)0, (byte)170));
+        for (var i = 0; i < lines.Length; i++) _fonts.Draw(lines[i], new Vector2(18, 15 + i * 22), size, new Color((byte)140, (byte)255, (byte)160, (byte)255));
+        _ = dt;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Airfare.Desktop.Audio;
+using Airfare.Desktop.Input;
+using Airfare.Desktop.Rendering;
+using Airfare.Desktop.UI;
+
+namespace Airfare.Desktop.Hosting;
+
+/// <summary>
+/// Compiles the drawing code on a worker thread while the window opens, so the first frame does not
+/// wait for the JIT. Purely an optimisation: anything that cannot be prepared is simply skipped.
+/// </summary>
+internal static class WarmUp
+{
+    private static readonly Type[] Types =
+    [
+        typeof(SceneRenderer), typeof(UIRenderer), typeof(SpritePainter), typeof(FontLibrary), typeof(ParticleRenderer),
+        typeof(PoseHistory), typeof(Frustum), typeof(PrimitiveMeshes), typeof(InputMapper), typeof(AudioPlayer), typeof(DesktopHost),
+        typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl),
+    ];
+
+    public static void Run()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var root in Types)
+            foreach (var type in Nested(root))
+                foreach (var m in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+                {
+                    if (m.IsAbstract || m.ContainsGenericParameters || m.DeclaringType?.ContainsGenericParameters == true) continue;
+                    try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException) { }
+                }
+    }
+
+    private static IEnumerable<Type> Nested(Type t)
+    {
+        yield return t;
+        foreach (var n in t.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var x in Nested(n)) yield return x;
+    }
+}

@@ -1,0 +1,354 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Airfare.Platform;
+using Airfare.Platform.Physics;
+using Airfare.Platform.Rendering;
+using Raylib_cs;
+using PCamera = Airfare.Platform.Rendering.Camera;
+using PColor = Airfare.Platform.Rendering.Color;
+using PMaterial = Airfare.Platform.Rendering.Material;
+using PRenderTexture = Airfare.Platform.Rendering.RenderTexture;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+
+namespace Airfare.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene data: every active mesh renderer through the lit shader, blob shadows under
+/// shadow casters, particles, the sky, and camera passes into render textures (the minimap). It reads
+/// the scene graph only; it never changes it, except to take the particle bursts it has drawn.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly PMaterial FallbackMaterial = new("Default", new PColor(0.8f, 0.8f, 0.8f));
+
+    private readonly Engine _engine;
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly PatternTextures _patterns = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly PoseHistory _poses = new();
+    private readonly Dictionary<PRenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<DrawItem> _opaque = new(1024);
+    private readonly List<DrawItem> _transparent = new(64);
+    private readonly Shader _lit;
+    private readonly RMaterial _material;
+    private readonly RMaterial _shadowMaterial;
+    private readonly Texture2D _white;
+    private readonly Texture2D _shadowTexture;
+    private readonly int _locSunDir, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos, _locEmission, _locSurface;
+    private RenderTexture2D _scaled;
+    private bool _hasScaled;
+
+    private struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public PMaterial Material;
+        public Matrix4x4 World;
+        public float Key;
+        public int Batch;
+    }
+
+    public SceneRenderer(Engine engine)
+    {
+        _engine = engine;
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        // Raylib binds these by name when it loads a shader, but only the standard ones.
+        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_lit, "matModel");
+        _lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_lit, "matNormal");
+        _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _locEmission = Raylib.GetShaderLocation(_lit, "emission");
+        _locSurface = Raylib.GetShaderLocation(_lit, "surface");
+
+        var whiteImage = Raylib.GenImageColor(4, 4, RColor.White);
+        _white = Raylib.LoadTextureFromImage(whiteImage);
+        Raylib.UnloadImage(whiteImage);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+
+        // A soft round shadow, darkest in the middle.
+        var shadowImage = Raylib.GenImageGradientRadial(64, 64, 0.1f, new RColor((byte)0, (byte)0, (byte)0, (byte)255), new RColor((byte)0, (byte)0, (byte)0, (byte)0));
+        _shadowTexture = Raylib.LoadTextureFromImage(shadowImage);
+        Raylib.UnloadImage(shadowImage);
+        Raylib.SetTextureFilter(_shadowTexture, TextureFilter.Bilinear);
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
+    }
+
+    /// <summary>Mesh draws in the last frame (all passes).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Particles alive now.</summary>
+    public int LiveParticles => _particles.Live;
+
+    /// <summary>The quality profile in force.</summary>
+    public QualityProfile Quality => QualityProfile.For(_engine.Rendering.QualityLevel);
+
+    /// <summary>After every tick: remember the poses of moving things for smoothing.</summary>
+    public void AfterTick()
+    {
+        foreach (var r in _engine.Rendering.Renderers)
+            if (r.Dynamic) _poses.Record(r.Transform);
+        foreach (var c in _engine.Rendering.Cameras) _poses.Record(c.Transform);
+        _poses.EndTick();
+    }
+
+    /// <summary>Forget particles and smoothing when a new scene starts.</summary>
+    public void OnSceneLoaded() => _particles.Clear();
+
+    /// <summary>Moves the particles on by a frame of real time (scaled by the game's time scale).</summary>
+    public void UpdateParticles(float realSeconds)
+    {
+        var dt = _engine.Modal != null ? 0f : realSeconds * _engine.Clock.TimeScale;
+        _particles.Update(_engine.Rendering.Particles, MathF.Min(dt, 0.1f), Quality.ParticleScale);
+    }
+
+    /// <summary>The texture a camera drew into, for a UI image; null until the camera has drawn.</summary>
+    public Texture2D? TextureFor(PRenderTexture texture) => _targets.TryGetValue(texture, out var rt) ? rt.Texture : null;
+
+    /// <summary>Draws every camera that has a target texture into its texture (call outside any drawing mode).</summary>
+    public void RenderTargets(float alpha)
+    {
+        DrawCalls = 0;
+        foreach (var cam in _engine.Rendering.Cameras)
+        {
+            if (cam.TargetTexture is not { } target || !cam.IsActiveAndEnabled) continue;
+            if (!_targets.TryGetValue(target, out var rt))
+            {
+                rt = Raylib.LoadRenderTexture(Math.Max(8, target.Width), Math.Max(8, target.Height));
+                Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+                _targets[target] = rt;
+            }
+            Raylib.BeginTextureMode(rt);
+            DrawView(cam, alpha, rt.Texture.Width, rt.Texture.Height, mainView: false);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the main view (the active screen camera with the greatest depth) over the whole window.</summary>
+    public void RenderMain(float alpha, int width, int height)
+    {
+        var cam = MainCamera();
+        var scale = Quality.RenderScale;
+        if (scale >= 0.999f)
+        {
+            DrawView(cam, alpha, width, height, mainView: true);
+            return;
+        }
+        int w = Math.Max(16, (int)(width * scale)), h = Math.Max(16, (int)(height * scale));
+        if (!_hasScaled || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
+        {
+            if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+            _hasScaled = true;
+        }
+        Raylib.BeginTextureMode(_scaled);
+        DrawView(cam, alpha, w, h, mainView: true);
+        Raylib.EndTextureMode();
+        Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
+    }
+
+    private PCamera? MainCamera()
+    {
+        PCamera? best = null;
+        foreach (var c in _engine.Rendering.Cameras)
+        {
+            if (c.TargetTexture != null || !c.IsActiveAndEnabled) continue;
+            if (best == null || c.Depth > best.Depth) best = c;
+        }
+        return best;
+    }
+
+    private void DrawView(PCamera? cam, float alpha, int width, int height, bool mainView)
+    {
+        var look = _engine.Rendering;
+        if (cam == null)
+        {
+            DrawSky(look.SkyTop, look.SkyHorizon, width, height, 0f, 60f);
+            return;
+        }
+        var (pos, rot) = _poses.Pose(cam.Transform, alpha);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var aspect = width / (float)Math.Max(1, height);
+        var ortho = cam.OrthographicSize > 0;
+        var rc = new Camera3D
+        {
+            Position = pos,
+            Target = pos + forward,
+            Up = up,
+            FovY = ortho ? cam.OrthographicSize * 2f : Math.Clamp(cam.FieldOfView, 1f, 170f),
+            Projection = ortho ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+
+        if (cam.Background is { } bg) Raylib.ClearBackground(ParticleRenderer.ToRay(bg));
+        else DrawSky(look.SkyTop, look.SkyHorizon, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), rc.FovY);
+
+        var near = Math.Max(0.01f, cam.NearClip);
+        var far = Math.Max(near + 1f, cam.FarClip);
+        var quality = Quality;
+        var reach = MathF.Min(far, quality.DrawDistance);
+        Rlgl.SetClipPlanes(near, far);
+        var view = Matrix4x4.CreateLookAt(pos, pos + forward, up);
+        var proj = ortho
+            ? Matrix4x4.CreateOrthographic(cam.OrthographicSize * 2f * aspect, cam.OrthographicSize * 2f, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(rc.FovY * MathF.PI / 180f, aspect, near, far);
+        var frustum = Frustum.From(view * proj);
+
+        Collect(pos, frustum, reach, alpha);
+        Raylib.BeginMode3D(rc);
+        SetFrameUniforms(pos);
+        DrawList(_opaque);
+        if (mainView && quality.Shadows) DrawShadows(alpha);
+        DrawList(_transparent);
+        if (mainView) _particles.Draw(rc, quality.ParticleLimit);
+        Raylib.EndMode3D();
+    }
+
+    private static void DrawSky(PColor top, PColor horizon, int width, int height, float pitch, float fovDegrees)
+    {
+        // The horizon sits where the camera's pitch puts it; above it the sky darkens towards the top colour.
+        var half = fovDegrees * MathF.PI / 360f;
+        var horizonY = height * 0.5f + MathF.Tan(pitch) / MathF.Tan(half) * height * 0.5f;
+        var h = ParticleRenderer.ToRay(horizon);
+        Raylib.ClearBackground(h);
+        var topY = horizonY - height * 1.2f;
+        if (horizonY > 0)
+            Raylib.DrawRectangleGradientV(0, (int)topY, width, (int)(horizonY - topY) + 1, ParticleRenderer.ToRay(top), h);
+    }
+
+    private void SetFrameUniforms(Vector3 viewPos)
+    {
+        var look = _engine.Rendering;
+        var sunDir = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        var sun = new Vector3(1f, 0.97f, 0.9f);
+        foreach (var l in look.Lights)
+        {
+            if (!l.IsActiveAndEnabled) continue;
+            sunDir = l.Transform.Forward;
+            sun = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            break;
+        }
+        SetVec3(_locSunDir, sunDir);
+        SetVec3(_locSunColor, sun);
+        SetVec3(_locAmbient, new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B));
+        SetVec3(_locFogColor, new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B));
+        var fog = new Vector2(look.FogStart, look.FogEnd);
+        Raylib.SetShaderValue(_lit, _locFogRange, &fog, ShaderUniformDataType.Vec2);
+        SetVec3(_locViewPos, viewPos);
+    }
+
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit, loc, &v, ShaderUniformDataType.Vec3);
+
+    private void Collect(Vector3 eye, Frustum frustum, float reach, float alpha)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var r in _engine.Rendering.Renderers)
+        {
+            if (!r.Enabled) continue;
+            var objectWorld = r.Dynamic ? _poses.WorldMatrix(r.Transform, alpha) : r.Transform.WorldMatrix;
+            var meshScale = PrimitiveMeshes.MeshScale(r.Shape, r.Size);
+            var world = Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
+            var centre = world.Translation;
+            var radius = 0.5f * (r.Size * r.Transform.LossyScale).Length();
+            if (!frustum.Sees(centre, radius)) continue;
+            var dist = Vector3.Distance(eye, centre);
+            if (dist - radius > reach) continue;
+            var mats = r.DrawMaterials;
+            var mat = mats.Count > 0 ? mats[0] : FallbackMaterial;
+            var item = new DrawItem { Renderer = r, Material = mat, World = world, Batch = (int)mat.Pattern * 1_000_003 + RuntimeHelpers.GetHashCode(mat) % 1_000_003 };
+            if (mat.Color.A < 0.999f)
+            {
+                item.Key = -dist;
+                _transparent.Add(item);
+            }
+            else _opaque.Add(item);
+        }
+        // Grouped by material so its uniforms are set once per group; the far-to-near order of see-through things is kept.
+        _opaque.Sort(static (a, b) => a.Batch.CompareTo(b.Batch));
+        _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+    }
+
+    private void DrawList(List<DrawItem> items)
+    {
+        PMaterial? current = null;
+        var currentVersion = -1;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var it = ref span[i];
+            var m = it.Material;
+            if (!ReferenceEquals(m, current) || m.Version != currentVersion)
+            {
+                current = m;
+                currentVersion = m.Version;
+                var e = m.Emission;
+                SetVec3(_locEmission, new Vector3(e.R, e.G, e.B) * e.A);
+                var patterned = m.Pattern != SurfacePattern.None;
+                var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, m.Pattern == SurfacePattern.RoadMarkings ? 1f : 0f);
+                Raylib.SetShaderValue(_lit, _locSurface, &surface, ShaderUniformDataType.Vec4);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterned ? _patterns.Get(m.Pattern) : _white;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = ParticleRenderer.ToRay(m.Color);
+            }
+            Raylib.DrawMesh(_meshes.Get(it.Renderer.Shape, it.Renderer.Size), _material, Matrix4x4.Transpose(it.World));
+            DrawCalls++;
+        }
+    }
+
+    private void DrawShadows(float alpha)
+    {
+        var plane = _meshes.Get(PrimitiveShape.Plane, Vector3.One);
+        Rlgl.DisableDepthMask();
+        foreach (var r in _engine.Rendering.Renderers)
+        {
+            if (!r.CastsShadow || !r.Enabled) continue;
+            var objectWorld = r.Dynamic ? _poses.WorldMatrix(r.Transform, alpha) : r.Transform.WorldMatrix;
+            var centre = Vector3.Transform(r.Offset, objectWorld);
+            var scale = r.Transform.LossyScale;
+            var footprint = new Vector2(MathF.Abs(r.Size.X * scale.X), MathF.Abs(r.Size.Z * scale.Z));
+            var ground = 0f;
+            var normal = Vector3.UnitY;
+            var body = r.GetComponentInParent<Rigidbody>();
+            if (_engine.Physics.Raycast(centre, -Vector3.UnitY, 60f, out var hit, body) && hit.Collider?.GameObject != r.GameObject)
+            {
+                ground = hit.Point.Y;
+                normal = hit.Normal;
+            }
+            else if (centre.Y < 0f) continue;
+            var height = centre.Y - ground;
+            if (height > 40f) continue;
+            // Higher objects throw a larger, fainter shadow.
+            var spread = 1.25f + height * 0.04f;
+            var strength = Math.Clamp(0.55f * (1f - height / 40f), 0f, 0.55f);
+            var yaw = MathF.Atan2(objectWorld.M31, objectWorld.M33);
+            var tilt = Vector3.Cross(Vector3.UnitY, normal).LengthSquared() > 1e-6f
+                ? Matrix4x4.CreateFromQuaternion(Platform.Scenes.Transform.LookRotation(Vector3.Cross(Vector3.UnitX, normal), normal) ?? Quaternion.Identity)
+                : Matrix4x4.Identity;
+            var m = Matrix4x4.CreateScale(footprint.X * spread, 1f, footprint.Y * spread) * Matrix4x4.CreateRotationY(yaw) * tilt
+                    * Matrix4x4.CreateTranslation(centre.X, ground + 0.03f, centre.Z);
+            _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor((byte)255, (byte)255, (byte)255, (byte)(strength * 255));
+            Raylib.DrawMesh(plane, _shadowMaterial, Matrix4x4.Transpose(m));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
+        _meshes.Dispose();
+        _patterns.Dispose();
+        _particles.Dispose();
+        Raylib.UnloadTexture(_white);
+        Raylib.UnloadTexture(_shadowTexture);
+        Raylib.UnloadShader(_lit);
+    }
+}

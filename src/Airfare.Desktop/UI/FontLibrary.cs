@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Airfare.Platform.App;
+using Raylib_cs;
+
+namespace Airfare.Desktop.UI;
+
+/// <summary>
+/// The UI font: a TTF found on the system (fc-match first, then the usual DejaVu path), else raylib's
+/// own font. Text is drawn from cached UTF-8 bytes so a label costs no allocation per frame.
+/// </summary>
+public sealed unsafe class FontLibrary : IDisposable
+{
+    public const string DejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const int AtlasSize = 48;
+
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly bool _own;
+
+    /// <summary>
+    /// Makes the font from glyphs rasterised by <see cref="PrepareAsync"/> (the texture upload needs the
+    /// window), else falls back to raylib's own font.
+    /// </summary>
+    public FontLibrary(Task<Prepared?> prepared, GameLog log)
+    {
+        var p = prepared.Result;
+        if (p != null)
+        {
+            var tex = Raylib.LoadTextureFromImage(p.Atlas);
+            Raylib.UnloadImage(p.Atlas);
+            if (tex.Id != 0)
+            {
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Font = new Font { BaseSize = AtlasSize, GlyphCount = p.Count, GlyphPadding = Padding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
+                _own = true;
+                Path = p.Path;
+                return;
+            }
+            Raylib.UnloadFontData(p.Glyphs, p.Count);
+        }
+        log.Warn($"No usable TTF font found ({p?.Path ?? "none"}); using the built-in font");
+        Font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>Glyphs rasterised into an atlas image, waiting for the window to upload them.</summary>
+    public sealed class Prepared
+    {
+        public required string Path { get; init; }
+        public required GlyphInfo* Glyphs { get; init; }
+        public required Rectangle* Recs { get; init; }
+        public required Image Atlas { get; init; }
+        public required int Count { get; init; }
+    }
+
+    private const int Padding = 4;
+
+    /// <summary>
+    /// Finds the font (fc-match takes a moment) and rasterises its glyphs on a worker thread while the
+    /// window opens; only the texture upload is left for the main thread.
+    /// </summary>
+    public static Task<Prepared?> PrepareAsync() => Task.Run(() =>
+    {
+        var path = Find();
+        if (path == null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        // Printable ASCII and Latin-1, enough for every text of the game.
+        var codepoints = new int[95 + 96];
+        for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
+            if (atlas.Data == null) { Raylib.UnloadFontData(glyphs, codepoints.Length); return null; }
+            // Mipmaps made here on the CPU: the GPU path is slow on software renderers and small text needs them.
+            Raylib.ImageMipmaps(&atlas);
+            return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+        }
+    });
+
+    public Font Font { get; }
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public string? Path { get; }
+
+    /// <summary>A bold sans-serif TTF file on this system, or null.</summary>
+    public static string? Find()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            var matched = FcMatch("sans-serif:style=Bold");
+            if (matched != null && File.Exists(matched) && (matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || matched.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                return matched;
+        }
+        foreach (var p in new[] { DejaVuBold, DejaVu, @"C:\Windows\Fonts\segoeuib.ttf", @"C:\Windows\Fonts\arialbd.ttf", "/Library/Fonts/Arial Bold.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf" })
+            if (File.Exists(p)) return p;
+        return null;
+    }
+
+    private static string? FcMatch(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(2000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            return p.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Spacing between letters at a size.</summary>
+    public static float Spacing(float size) => size * 0.02f;
+
+    public Vector2 Measure(string text, float size)
+    {
+        fixed (byte* p = Bytes(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+    }
+
+    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = Bytes(text)) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
+    }
+
+    private byte[] Bytes(string text)
+    {
+        if (_utf8.TryGetValue(text, out var b)) return b;
+        if (_utf8.Count > 4096) _utf8.Clear();
+        var n = Encoding.UTF8.GetByteCount(text);
+        b = new byte[n + 1];
+        Encoding.UTF8.GetBytes(text, 0, text.Length, b, 0);
+        _utf8[text] = b;
+        return b;
+    }
+
+    public void Dispose()
+    {
+        if (_own) Raylib.UnloadFont(Font);
+    }
+}

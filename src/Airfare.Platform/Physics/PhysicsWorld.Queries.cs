@@ -1,0 +1,40 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Airfare.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Jitter2.Collision.DynamicTree.RayCastFilterPre _rayPre;
+    private Rigidbody? _rayIgnore;
+    private bool _rayHitTriggers;
+
+    /// <summary>Casts a ray; <paramref name="ignore"/> is skipped (a car casting from inside itself). Triggers are not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null) =>
+        Raycast(origin, direction, maxDistance, out hit, ignore, false);
+
+    /// <summary>Casts a ray, skipping <paramref name="ignore"/>; trigger colliders are hit only when <paramref name="hitTriggers"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore, bool hitTriggers)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (!(len > 1e-8f) || !(maxDistance > 0f) || !float.IsFinite(len) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        if (_structureDirty) SyncFromScene();
+        var dir = direction / len;
+        _rayIgnore = ignore;
+        _rayHitTriggers = hitTriggers;
+        var found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !_byShapeId.TryGetValue(shape.ShapeId, out var cs)) return false;
+        hit = new RaycastHit(cs.Collider, origin + dir * lambda, normal, lambda);
+        return true;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !_byShapeId.TryGetValue(shape.ShapeId, out var cs)) return false;
+        if (!_rayHitTriggers && cs.IsTrigger) return false;
+        return _rayIgnore == null || cs.Owner?.Rigidbody != _rayIgnore;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Airfare.Platform.Physics;
+using Airfare.Platform.Scenes;
+using static Airfare.Platform.Tests.Physics.PhysicsFixture;
+
+namespace Airfare.Platform.Tests.Physics;
+
+public class PhysicsWorldTests
+{
+    [Fact]
+    public void TriggerEntry_BodyPassesThroughAndSettlesInside_ReportedOncePerEntryToBothSides()
+    {
+        ReportProbe? zone = null, ball = null;
+        GameObject? ballGo = null;
+        var host = Host(s =>
+        {
+            Ground(s);
+            var z = s.Create("Zone").At(new Vector3(0, 1, 0));
+            z.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 4);
+            z.GetComponent<BoxCollider>()!.IsTrigger = true;
+            zone = z.AddComponent<ReportProbe>();
+            ballGo = s.Create("Ball").At(new Vector3(0, 6, 0));
+            ballGo.AddComponent<SphereCollider>().Radius = 0.5f;
+            ballGo.AddComponent<Rigidbody>().Mass = 2;
+            ball = ballGo.AddComponent<ReportProbe>();
+        });
+        host.TickSeconds(4); // falls through the zone, lands on the ground inside it and falls asleep there
+
+        Assert.Single(zone!.Entries);
+        Assert.Same(ballGo!.GetComponent<SphereCollider>(), zone.Entries[0]);
+        Assert.Single(ball!.Entries);
+        Assert.True(ballGo.GetComponent<Rigidbody>()!.IsSleeping, "the ball should be asleep inside the zone");
+        Assert.InRange(ballGo.Transform.Position.Y, 0.45f, 0.55f);
+
+        // Lifted out and dropped in again: a second entry.
+        ballGo.Transform.Position = new Vector3(0, 8, 0);
+        host.TickSeconds(3);
+        Assert.Equal(2, zone.Entries.Count);
+    }
+
+    [Fact]
+    public void Collision_BoxLandsAndRests_BeginOnceStayEveryStepWithWorldContacts()
+    {
+        ReportProbe? crate = null, ground = null;
+        var host = Host(s =>
+        {
+            ground = Ground(s).AddComponent<ReportProbe>();
+            var c = Box(s, "Crate", new Vector3(3, 2, 0), 10);
+            c.Tag = "object";
+            crate = c.AddComponent<ReportProbe>();
+        });
+        host.TickSeconds(1.5f);
+        var staysAfterLanding = crate!.Stays;
+        host.Tick(30);
+
+        Assert.Single(crate.Begins);
+        Assert.Single(ground!.Begins);
+        Assert.Equal("Ground", crate.Begins[0].Other.Name);
+        Assert.Equal("Crate", ground.Begins[0].Other.Name);
+        Assert.True(crate.Begins[0].Contacts > 0);
+        // Impact speed from the fall of 1.5 m (about 5.4 m/s), measured before the solver stopped it.
+        Assert.InRange(crate.Begins[0].RelativeVelocity.Y, -6f, -4.5f);
+        Assert.True(crate.Begins[0].Normal.Y > 0.9f, "the crate's normal points away from the ground");
+        Assert.True(ground.Begins[0].Normal.Y < -0.9f);
+        Assert.Equal(staysAfterLanding + 30, crate.Stays);
+        Assert.Equal(crate.Stays, ground.Stays);
+    }
+
+    [Fact]
+    public void Collision_CompoundBodyWithChildCollider_ReportsToChildAndBodyObjectOnce()
+    {
+        ReportProbe? root = null, child = null;
+        var host = Host(s =>
+        {
+            Ground(s);
+            var car = s.Create("Car").At(new Vector3(0, 2, 0));
+            car.AddComponent<BoxCollider>().Size = new Vector3(1, 0.5f, 2);
+            var bumper = car.CreateChild("Bumper").At(new Vector3(0, -0.5f, 0));
+            bumper.AddComponent<BoxCollider>().Size = new Vector3(1, 0.5f, 0.5f);
+            car.AddComponent<Rigidbody>().Mass = 100;
+            root = car.AddComponent<ReportProbe>();
+            child = bumper.AddComponent<ReportProbe>();
+        });
+        host.TickSeconds(2);
+
+        Assert.Single(child!.Begins);
+        Assert.True(root!.Begins.Count is 1 or 2, "one begin per collider that touched");
+        Assert.All(root.Begins, b => Assert.Equal("Ground", b.Other.Name));
+        Assert.Equal(1, host.Engine.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void Kinematic_HeldThenReleased_StaysStillAndStartsFromRest()
+    {
+        GameObject? go = null;
+        var host = Host(s =>
+        {
+            Ground(s);
+            go = Box(s, "Car", new Vector3(0, 3, 0), 1200);
+        });
+        host.TickSeconds(0.5f);
+        var body = go!.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(20, 0, 0);
+        body.IsKinematic = true;
+        var held = go.Transform.Position;
+        host.TickSeconds(1);
+
+        Assert.Equal(held, go.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.IsKinematic = false;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        host.Tick(2); // Jitter applies gravity from the step after a motion change
+        Assert.InRange(body.Velocity.X, -1e-3f, 1e-3f);
+        Assert.True(body.Velocity.Y < 0, "gravity acts again once released");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1000f)]
+    public void AddRelativeForce_VelocityChange_SameBoostWhateverTheMass(float mass)
+    {
+        GameObject? go = null;
+        var host = Host(s =>
+        {
+            go = Box(s, "Car", new Vector3(0, 10, 0), mass);
+            go.Transform.LocalEulerAngles = new Vector3(0, 90, 0); // forward is world +X
+            go.GetComponent<Rigidbody>()!.UseGravity = false;
+        });
+        host.Tick();
+        var body = go!.GetComponent<Rigidbody>()!;
+        body.AddRelativeForce(new Vector3(0, 0, 10), ForceMode.VelocityChange);
+
+        Assert.Equal(10f, body.Velocity.X, 3);
+        Assert.Equal(0f, body.Velocity.Z, 3);
+        var x0 = go.Transform.Position.X;
+        host.TickSeconds(1);
+        Assert.Equal(x0 + 10f, go.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void BodyAddedInCollisionBegin_FencePiece_TakesTheImpactInsteadOfStoppingTheHitter()
+    {
+        GameObject? car = null, fence = null;
+        var host = Host(s =>
+        {
+            Ground(s);
+            car = Box(s, "Car", new Vector3(0, 0.5f, -6), 1200, new Vector3(1.8f, 1, 4));
+            car.GetComponent<Rigidbody>()!.UseGravity = false;
+            fence = s.Create("Fence").At(new Vector3(0, 0.75f, 0));
+            fence.AddComponent<BoxCollider>().Size = new Vector3(3, 1.5f, 0.2f);
+            var probe = fence.AddComponent<ReportProbe>();
+            probe.OnBegin = c =>
+            {
+                if (probe.GameObject.GetComponent<Rigidbody>() != null) return;
+                probe.GameObject.AddComponent<Rigidbody>().Mass = 200;
+            };
+        });
+        host.Tick();
+        var carBody = car!.GetComponent<Rigidbody>()!;
+        carBody.Velocity = new Vector3(0, 0, 20);
+        host.TickSeconds(1);
+
+        Assert.NotNull(fence!.GetComponent<Rigidbody>());
+        // Momentum shared with a 200 kg piece: the car keeps most of its speed, the piece flies ahead.
+        Assert.True(carBody.Velocity.Z > 14f, $"car speed after the hit {carBody.Velocity.Z}");
+        Assert.True(fence.Transform.Position.Z > 5f, $"fence at {fence.Transform.Position}");
+    }
+
+    [Fact]
+    public void Step_TimeScaleZeroAndSlowMotion_FreezesThenMovesSmoothly()
+    {
+        GameObject? go = null;
+        var host = Host(s => go = Box(s, "Ball", new Vector3(0, 100, 0), 1));
+        host.Tick();
+        host.Engine.Clock.TimeScale = 0;
+        var y = go!.Transform.Position.Y;
+        var steps = host.Engine.Physics.StepCount;
+        host.Tick(30);
+        Assert.Equal(y, go.Transform.Position.Y);
+        Assert.Equal(steps, host.Engine.Physics.StepCount);
+
+        // At 0.05 every tick moves the body a little: no tick stands still waiting for a full step.
+        host.Engine.Clock.TimeScale = 0.05f;
+        host.Tick();
+        var last = go.Transform.Position.Y;
+        for (var i = 0; i < 20; i++)
+        {
+            host.Tick();
+            Assert.True(go.Transform.Position.Y < last, $"tick {i} did not move");
+            last = go.Transform.Position.Y;
+        }
+        Assert.Equal(steps + 21, host.Engine.Physics.StepCount);
+    }
+
+    [Fact]
+    public void Raycast_FromInsideABody_SkipsTheIgnoredBodyAndTriggers()
+    {
+        GameObject? car = null;
+        var host = Host(s =>
+        {
+            Ground(s);
+            var t = s.Create("Zone").At(new Vector3(0, 0.5f, 0));
+            t.AddComponent<BoxCollider>().IsTrigger = true;
+            car = Box(s, "Car", new Vector3(0, 3, 0), 100, new Vector3(2, 1, 2));
+            car.GetComponent<Rigidbody>()!.IsKinematic = true;
+        });
+        host.Tick();
+        var physics = host.Engine.Physics;
+        var body = car!.GetComponent<Rigidbody>();
+
+        Assert.True(physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10, out var own));
+        Assert.Same(body, own.Rigidbody);
+        Assert.True(physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10, out var hit, body));
+        Assert.Equal("Ground", hit.Collider.Name);
+        Assert.Equal(3f, hit.Distance, 2);
+        Assert.Equal(1f, hit.Normal.Y, 2);
+        Assert.False(physics.Raycast(new Vector3(0, 3, 0), Vector3.UnitY, 10, out _, body));
+    }
+
+    [Fact]
+    public void Wedge_RampCollider_RisesAlongForwardLikeItsMesh()
+    {
+        var host = Host(s =>
+        {
+            var ramp = s.Create("Ramp").At(new Vector3(0, 1, 0));
+            ramp.AddComponent<WedgeCollider>().Size = new Vector3(4, 2, 8);
+        });
+        host.Tick();
+        var physics = host.Engine.Physics;
+        Assert.True(physics.Raycast(new Vector3(0, 5, -2), -Vector3.UnitY, 10, out var low));
+        Assert.True(physics.Raycast(new Vector3(0, 5, 2), -Vector3.UnitY, 10, out var high));
+        Assert.Equal(0.5f, low.Point.Y, 2);
+        Assert.Equal(1.5f, high.Point.Y, 2);
+    }
+}
