@@ -26,10 +26,12 @@ internal sealed class LevelRig
     {
         Garage = scene.Create("Garage");
         var world = scene.Create("World");
-        Car = world.CreateChild("Taxi");
+        // Well away from the points and without gravity: the scripts are driven by hand, not by physics.
+        Car = world.CreateChild("Taxi").At(new Vector3(0, 0, -60));
         Car.Tag = "Player";
         Body = Car.AddComponent<Rigidbody>();
         Body.IsKinematic = true;
+        Body.UseGravity = false;
         Car.AddComponent<BoxCollider>();
         Canvas = scene.Create("Canvas");
         Canvas.SetActive(false);

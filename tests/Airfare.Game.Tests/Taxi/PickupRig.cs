@@ -28,7 +28,7 @@ internal sealed class PickupRig
             door.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             Doors.Add(door);
         }
-        var walkTo = Level.Car.CreateChild("MovePoint").At(new Vector3(5, 0, 0));
+        var walkTo = world.CreateChild("MovePoint").At(new Vector3(5, 0, 0));
         var pointObj = Level.Points[0];
         pointObj.AddComponent<BoxCollider>().IsTrigger = true;
         Point = pointObj.AddComponent<OnTrigger>();
@@ -62,11 +62,11 @@ internal sealed class PickupRig
         Point.DRIVE_CAM = DriveCam;
         Point.CamAnim = CutCam;
         Point.Door = Doors;
-        var water = world.CreateChild("Water");
+        var water = world.CreateChild("Water").At(new Vector3(0, 0, -200));
         water.AddComponent<BoxCollider>().IsTrigger = true;
         Hazard = water.AddComponent<GameOver>();
         Hazard.Game = Level.Game;
-        Van = world.CreateChild("Van");
+        Van = world.CreateChild("Van").At(new Vector3(0, 0, -120));
         Van.AddComponent<BoxCollider>();
     }
 

@@ -105,4 +105,28 @@ public class PickupTests
         Assert.Equal(at, rig.Passenger.Transform.Position);
         Assert.True(rig.Passenger.Walking);
     }
+
+    [Fact]
+    public void Doors_OpenOnArrival_AndCloseAfterGettingIn()
+    {
+        var rig = new PickupRig();
+        var host = TaxiTestHost.Start(rig.Build);
+        rig.OpenAndGo(host);
+        rig.Passenger.speed = 0.5f;
+        host.Engine.Lifecycle.DeliverTriggerEntry(rig.Point.GameObject, rig.CarCollider);
+        host.TickSeconds(3.2f);
+        Assert.All(rig.Doors, d => AssertDoorAt(d, 130));
+        host.TickSeconds(6);
+        Assert.True(rig.Point.GameObject.IsDestroyed);
+        host.TickSeconds(3.2f);
+        Assert.All(rig.Doors, d => AssertDoorAt(d, 90));
+    }
+
+    // Past 90 degrees the Euler read-back folds (130 reads as 50 with yaw and roll of 180), so compare rotations.
+    private static void AssertDoorAt(Airfare.Platform.Scenes.GameObject door, float x)
+    {
+        var expected = Airfare.Platform.Scenes.Transform.FromEuler(new Vector3(x, 0, 0));
+        var dot = MathF.Abs(Quaternion.Dot(expected, door.Transform.LocalRotation));
+        Assert.True(dot > 0.9999f, $"door {door.Name} is not at {x} degrees");
+    }
 }
