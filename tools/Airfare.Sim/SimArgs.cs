@@ -12,8 +12,9 @@ internal sealed class SimArgs
         for (var i = 0; i < args.Length; i++)
         {
             if (!args[i].StartsWith("--", StringComparison.Ordinal)) continue;
+            var name = args[i][2..];
             var value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
-            _values[args[i][2..]] = value;
+            _values[name] = value;
         }
     }
 

@@ -19,6 +19,7 @@ internal static class TaxiCommand
             Way = way,
             Point = way == "go" ? point : null,
             Seed = (ulong)Math.Max(0, a.Int("seed", 1)),
+            Trace = a.Has("trace"),
         }.Play();
         Console.WriteLine(run.Json());
         return 0;

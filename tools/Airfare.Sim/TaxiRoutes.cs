@@ -9,61 +9,83 @@ namespace Airfare.Sim;
 /// </summary>
 internal static class TaxiRoutes
 {
-    private const float UTurnCost = 60f;
+    // Turning round on a two-lane street ends in a wall: go round the block instead.
+    private const float UTurnCost = 1000f;
+
+    // Directions between junctions: +X, −X, +Z, −Z; a state is a junction and the direction it was reached in.
+    private static readonly (int Di, int Dj)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
     public static List<Vector3> Plan(Vector3 from, Vector3 heading, Vector3 to)
     {
-        var lines = TaxiCity.Lines;
-        var n = lines.Length;
+        var n = TaxiCity.Lines.Length;
         var starts = Ends(from, heading);
         var goals = Ends(to, Vector3.Zero);
-        // Same segment and the goal ahead (or behind within a turn): straight there.
+        // Same segment and the goal ahead: straight there.
         var direct = SameSegment(from, to) ? Vector3.Distance(from, to) + (Vector3.Dot(to - from, heading) < 0 ? UTurnCost : 0) : float.MaxValue;
 
-        var dist = new float[n * n];
-        var prev = new int[n * n];
+        var states = n * n * 4;
+        var dist = new float[states];
+        var prev = new int[states];
         Array.Fill(dist, float.MaxValue);
         Array.Fill(prev, -1);
         var open = new PriorityQueue<int, float>();
         foreach (var (node, cost) in starts)
         {
-            if (cost < dist[node])
-            {
-                dist[node] = cost;
-                open.Enqueue(node, cost);
-            }
+            var arrive = Direction(from, Node(node / n, node % n));
+            var state = node * 4 + arrive;
+            if (cost >= dist[state]) continue;
+            dist[state] = cost;
+            open.Enqueue(state, cost);
         }
-        while (open.TryDequeue(out var node, out var d))
+        while (open.TryDequeue(out var state, out var d))
         {
-            if (d > dist[node]) continue;
+            if (d > dist[state]) continue;
+            var node = state / 4;
+            var came = state % 4;
             int i = node / n, j = node % n;
-            foreach (var (ni, nj) in new[] { (i + 1, j), (i - 1, j), (i, j + 1), (i, j - 1) })
+            for (var dir = 0; dir < 4; dir++)
             {
+                if (dir == (came ^ 1)) continue; // no turning round at a junction
+                var (di, dj) = Steps[dir];
+                int ni = i + di, nj = j + dj;
                 if (ni < 0 || nj < 0 || ni >= n || nj >= n) continue;
-                var next = ni * n + nj;
-                var nd = d + Vector3.Distance(Node(i, j), Node(ni, nj));
+                var next = (ni * n + nj) * 4 + dir;
+                var nd = d + Vector3.Distance(Node(i, j), Node(ni, nj)) + (dir == came ? 0 : 8);
                 if (nd >= dist[next]) continue;
                 dist[next] = nd;
-                prev[next] = node;
+                prev[next] = state;
                 open.Enqueue(next, nd);
             }
         }
         var best = -1;
         var bestCost = direct;
         foreach (var (node, cost) in goals)
-        {
-            if (dist[node] == float.MaxValue || dist[node] + cost >= bestCost) continue;
-            bestCost = dist[node] + cost;
-            best = node;
-        }
+            for (var came = 0; came < 4; came++)
+            {
+                var state = node * 4 + came;
+                if (dist[state] == float.MaxValue) continue;
+                // Leaving the junction towards the goal must not turn round either.
+                var leave = Direction(Node(node / n, node % n), to);
+                var total = dist[state] + cost + (leave == (came ^ 1) ? UTurnCost : 0);
+                if (total >= bestCost) continue;
+                bestCost = total;
+                best = state;
+            }
         var route = new List<Vector3>();
         if (best >= 0)
         {
-            for (var k = best; k >= 0; k = prev[k]) route.Add(Node(k / n, k % n));
+            for (var k = best; k >= 0; k = prev[k]) route.Add(Node(k / 4 / n, k / 4 % n));
             route.Reverse();
         }
         route.Add(to);
         return route;
+    }
+
+    private static int Direction(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        if (MathF.Abs(d.X) >= MathF.Abs(d.Z)) return d.X >= 0 ? 0 : 1;
+        return d.Z >= 0 ? 2 : 3;
     }
 
     private static Vector3 Node(int i, int j) => new(TaxiCity.Lines[i], 0, TaxiCity.Lines[j]);

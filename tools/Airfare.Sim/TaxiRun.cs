@@ -26,6 +26,9 @@ internal sealed class TaxiRun
     public int TickLimit { get; init; } = DefaultTickLimit;
     public int CashBefore { get; init; } = 1000;
 
+    /// <summary>Print the car's position, speed and next waypoint every few seconds (to stderr).</summary>
+    public bool Trace { get; init; }
+
     public string Outcome { get; private set; } = "Timeout";
     public int ShownPoint { get; private set; } = -1;
     public int CashAfter { get; private set; }
@@ -47,10 +50,11 @@ internal sealed class TaxiRun
         prefs.SetInt("Cash", CashBefore);
         Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
         Host.Tick(2);
-        if (!Host.Click("PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
         var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
         var car = game.Main_player;
+        // The car takes its autopilot when it first becomes active, that is when Play shows the city.
         var autopilot = car.AddComponent<Autopilot>();
+        if (!Host.Click("PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
         autopilot.TargetSpeedKmh = 70f;
         autopilot.ReachRadius = 5f;
         var options = game.OptionDialouge;
@@ -94,6 +98,13 @@ internal sealed class TaxiRun
             }
 
             Host.Tick();
+            if (Trace && Ticks % 120 == 0)
+            {
+                var c = car.GetComponent<CarController>()!;
+                var p = car.Transform.Position;
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"t={Ticks / 60f:0} pos=({p.X:0.0},{p.Y:0.00},{p.Z:0.0}) kmh={c.Speed:0} wheels={c.WheelsOnGround} wp={autopilot.NextWaypoint}/{autopilot.Waypoints.Count} next={(autopilot.NextWaypoint < autopilot.Waypoints.Count ? autopilot.Waypoints[autopilot.NextWaypoint] : default)} kin={car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!.IsKinematic}"));
+            }
 
             if (Way == "checkpoints")
             {
@@ -126,7 +137,7 @@ internal sealed class TaxiRun
     {
         var course = new List<Vector3>();
         var rings = TaxiCity.Rings;
-        var corners = new[] { new Vector3(-60, 0, -60), new Vector3(-60, 0, 60), new Vector3(60, 0, 60), new Vector3(60, 0, -60) };
+        var corners = TaxiCity.RingLap;
         course.AddRange(TaxiRoutes.Plan(car.Position, car.Forward, corners[0]));
         for (var lap = 0; lap < 6; lap++)
             for (var side = 0; side < 4; side++)

@@ -50,7 +50,7 @@ public static class TaxiCarBuilder
         {
             var holder = car.CreateChild("CabBody" + i);
             holder.SetActive(false);
-            TaxiModels.Cab(holder, "Cab" + i, i, paint);
+            TaxiModels.Cab(holder, "Cab" + i, i, paint, withWheels: false);
             var loader = holder.AddComponent<ColorLoader>();
             loader.Colors = TaxiPalettes.Paint;
             loader.mat = paint;
@@ -67,13 +67,16 @@ public static class TaxiCarBuilder
         neonLoader.mat = neon;
         neonLoader.CarID = "0";
         t.Neons.Add(glow);
-        // One set of doors for every cab (they share a footprint): the pickup swings these.
-        var donor = Vehicles.CarModels.Build(car, "Doors", spec.Style, paint);
+        // One set of doors and wheels for every cab (they share a footprint): the pickup swings these
+        // doors and the car spins these wheels.
+        var donor = Vehicles.CarModels.Build(car, "DoorsAndWheels", spec.Style, paint);
         foreach (var child in donor.Transform.Children.ToArray())
         {
-            if (child.GameObject.Name.StartsWith("Door", StringComparison.Ordinal)) t.Doors.Add(child.GameObject);
-            else child.GameObject.SetActive(false);
+            var n = child.GameObject.Name;
+            if (n.StartsWith("Door", StringComparison.Ordinal)) t.Doors.Add(child.GameObject);
+            else if (!n.StartsWith("Wheel", StringComparison.Ordinal)) child.GameObject.SetActive(false);
         }
+        t.Controller.WheelVisuals = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" }.Select(n => donor.FindChild(n)).ToArray();
         t.Clock = car.AddComponent<CheckPointTime>();
         t.Clock.Enabled = false;
 

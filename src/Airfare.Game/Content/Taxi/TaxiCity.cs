@@ -61,18 +61,25 @@ public static class TaxiCity
         new(true, 120, -30, -1),
     ];
 
-    /// <summary>The rings of the checkpoint run, in driving order around the inner loop.</summary>
+    /// <summary>
+    /// The rings of the checkpoint run, in driving order round the outer roads (north up the west side,
+    /// east along the quay, south down the east side, west along the south side). A lap is long enough
+    /// that the 5 seconds each ring adds do not quite pay for it: the run ends when the clock wins.
+    /// </summary>
     public static readonly RoadStop[] Rings =
     [
-        new(true, -60, -30, 1),
-        new(true, -60, 30, 1),
-        new(false, 60, -30, 1),
-        new(false, 60, 30, 1),
-        new(true, 60, 30, 1),
-        new(true, 60, -30, 1),
-        new(false, -60, 30, 1),
-        new(false, -60, -30, 1),
+        new(true, -120, -30, 1),
+        new(true, -120, 30, 1),
+        new(false, 120, -30, -1),
+        new(false, 120, 90, -1),
+        new(true, 120, 90, -1),
+        new(true, 120, -30, -1),
+        new(false, -120, 30, 1),
+        new(false, -120, -30, 1),
     ];
+
+    /// <summary>The corners of the ring run's lap, in driving order.</summary>
+    public static readonly Vector3[] RingLap = [new(-120, 0, -120), new(-120, 0, 120), new(120, 0, 120), new(120, 0, -120)];
 
     /// <summary>The checkpoints that pay 250 Cash five seconds after the taxi drives through.</summary>
     public static readonly RoadStop[] Checkpoints =

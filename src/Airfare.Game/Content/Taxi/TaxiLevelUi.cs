@@ -83,35 +83,29 @@ public static class TaxiLevelUi
     private static void Controls(Parts p)
     {
         p.Controls = UiKit.Group(p.Canvas, "Controls", active: false);
-        Pedal(p.Controls, "GasPedal", Sprites.Gas, PedalKind.Gas, new Vector2(-60, -50), Theme.Positive);
-        Pedal(p.Controls, "BrakePedal", Sprites.Brake, PedalKind.Brake, new Vector2(-200, -50), Theme.Negative);
+        Pedal(p.Controls, "GasPedal", Sprites.Gas, PedalKind.Gas, UiKit.BottomRight, new Vector2(-60, -50), Theme.Positive);
+        Pedal(p.Controls, "BrakePedal", Sprites.Brake, PedalKind.Brake, UiKit.BottomRight, new Vector2(-200, -50), Theme.Negative);
         var arrows = UiKit.Group(p.Controls, "SteerArrows");
-        Steer(arrows, "SteerLeft", Sprites.ArrowLeft, -1, new Vector2(60, -50));
-        Steer(arrows, "SteerRight", Sprites.ArrowRight, 1, new Vector2(200, -50));
-        var wheel = UiKit.Group(p.Controls, "SteeringWheel", active: false);
-        UiKit.Icon(wheel, "SteeringWheelIcon", Sprites.SteeringWheel, UiKit.BottomLeft, new Vector2(40, -40), new Vector2(190, 190), Color.White.WithAlpha(0.85f), new Vector2(0, 1));
-        var tilt = UiKit.Group(p.Controls, "TiltHint", active: false);
+        Pedal(arrows, "SteerLeft", Sprites.ArrowLeft, PedalKind.Left, UiKit.BottomLeft, new Vector2(60, -50), Theme.Neutral);
+        Pedal(arrows, "SteerRight", Sprites.ArrowRight, PedalKind.Right, UiKit.BottomLeft, new Vector2(200, -50), Theme.Neutral);
+        var wheel = UiKit.Group(p.Controls, "WheelControls", active: false);
+        var steering = UiKit.Icon(wheel, "SteeringWheel", Sprites.SteeringWheel, UiKit.BottomLeft, new Vector2(40, -40), new Vector2(200, 200), Color.White.WithAlpha(0.9f), new Vector2(0, 1));
+        steering.RaycastTarget = true;
+        steering.GameObject.AddComponent<SteeringWheel>();
+        var tilt = UiKit.Group(p.Controls, "TiltControls", active: false);
         UiKit.Label(tilt, "TiltHintText", "TILT: STEER WITH THE MOUSE", UiKit.BottomLeft, new Vector2(40, -60), new Vector2(420, 40), 24, TextAlign.Left, Theme.TextDim, new Vector2(0, 1));
-        var layout = p.Controls.AddComponent<ControlsLayout>();
-        layout.Arrows = arrows;
-        layout.Wheel = wheel;
-        layout.Tilt = tilt;
+        var layout = p.Controls.AddComponent<ControlModeSwitch>();
+        layout.TouchButtons = arrows;
+        layout.WheelControls = wheel;
+        layout.TiltControls = tilt;
     }
 
-    private static void Pedal(GameObject parent, string name, string sprite, PedalKind kind, Vector2 at, Color color)
+    private static void Pedal(GameObject parent, string name, string sprite, PedalKind kind, Vector2 anchor, Vector2 at, Color color)
     {
-        var b = UiKit.IconButton(parent, name, sprite, UiKit.BottomRight, at, 120, null, color.WithAlpha(0.8f), new Vector2(1, 1));
+        var b = UiKit.IconButton(parent, name, sprite, anchor, at, 120, null, color.WithAlpha(0.8f), anchor);
         b.Navigable = false;
         b.ClickSound = false;
         b.GameObject.AddComponent<PedalButton>().Kind = kind;
-    }
-
-    private static void Steer(GameObject parent, string name, string sprite, int direction, Vector2 at)
-    {
-        var b = UiKit.IconButton(parent, name, sprite, UiKit.BottomLeft, at, 120, null, Theme.Neutral.WithAlpha(0.8f), new Vector2(0, 1));
-        b.Navigable = false;
-        b.ClickSound = false;
-        b.Interactable = direction != 0;
     }
 
     private static void Dialogs(Parts p, GamePlay game, int level, TaxiLevel look)

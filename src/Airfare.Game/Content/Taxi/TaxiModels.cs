@@ -18,14 +18,16 @@ public static class TaxiModels
 
     /// <summary>
     /// A taxi body: the car model of its style in the shared paint, its own trim so the four cabs are told
-    /// apart, and its model doors and spoiler hidden (the taxi carries one shared set of each).
+    /// apart, and its model doors and spoiler hidden (the taxi carries one shared set of each, and of wheels).
     /// </summary>
-    public static GameObject Cab(GameObject parent, string name, int carNumber, Material paint)
+    public static GameObject Cab(GameObject parent, string name, int carNumber, Material paint, bool withWheels = true)
     {
         var spec = TaxiCars.All[carNumber];
         var root = CarModels.Build(parent, name, spec.Style, paint);
         root.FindChild("Spoiler")?.SetActive(false);
         for (var i = 0; i < 5; i++) root.FindChild("Door" + i)?.SetActive(false);
+        if (!withWheels)
+            foreach (var wheel in new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" }) root.FindChild(wheel)?.SetActive(false);
         switch (carNumber)
         {
             case 0:
