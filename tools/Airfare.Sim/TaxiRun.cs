@@ -40,6 +40,9 @@ internal sealed class TaxiRun
 
     public HeadlessHost Host { get; private set; } = null!;
 
+    /// <summary>Wall-clock seconds spent in the drive loop (the scene build and the garage not counted).</summary>
+    public double LoopSeconds { get; private set; }
+
     public TaxiRun Play()
     {
         GameManager.ResetProcessState();
@@ -77,6 +80,8 @@ internal sealed class TaxiRun
         var rings = game.Checkpoints_All;
         GameObjectState? hiddenRing = null;
         var phase = 0;
+        var dropOff = ShownPoint >= 0 ? Host.Find("DropOff" + ShownPoint) : null;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         for (Ticks = 0; Ticks < TickLimit; Ticks++)
         {
             if (Way == "go")
@@ -86,7 +91,7 @@ internal sealed class TaxiRun
                     Drive(autopilot, car.Transform, TaxiCity.Pickups[ShownPoint].RoadCentre);
                     phase = 1;
                 }
-                else if (phase == 1 && Host.Find("DropOff" + ShownPoint) is { ActiveInHierarchy: true })
+                else if (phase == 1 && dropOff is { ActiveInHierarchy: true })
                 {
                     Drive(autopilot, car.Transform, TaxiCity.DropOffs[ShownPoint].RoadCentre);
                     phase = 2;
@@ -116,6 +121,7 @@ internal sealed class TaxiRun
             if (game.GameOverDialogue.ActiveSelf) { Outcome = "LevelFailed"; break; }
             if (Way == "later" && options.ActiveSelf && Ticks > 10) { Outcome = "OptionsReturned"; break; }
         }
+        LoopSeconds = watch.Elapsed.TotalSeconds;
         if (Outcome == "LevelCompleted") ClockLeft = game.Time_Image.GetComponent<TimeManger>()!.EndingTime;
         CashAfter = Host.Engine.Prefs.GetInt("Cash");
         TaxiLevelUnlocked = Host.Engine.Prefs.GetInt("Level");
