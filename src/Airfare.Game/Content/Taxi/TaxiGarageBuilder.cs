@@ -50,10 +50,10 @@ public static class TaxiGarageBuilder
         sel.CarPrice = TaxiCars.All.Select(c => c.Price).ToArray();
         var spoilers = stage.AddComponent<SpoilerPicker>();
         spoilers.Cars = cars;
-        sel.Character_Camera = Cam(stage, "CarTabCamera", new Vector3(5.2f, 1.9f, 6.2f), new Vector3(0, 0.8f, 0));
+        sel.Character_Camera = Cam(stage, "CarTabCamera", new Vector3(7.2f, 2.4f, 2.6f), new Vector3(0, 0.7f, 0.2f));
         sel.Spoiler_Camera = Cam(stage, "SpoilerTabCamera", new Vector3(-3.6f, 2.8f, -5.8f), new Vector3(0, 1.0f, -1.2f));
         sel.color_camera = Cam(stage, "PaintTabCamera", new Vector3(7.5f, 1.4f, -0.8f), new Vector3(0, 0.8f, 0));
-        sel.Neon_Camera = Cam(stage, "NeonTabCamera", new Vector3(3.8f, 0.45f, 4.6f), new Vector3(0, 0.25f, 0));
+        sel.Neon_Camera = Cam(stage, "NeonTabCamera", new Vector3(4.6f, 1.5f, 5.4f), new Vector3(0, 0.1f, 0));
         Screen(scene, sel, spoilers);
         return sel;
     }
@@ -70,8 +70,9 @@ public static class TaxiGarageBuilder
         TaxiModels.Part(stage, "SideWallL", PrimitiveShape.Box, new Vector3(-14, 5, 0), new Vector3(0.4f, 10, 40), wall);
         TaxiModels.Part(stage, "SideWallR", PrimitiveShape.Box, new Vector3(14, 5, 8), new Vector3(0.4f, 10, 24), wall);
         TaxiModels.Part(stage, "Turntable", PrimitiveShape.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(7.5f, 0.3f, 7.5f), plate);
-        TaxiModels.Part(stage, "LightStrip", PrimitiveShape.Box, new Vector3(0, 7, -11.7f), new Vector3(18, 0.3f, 0.2f), strip);
-        TaxiModels.Part(stage, "TaxiSign", PrimitiveShape.Box, new Vector3(0, 4.2f, -11.7f), new Vector3(8, 1.4f, 0.2f), sign);
+        for (var k = -1; k <= 1; k++)
+            TaxiModels.Part(stage, "LightPanel", PrimitiveShape.Box, new Vector3(k * 5f, 3.2f, -11.7f), new Vector3(3.2f, 0.5f, 0.1f), strip);
+        TaxiModels.Part(stage, "TaxiSign", PrimitiveShape.Box, new Vector3(-13.7f, 3.5f, 0), new Vector3(0.1f, 1.2f, 6f), sign);
     }
 
     private static GameObject Cam(GameObject stage, string name, Vector3 at, Vector3 lookAt)
@@ -93,7 +94,7 @@ public static class TaxiGarageBuilder
         UiKit.Label(canvas, "GarageTitle", "TAXI GARAGE", UiKit.Top, new Vector2(0, 22), new Vector2(600, 64), Theme.TitleSize, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
         UiKit.Button(canvas, "GarageBackBtn", "", UiKit.TopLeft, new Vector2(24, 24), new Vector2(84, 64), sel.Back, Theme.Neutral, Sprites.Back, pivot: Vector2.Zero);
         UiKit.Panel(canvas, "GarageCashPlate", UiKit.TopRight, new Vector2(-24, 24), new Vector2(230, 64), Theme.HudPlate, pivot: new Vector2(1, 0));
-        UiKit.Icon(canvas, "GarageCashIcon", Sprites.Coin, UiKit.TopRight, new Vector2(-196, 56), new Vector2(40, 40), Theme.Gold);
+        UiKit.Icon(canvas, "GarageCashIcon", Sprites.Coin, UiKit.TopRight, new Vector2(-216, 56), new Vector2(40, 40), Theme.Gold, UiKit.Middle);
         sel.Cash = UiKit.Label(canvas, "GarageCash", "0", UiKit.TopRight, new Vector2(-36, 24), new Vector2(150, 64), Theme.BodySize, TextAlign.Right, Theme.Gold, new Vector2(1, 0));
 
         // Tabs down the left; the highlight list is ordered car, spoiler, neon, paint.
@@ -147,7 +148,7 @@ public static class TaxiGarageBuilder
         sel.LockImg = UiKit.Icon(canvas, "LockImage", Sprites.Lock, UiKit.Middle, new Vector2(0, -40), new Vector2(110, 110), Color.White).GameObject;
         var priceTag = UiKit.Panel(canvas, "PriceTag", UiKit.Bottom, new Vector2(-150, -60), new Vector2(240, 70), Theme.HudPlate, pivot: new Vector2(0.5f, 1));
         sel.PriceImg = priceTag.GameObject;
-        UiKit.Icon(priceTag.GameObject, "PriceCoin", Sprites.Coin, UiKit.Left, new Vector2(40, 0), new Vector2(40, 40), Theme.Gold);
+        UiKit.Icon(priceTag.GameObject, "PriceCoin", Sprites.Coin, UiKit.Left, new Vector2(40, 0), new Vector2(40, 40), Theme.Gold, UiKit.Middle);
         sel.PriceText = UiKit.Label(priceTag.GameObject, "PriceText", "0", UiKit.Left, new Vector2(70, 0), new Vector2(160, 60), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
         sel.BuyBtn = UiKit.Button(canvas, "BuyBtn", "BUY", UiKit.Bottom, new Vector2(110, -60), new Vector2(200, 70), sel.Buy_Car, Theme.Accent, Sprites.Coin, pivot: new Vector2(0.5f, 1)).GameObject;
         sel.PlayBtn = UiKit.Button(canvas, "PlayBtn", "PLAY", UiKit.BottomRight, new Vector2(-36, -40), new Vector2(240, 84), null, Theme.Positive, Sprites.Play, 38, new Vector2(1, 1)).GameObject;

@@ -15,6 +15,7 @@ public static class TaxiModels
     public static readonly Material SignLit = new("CabSign", Color.FromHex("#FFF3C4")) { Emission = Color.FromHex("#FFD54A") };
     public static readonly Material LampGlow = new("LampGlow", Color.FromHex("#FFF1C8")) { Emission = Color.FromHex("#FFE08A") };
     public static readonly Material Pole = new("LampPole", Color.FromHex("#3A3F48"));
+    public static readonly Material Roof = new("CabRoof", Color.FromHex("#EDEDED"));
 
     /// <summary>
     /// A taxi body: the car model of its style in the shared paint, its own trim so the four cabs are told
@@ -31,24 +32,35 @@ public static class TaxiModels
         switch (carNumber)
         {
             case 0:
+                // The classic: lit roof sign and a checker band down each side.
                 Part(root, "RoofSign", PrimitiveShape.Box, new Vector3(0, 1.62f, -0.2f), new Vector3(0.9f, 0.26f, 0.36f), SignLit, dynamic: true);
                 Part(root, "CheckerL", PrimitiveShape.Box, new Vector3(0.91f, 0.72f, 0), new Vector3(0.02f, 0.16f, 3.4f), Checker, dynamic: true);
                 Part(root, "CheckerR", PrimitiveShape.Box, new Vector3(-0.91f, 0.72f, 0), new Vector3(0.02f, 0.16f, 3.4f), Checker, dynamic: true);
                 break;
             case 1:
-                Part(root, "RoofSign", PrimitiveShape.Box, new Vector3(0, 1.6f, -0.2f), new Vector3(0.7f, 0.22f, 0.3f), SignLit, dynamic: true);
-                Part(root, "RoofRack", PrimitiveShape.Box, new Vector3(0, 1.5f, -0.9f), new Vector3(1.3f, 0.06f, 0.9f), Chrome, dynamic: true);
+                // The hatch: a tall roof box and a white roof, no boot.
+                Part(root, "RoofBox", PrimitiveShape.Box, new Vector3(0, 1.72f, -0.45f), new Vector3(1.1f, 0.42f, 1.5f), Roof, dynamic: true);
+                Part(root, "RoofSign", PrimitiveShape.Box, new Vector3(0, 1.64f, 0.55f), new Vector3(0.7f, 0.2f, 0.3f), SignLit, dynamic: true);
+                Part(root, "HatchBack", PrimitiveShape.Box, new Vector3(0, 1.05f, -1.95f), new Vector3(1.55f, 0.5f, 0.18f), Trim, dynamic: true);
                 break;
             case 2:
-                Part(root, "Scoop", PrimitiveShape.Box, new Vector3(0, 1.02f, 1.3f), new Vector3(0.6f, 0.16f, 0.8f), Trim, dynamic: true);
-                Part(root, "StripeL", PrimitiveShape.Box, new Vector3(0.22f, 1.0f, 1.2f), new Vector3(0.16f, 0.02f, 1.6f), Trim, dynamic: true);
-                Part(root, "StripeR", PrimitiveShape.Box, new Vector3(-0.22f, 1.0f, 1.2f), new Vector3(0.16f, 0.02f, 1.6f), Trim, dynamic: true);
+                // The muscle car: black racing stripes over the whole car, a bonnet scoop and side pipes.
+                Part(root, "StripeL", PrimitiveShape.Box, new Vector3(0.24f, 1.57f, 0), new Vector3(0.22f, 0.02f, 4.14f), Trim, dynamic: true);
+                Part(root, "StripeR", PrimitiveShape.Box, new Vector3(-0.24f, 1.57f, 0), new Vector3(0.22f, 0.02f, 4.14f), Trim, dynamic: true);
+                Part(root, "Scoop", PrimitiveShape.Box, new Vector3(0, 1.02f, 1.3f), new Vector3(0.6f, 0.2f, 0.8f), Trim, dynamic: true);
+                Part(root, "PipeL", PrimitiveShape.Cylinder, new Vector3(0.96f, 0.42f, 0.2f), new Vector3(0.14f, 2.2f, 0.14f), Chrome, dynamic: true).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+                Part(root, "PipeR", PrimitiveShape.Cylinder, new Vector3(-0.96f, 0.42f, 0.2f), new Vector3(0.14f, 2.2f, 0.14f), Chrome, dynamic: true).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
                 Part(root, "RoofSign", PrimitiveShape.Box, new Vector3(0, 1.6f, -0.2f), new Vector3(0.9f, 0.2f, 0.3f), SignLit, dynamic: true);
                 break;
             default:
-                Part(root, "LightBar", PrimitiveShape.Box, new Vector3(0, 1.56f, 0.35f), new Vector3(1.4f, 0.14f, 0.18f), LampGlow, dynamic: true);
-                Part(root, "BullBar", PrimitiveShape.Box, new Vector3(0, 0.55f, 2.12f), new Vector3(1.5f, 0.4f, 0.1f), Chrome, dynamic: true);
-                Part(root, "RoofSign", PrimitiveShape.Box, new Vector3(0, 1.6f, -0.35f), new Vector3(0.8f, 0.22f, 0.3f), SignLit, dynamic: true);
+                // The rally cab: light bar, bull bar, roof rack with a spare wheel, mud flaps.
+                Part(root, "LightBar", PrimitiveShape.Box, new Vector3(0, 1.6f, 0.4f), new Vector3(1.5f, 0.16f, 0.2f), LampGlow, dynamic: true);
+                Part(root, "BullBar", PrimitiveShape.Box, new Vector3(0, 0.6f, 2.15f), new Vector3(1.6f, 0.5f, 0.12f), Chrome, dynamic: true);
+                Part(root, "RoofRack", PrimitiveShape.Box, new Vector3(0, 1.58f, -0.55f), new Vector3(1.4f, 0.06f, 1.2f), Chrome, dynamic: true);
+                Part(root, "Spare", PrimitiveShape.Cylinder, new Vector3(0, 1.72f, -0.55f), new Vector3(0.7f, 0.22f, 0.7f), Trim, dynamic: true);
+                Part(root, "FlapL", PrimitiveShape.Box, new Vector3(0.75f, 0.3f, -1.75f), new Vector3(0.3f, 0.4f, 0.04f), Trim, dynamic: true);
+                Part(root, "FlapR", PrimitiveShape.Box, new Vector3(-0.75f, 0.3f, -1.75f), new Vector3(0.3f, 0.4f, 0.04f), Trim, dynamic: true);
+                Part(root, "RoofSign", PrimitiveShape.Box, new Vector3(0, 1.62f, 1.0f), new Vector3(0.6f, 0.18f, 0.26f), SignLit, dynamic: true);
                 break;
         }
         return root;
@@ -90,7 +102,7 @@ public static class TaxiModels
         var go = parent.CreateChild(name).At(new Vector3(0, 0.06f, 0));
         var r = go.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Box;
-        r.Size = new Vector3(2.3f, 0.02f, 4.6f);
+        r.Size = new Vector3(2.6f, 0.02f, 5.0f);
         r.SharedMaterial = neon;
         r.Dynamic = true;
         return go;
