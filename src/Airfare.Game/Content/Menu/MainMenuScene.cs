@@ -179,7 +179,7 @@ public static partial class MainMenuScene
         bg.Color = Color.FromHex("#080A14F5");
         UiKit.Label(root, "LoadingTitle", "AIRFARE", UiKit.Middle, new Vector2(0, -60), new Vector2(900, 110), 96, TextAlign.Center, Theme.Gold);
         UiKit.Label(root, "LoadingText", "Loading...", UiKit.Middle, new Vector2(0, 40), new Vector2(600, 60), 36, TextAlign.Center, Theme.TextDim);
-        UiKit.Label(root, "LoadingHint", "Tip: hit the ramp at full speed and keep the car straight.", UiKit.Bottom, new Vector2(0, -60), new Vector2(1100, 44), 26, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        UiKit.Label(root, "LoadingHint", "Tip: Cash from every level buys faster cars in the showroom.", UiKit.Bottom, new Vector2(0, -60), new Vector2(1100, 44), 26, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
         return root;
     }
 
