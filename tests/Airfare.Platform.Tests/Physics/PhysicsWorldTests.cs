@@ -303,4 +303,40 @@ public class PhysicsWorldTests
         Assert.True(body.Velocity.Z > 12f, $"car at {body.Velocity.Z} m/s after the hit");
         Assert.True(crate.Transform.Position.Z > 4f, $"crate at {crate.Transform.Position}");
     }
+
+    /// <summary>Hides its own object on the first entry, like a checkpoint ring that is collected.</summary>
+    private sealed class HideOnEntry : Component
+    {
+        public int Entries;
+
+        protected internal override void OnTriggerEntry(Collider other)
+        {
+            Entries++;
+            GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void TriggerEntry_FirstTriggerHidesItselfOnEntry_OtherEntriesOfTheStepStillArrive()
+    {
+        var rings = new List<HideOnEntry>();
+        GameObject? ball = null;
+        var host = Host(s =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var ring = s.Create("Ring" + i).At(new Vector3(i * 0.2f, 2, 0));
+                var box = ring.AddComponent<BoxCollider>();
+                box.Size = new Vector3(3, 0.5f, 3);
+                box.IsTrigger = true;
+                rings.Add(ring.AddComponent<HideOnEntry>());
+            }
+            ball = s.Create("Ball").At(new Vector3(0, 4, 0));
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+        });
+        host.TickSeconds(1.5f);
+        Assert.All(rings, r => Assert.Equal(1, r.Entries));
+        Assert.All(rings, r => Assert.False(r.GameObject.ActiveSelf));
+    }
 }
