@@ -259,6 +259,12 @@ public class PhysicsWorldTests
         Assert.True(w1.Length() > 0.5f);
         Assert.Equal(w1.X, w2.X, 3);
         Assert.Equal(plain.Transform.Position.Y, withTrigger.GetComponent<Rigidbody>()!.WorldCenterOfMass.Y, 3);
+
+        // A centre of mass set while the game runs applies from the next step.
+        var body = plain.GetComponent<Rigidbody>()!;
+        body.CenterOfMass = new Vector3(0, -0.4f, 0);
+        host.Tick();
+        Assert.True((body.WorldCenterOfMass - plain.Transform.TransformPoint(new Vector3(0, -0.4f, 0))).Length() < 1e-3f);
     }
 
     /// <summary>Frozen (kinematic) until touched, then released to physics, like the game's obstacles.</summary>
