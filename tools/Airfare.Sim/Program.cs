@@ -6,6 +6,7 @@ var commands = new Dictionary<string, Func<SimArgs, int>>(StringComparer.Ordinal
     ["jump"] = JumpCommand.Run,
     ["jump-all"] = JumpAllCommand.Run,
     ["bench"] = BenchCommand.Run,
+    ["jump-tune"] = JumpTuneCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
