@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Airfare.Game.Content.Ui;
-using Airfare.Game.Frontend;
 using Airfare.Game.Jump;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Rendering;
