@@ -27,9 +27,13 @@ public static class BenchCommand
                 // The first ticks build the scene and start the run; measure the run itself.
                 if (ticks++ == 0)
                 {
+                    // The scene build leaves a young heap full of live objects: promote it now, not mid-run.
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
                     bytes0 = GC.GetAllocatedBytesForCurrentThread();
                     clock.Start();
                 }
+                if (Environment.GetEnvironmentVariable("AIRFARE_BENCH_CHUNKS") != null && ticks % 120 == 0) Console.Error.Write($"{clock.Elapsed.TotalMilliseconds:0} ");
             },
         };
         run.Play();

@@ -79,7 +79,8 @@ public sealed class JumpRun
             if (Trace && ticks % 30 == 0)
             {
                 var p = car.Transform.Position;
-                Console.Error.WriteLine(FormattableString.Invariant($"t={ticks / 60f:0.0} pos=({p.X:0.0},{p.Y:0.0},{p.Z:0.0}) speed={controller.Speed:0.0} wheels={controller.WheelsOnGround} ctl={controller.CanControl} thr={controller.Throttle:0.00} brk={controller.Brake:0.00} dist={gp.JumpDistance:0.0} scale={host.Engine.Clock.TimeScale}"));
+                var awake = host.Engine.Scenes.FindObjectsOfType<Airfare.Platform.Physics.Rigidbody>().Count(b => !b.IsSleeping && !b.IsKinematic);
+                Console.Error.WriteLine(FormattableString.Invariant($"t={ticks / 60f:0.0} pos=({p.X:0.0},{p.Y:0.0},{p.Z:0.0}) speed={controller.Speed:0.0} wheels={controller.WheelsOnGround} ctl={controller.CanControl} thr={controller.Throttle:0.00} brk={controller.Brake:0.00} dist={gp.JumpDistance:0.0} scale={host.Engine.Clock.TimeScale} awake={awake}"));
             }
             if (!launched && gp.speedcheck)
             {

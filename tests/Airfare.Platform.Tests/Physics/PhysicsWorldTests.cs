@@ -233,4 +233,31 @@ public class PhysicsWorldTests
         Assert.Equal(0.5f, low.Point.Y, 2);
         Assert.Equal(1.5f, high.Point.Y, 2);
     }
+
+    [Fact]
+    public void Mass_CompoundWithATriggerVolume_TurnsLikeTheSolidPartAlone()
+    {
+        GameObject? plain = null, withTrigger = null;
+        var host = Host(s =>
+        {
+            plain = Box(s, "Plain", new Vector3(0, 10, 0), 100, new Vector3(2, 1, 4));
+            withTrigger = Box(s, "WithTrigger", new Vector3(10, 10, 0), 100, new Vector3(2, 1, 4));
+            var sweep = withTrigger.CreateChild("Sweep").At(new Vector3(0, 1, 2));
+            var box = sweep.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4, 3, 8);
+            box.IsTrigger = true;
+        });
+        host.Tick();
+        foreach (var go in new[] { plain!, withTrigger! })
+        {
+            var b = go.GetComponent<Rigidbody>()!;
+            b.UseGravity = false;
+            b.AddForceAtPosition(new Vector3(0, 100, 0), go.Transform.Position + new Vector3(0, 0, 2), ForceMode.Impulse);
+        }
+        var w1 = plain!.GetComponent<Rigidbody>()!.AngularVelocity;
+        var w2 = withTrigger!.GetComponent<Rigidbody>()!.AngularVelocity;
+        Assert.True(w1.Length() > 0.5f);
+        Assert.Equal(w1.X, w2.X, 3);
+        Assert.Equal(plain.Transform.Position.Y, withTrigger.GetComponent<Rigidbody>()!.WorldCenterOfMass.Y, 3);
+    }
 }

@@ -179,20 +179,30 @@ internal static class JumpLevelBuilder
     private static void Props(GameObject root, float targetZ, int target, Lcg rng)
     {
         var props = root.CreateChild("Props");
-        // Crate stacks on the line of flight, before and after the target.
-        foreach (var (z, x) in new[] { (targetZ - target * 0.25f, -2.5f), (targetZ + 12f, 2f), (targetZ + 40f, -1f) })
-        {
-            for (var layer = 0; layer < 3; layer++)
-                for (var i = 0; i < 3 - layer; i++)
-                    Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(x + (i - (2 - layer) / 2f) * 1.05f, 0.5f + layer * 1.0f, z), new Vector3(1, 1, 1), Crate, 30f, "object");
-        }
-        // A row of barrels across the strip past the target.
+        // One crate pyramid on the line of flight before the target; it settles and sleeps at the start.
+        var pyramidZ = targetZ - target * 0.25f;
+        for (var i = 0; i < 2; i++)
+            Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(-2.5f + (i - 0.5f) * 1.02f, 0.5f, pyramidZ), Vector3.One, Crate, 30f, "object");
+        Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(-2.5f, 1.5f, pyramidZ), Vector3.One, Crate, 30f, "object");
+
+        // The rest stand held until the car touches them, so nothing has to settle before the run.
+        foreach (var (z, x0, n) in new[] { (targetZ + 12f, -1f, 4), (targetZ + 40f, -3f, 5) })
+            for (var i = 0; i < n; i++)
+                Held(props, "Crate", PrimitiveShape.Box, new Vector3(x0 + i * 1.05f, 0.5f, z), Vector3.One, Crate, 30f);
         for (var i = 0; i < 6; i++)
-            Blocks.Dynamic(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(-4 + i * 1.6f + rng.Range(-0.2f, 0.2f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f, "object");
+            Held(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(-4 + i * 1.6f + rng.Range(-0.2f, 0.2f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f);
         // Cones along both edges of the landing strip.
         for (var z = targetZ - target * 0.5f; z < targetZ + 60f; z += 9f)
             for (var side = -1; side <= 1; side += 2)
-                Blocks.Dynamic(props, "Cone", PrimitiveShape.Cylinder, new Vector3(side * (TrackWidth / 2 + 1.5f), 0.35f, z), new Vector3(0.35f, 0.7f, 0.35f), Cone, 3f, "object");
+                Held(props, "Cone", PrimitiveShape.Cylinder, new Vector3(side * (TrackWidth / 2 + 1.5f), 0.35f, z), new Vector3(0.35f, 0.7f, 0.35f), Cone, 3f);
+    }
+
+    /// <summary>A prop tagged "object" that stands frozen until the player's car touches it.</summary>
+    private static void Held(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Material material, float mass)
+    {
+        var prop = Blocks.Dynamic(parent, name, shape, at, size, material, mass, "object");
+        prop.GetComponent<Rigidbody>()!.IsKinematic = true;
+        prop.AddComponent<DestroyObstacles>();
     }
 
     private static void Fences(GameObject root, float targetZ, int target)
