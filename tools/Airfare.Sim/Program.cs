@@ -6,6 +6,8 @@ var commands = new Dictionary<string, Func<SimArgs, int>>(StringComparer.Ordinal
     ["jump"] = JumpCommand.Run,
     ["jump-all"] = JumpAllCommand.Run,
     ["bench"] = BenchCommand.Run,
+    ["taxi"] = TaxiCommand.Run,
+    ["taxi-all"] = TaxiAllCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
