@@ -260,4 +260,47 @@ public class PhysicsWorldTests
         Assert.Equal(w1.X, w2.X, 3);
         Assert.Equal(plain.Transform.Position.Y, withTrigger.GetComponent<Rigidbody>()!.WorldCenterOfMass.Y, 3);
     }
+
+    /// <summary>Frozen (kinematic) until touched, then released to physics, like the game's obstacles.</summary>
+    private sealed class Releaser : Component
+    {
+        protected internal override void OnTriggerEntry(Collider other) => Release();
+
+        protected internal override void OnCollisionBegin(Collision collision) => Release();
+
+        private void Release()
+        {
+            GetComponent<Rigidbody>()!.IsKinematic = false;
+            GetComponent<BoxCollider>()!.IsTrigger = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KinematicObstacle_ReleasedOnTouch_IsPushedAwayAndTheHitterKeepsGoing(bool startsAsTrigger)
+    {
+        GameObject? car = null, crate = null;
+        var host = Host(s =>
+        {
+            Ground(s);
+            car = Box(s, "Car", new Vector3(0, 0.6f, -6), 1200, new Vector3(1.8f, 1, 4));
+            car.GetComponent<Rigidbody>()!.UseGravity = false; // gliding: no ground friction to muddle the speeds
+            crate = s.Create("Crate").At(new Vector3(0, 0.6f, 0));
+            var box = crate.AddComponent<BoxCollider>();
+            box.IsTrigger = startsAsTrigger;
+            crate.AddComponent<Rigidbody>().Mass = 100;
+            crate.GetComponent<Rigidbody>()!.IsKinematic = true;
+            crate.AddComponent<Releaser>();
+        });
+        host.Tick();
+        var body = car!.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0, 0, 15);
+        host.TickSeconds(1);
+
+        Assert.False(crate!.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(crate.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.True(body.Velocity.Z > 12f, $"car at {body.Velocity.Z} m/s after the hit");
+        Assert.True(crate.Transform.Position.Z > 4f, $"crate at {crate.Transform.Position}");
+    }
 }
