@@ -194,7 +194,6 @@ public sealed partial class DesktopHost : IAppHost
             var now = clock.Elapsed.TotalSeconds;
             var dt = now - last;
             last = now;
-            HostKeys();
             _input.Poll();
             _engine.UI.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -241,7 +240,11 @@ public sealed partial class DesktopHost : IAppHost
     private void OnTick(long tick)
     {
         // The first tick runs before the window (and so the renderer) exists.
-        _renderer?.AfterTick();
+        if (_renderer != null)
+        {
+            _renderer.AfterTick();
+            HostKeys();
+        }
         _script.TakeScreenshotsDue(tick, _due);
         foreach (var e in _due) _pendingShots.Add(e.Text);
         _due.Clear();
