@@ -10,6 +10,7 @@ public static class Program
     [
         ("engine", "one engine tick of 2,000 moving objects with pending sequences", EngineTickBench.Run),
         ("car", "one physics tick of a driven car, and its 0-100 km/h time", CarBench.Run),
+        ("render", "our frame and start-up against bare raylib (needs a display or xvfb-run)", RenderBench.Run),
     ];
 
     public static int Main(string[] args)

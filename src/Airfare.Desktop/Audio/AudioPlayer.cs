@@ -135,7 +135,7 @@ public sealed unsafe class AudioPlayer : IDisposable
     private Sound? Load(string id)
     {
         if (_bank.TryGetValue(id, out var cached)) return cached;
-        var samples = SoundSynth.Make(id);
+        var samples = SoundSynth.Get(id);
         Sound? sound = null;
         if (samples == null)
         {

@@ -13,6 +13,31 @@ public static class SoundSynth
     /// <summary>True for the sounds that repeat while their source plays.</summary>
     public static bool IsLoop(string id) => id is SoundIds.Engine or SoundIds.TyreSqueal or SoundIds.Wind or SoundIds.Music;
 
+    private static readonly string[] Known =
+    [
+        SoundIds.Engine, SoundIds.TyreSqueal, SoundIds.Impact, SoundIds.Coin, SoundIds.Click, SoundIds.Beep,
+        SoundIds.Horn, SoundIds.Wind, SoundIds.Music, SoundIds.Explosion, SoundIds.Cheer, SoundIds.Door,
+    ];
+
+    private static Task<Dictionary<string, short[]>>? _prepared;
+
+    /// <summary>Synthesises every sound on worker threads, so no frame waits for it later.</summary>
+    public static void PrepareAsync()
+    {
+        _prepared ??= Task.Run(() =>
+        {
+            var made = new short[Known.Length][];
+            Parallel.For(0, Known.Length, i => made[i] = Make(Known[i])!);
+            var all = new Dictionary<string, short[]>(StringComparer.Ordinal);
+            for (var i = 0; i < Known.Length; i++) all[Known[i]] = made[i];
+            return all;
+        });
+    }
+
+    /// <summary>The samples of a sound (made ahead when <see cref="PrepareAsync"/> ran), or null for a name the host does not know.</summary>
+    public static short[]? Get(string id) =>
+        _prepared != null && _prepared.Result.TryGetValue(id, out var s) ? s : Make(id);
+
     /// <summary>The samples of a sound, or null for a name the host does not know.</summary>
     public static short[]? Make(string id) => id switch
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
@@ -60,7 +61,17 @@ public static class DemoScene
         spinner.SharedMaterial = new Material("Magenta", new Color(0.9f, 0.2f, 0.75f)) { Gloss = 0.7f };
         spinner.Dynamic = true;
         spinner.CastsShadow = true;
-        spinnerGo.AddComponent<DemoSpinner>();
+        var engineNote = spinnerGo.AddComponent<AudioSource>();
+        engineNote.Sound = SoundIds.Engine;
+        engineNote.Loop = true;
+        engineNote.Volume = 0.25f;
+        engineNote.PlayOnActivate = true;
+        spinnerGo.AddComponent<DemoSpinner>().EngineNote = engineNote;
+        var music = scene.Create("Music").AddComponent<AudioSource>();
+        music.Sound = SoundIds.Music;
+        music.Loop = true;
+        music.Volume = 0.4f;
+        music.PlayOnActivate = true;
 
         var sparkle = scene.Create("Sparkles").At(new Vector3(0, 2.8f, 14f));
         var sp = sparkle.AddComponent<ParticleEffect>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Desktop.Demo;
@@ -9,6 +10,9 @@ public sealed class DemoSpinner : Behaviour
     public float DegreesPerSecond = 90f;
     public float BobHeight = 0.6f;
 
+    /// <summary>An engine note whose pitch follows the bobbing, to hear the synthesised engine.</summary>
+    public AudioSource? EngineNote;
+
     private Vector3 _home;
 
     protected internal override void OnStart() => _home = Transform.Position;
@@ -17,5 +21,6 @@ public sealed class DemoSpinner : Behaviour
     {
         Transform.Rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * MathF.PI / 180f * Time.DeltaTime);
         Transform.Position = _home + new Vector3(0, BobHeight * MathF.Sin(Time.Time * 2f), 0);
+        if (EngineNote != null) EngineNote.Pitch = 1.2f + 0.5f * MathF.Sin(Time.Time * 2f);
     }
 }

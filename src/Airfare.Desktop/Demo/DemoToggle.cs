@@ -16,6 +16,13 @@ public sealed class DemoToggle : Behaviour
 
     public int Clicks { get; private set; }
 
+    /// <summary>Q steps through the quality levels 1 to 3, to see what each one costs and looks like.</summary>
+    protected internal override void OnFrame()
+    {
+        if (Input.GetKeyDown(Airfare.Platform.Input.Key.Q))
+            Engine.Rendering.QualityLevel = Engine.Rendering.QualityLevel % 3 + 1;
+    }
+
     public void Toggle()
     {
         Clicks++;

@@ -43,7 +43,7 @@ public sealed partial class DesktopHost : IAppHost
     private InputRecorder? _recorder;
     private DesktopSettings _settings = new();
     private string _dataFolder = "";
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
     private bool _focusPaused;
     private ScreenFader? _fader;
     private int _faderRetry;
@@ -73,6 +73,7 @@ public sealed partial class DesktopHost : IAppHost
         // does not need the window (fonts, textures, the profile, the first tick) is done meanwhile.
         var fontSearch = FontLibrary.PrepareAsync();
         PatternTextures.PrepareAsync();
+        SoundSynth.PrepareAsync();
         var warmUp = Task.Run(WarmUp.Run);
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
@@ -105,6 +106,9 @@ public sealed partial class DesktopHost : IAppHost
         _engine.SceneLoaded += _ => _renderer.OnSceneLoaded();
         warmUp.Wait();
 
+        // Ctrl+C or a polite kill ends the game like closing its window: the profile is saved first.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopOnSignal);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopOnSignal);
         try
         {
             RunLoop();
@@ -190,7 +194,6 @@ public sealed partial class DesktopHost : IAppHost
             var now = clock.Elapsed.TotalSeconds;
             var dt = now - last;
             last = now;
-            HostKeys();
             _input.Poll();
             _engine.UI.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -216,15 +219,12 @@ public sealed partial class DesktopHost : IAppHost
             DrawFrame(focusPaused ? 0f : _loop.Alpha, (float)dt);
             if (done && _options.ScreenshotPath != null) _pendingShots.Add(_options.ScreenshotPath);
             if (_pendingShots.Count > 0) TakeScreenshots();
-            Trace("enddraw");
             Raylib.EndDrawing();
-            Trace("presented");
 
             var presented = clock.Elapsed.TotalSeconds;
             if (first)
             {
                 first = false;
-                Trace("first");
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
                 _audio.Start();
             }
@@ -240,7 +240,11 @@ public sealed partial class DesktopHost : IAppHost
     private void OnTick(long tick)
     {
         // The first tick runs before the window (and so the renderer) exists.
-        _renderer?.AfterTick();
+        if (_renderer != null)
+        {
+            _renderer.AfterTick();
+            HostKeys();
+        }
         _script.TakeScreenshotsDue(tick, _due);
         foreach (var e in _due) _pendingShots.Add(e.Text);
         _due.Clear();
@@ -283,14 +287,10 @@ public sealed partial class DesktopHost : IAppHost
     private void DrawFrame(float alpha, float dt)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Trace("draw");
         _renderer.RenderTargets(alpha);
-        Trace("targets");
         Raylib.BeginDrawing();
         _renderer.RenderMain(alpha, w, h);
-        Trace("main");
         _ui.Draw();
-        Trace("ui");
         DrawFader(w, h);
         if (_overlay) DrawOverlay(dt);
     }
@@ -336,10 +336,10 @@ public sealed partial class DesktopHost : IAppHost
         }
     }
 
-    private static void Trace(string what)
+    private void StopOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
     {
-        if (Environment.GetEnvironmentVariable("AIRFARE_TRACE") == null) return;
-        Console.Error.WriteLine($"{what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}");
+        context.Cancel = true;
+        _quitRequested = true;
     }
 
     void IAppHost.OpenUrl(string url) => UrlOpener.Open(url);

@@ -30,12 +30,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<PRenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _opaque = new(1024);
     private readonly List<DrawItem> _transparent = new(64);
-    private readonly Shader _lit;
-    private readonly RMaterial _material;
+    private readonly LitProgram _lit;
+    private readonly LitProgram _litInstanced;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly RMaterial _shadowMaterial;
     private readonly Texture2D _white;
     private readonly Texture2D _shadowTexture;
-    private readonly int _locSunDir, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos, _locEmission, _locSurface;
     private RenderTexture2D _scaled;
     private bool _hasScaled;
 
@@ -45,31 +45,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         public PMaterial Material;
         public Matrix4x4 World;
         public float Key;
-        public int Batch;
+        public long Batch;
+        public Mesh Mesh;
     }
 
     public SceneRenderer(Engine engine)
     {
         _engine = engine;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        // Raylib binds these by name when it loads a shader, but only the standard ones.
-        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_lit, "matModel");
-        _lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_lit, "matNormal");
-        _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
-        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _locEmission = Raylib.GetShaderLocation(_lit, "emission");
-        _locSurface = Raylib.GetShaderLocation(_lit, "surface");
-
         var whiteImage = Raylib.GenImageColor(4, 4, RColor.White);
         _white = Raylib.LoadTextureFromImage(whiteImage);
         Raylib.UnloadImage(whiteImage);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, _white, instanced: false);
+        _litInstanced = new LitProgram(Shaders.LitVertexInstanced, Shaders.LitFragment, _white, instanced: true);
 
         // A soft round shadow, darkest in the middle.
         var shadowImage = Raylib.GenImageGradientRadial(64, 64, 0.1f, new RColor((byte)0, (byte)0, (byte)0, (byte)255), new RColor((byte)0, (byte)0, (byte)0, (byte)0));
@@ -204,9 +191,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect(pos, frustum, reach, alpha);
         Raylib.BeginMode3D(rc);
         SetFrameUniforms(pos);
-        DrawList(_opaque);
+        // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
+        Rlgl.DisableColorBlend();
+        DrawList(_opaque, batch: true);
+        Rlgl.EnableColorBlend();
         if (mainView && quality.Shadows) DrawShadows(alpha);
-        DrawList(_transparent);
+        DrawList(_transparent, batch: false);
         if (mainView) _particles.Draw(rc, quality.ParticleLimit);
         Raylib.EndMode3D();
     }
@@ -235,16 +225,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             sun = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             break;
         }
-        SetVec3(_locSunDir, sunDir);
-        SetVec3(_locSunColor, sun);
-        SetVec3(_locAmbient, new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B));
-        SetVec3(_locFogColor, new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B));
+        var ambient = new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B);
+        var fogColor = new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B);
         var fog = new Vector2(look.FogStart, look.FogEnd);
-        Raylib.SetShaderValue(_lit, _locFogRange, &fog, ShaderUniformDataType.Vec2);
-        SetVec3(_locViewPos, viewPos);
+        _lit.SetFrame(sunDir, sun, ambient, fogColor, fog, viewPos);
+        _litInstanced.SetFrame(sunDir, sun, ambient, fogColor, fog, viewPos);
     }
-
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit, loc, &v, ShaderUniformDataType.Vec3);
 
     private void Collect(Vector3 eye, Frustum frustum, float reach, float alpha)
     {
@@ -263,7 +249,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (dist - radius > reach) continue;
             var mats = r.DrawMaterials;
             var mat = mats.Count > 0 ? mats[0] : FallbackMaterial;
-            var item = new DrawItem { Renderer = r, Material = mat, World = world, Batch = (int)mat.Pattern * 1_000_003 + RuntimeHelpers.GetHashCode(mat) % 1_000_003 };
+            var item = new DrawItem
+            {
+                Renderer = r, Material = mat, World = world, Mesh = _meshes.Get(r.Shape, r.Size),
+                Batch = ((long)RuntimeHelpers.GetHashCode(mat) << 20) | (long)((int)r.Shape * 1000 + (r.Shape == PrimitiveShape.Capsule ? (int)MathF.Round(r.Size.Y / MathF.Max(0.001f, r.Size.X) * 10f) : 0)),
+            };
             if (mat.Color.A < 0.999f)
             {
                 item.Key = -dist;
@@ -276,29 +266,45 @@ public sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
-    private void DrawList(List<DrawItem> items)
+    /// <summary>Smallest run of one mesh in one material worth an instanced draw.</summary>
+    private const int InstanceThreshold = 6;
+
+    private void DrawList(List<DrawItem> items, bool batch)
     {
-        PMaterial? current = null;
-        var currentVersion = -1;
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
-        for (var i = 0; i < span.Length; i++)
+        var i = 0;
+        while (i < span.Length)
         {
-            ref var it = ref span[i];
-            var m = it.Material;
-            if (!ReferenceEquals(m, current) || m.Version != currentVersion)
+            ref var first = ref span[i];
+            var m = first.Material;
+            var run = 1;
+            if (batch)
+                while (i + run < span.Length && span[i + run].Batch == first.Batch && ReferenceEquals(span[i + run].Material, m)) run++;
+            var e = m.Emission;
+            var patterned = m.Pattern != SurfacePattern.None;
+            var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, m.Pattern == SurfacePattern.RoadMarkings ? 1f : 0f);
+            var texture = patterned ? _patterns.Get(m.Pattern) : _white;
+            var color = ParticleRenderer.ToRay(m.Color);
+            var emission = new Vector3(e.R, e.G, e.B) * e.A;
+            if (run >= InstanceThreshold)
             {
-                current = m;
-                currentVersion = m.Version;
-                var e = m.Emission;
-                SetVec3(_locEmission, new Vector3(e.R, e.G, e.B) * e.A);
-                var patterned = m.Pattern != SurfacePattern.None;
-                var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, m.Pattern == SurfacePattern.RoadMarkings ? 1f : 0f);
-                Raylib.SetShaderValue(_lit, _locSurface, &surface, ShaderUniformDataType.Vec4);
-                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterned ? _patterns.Get(m.Pattern) : _white;
-                _material.Maps[(int)MaterialMapIndex.Albedo].Color = ParticleRenderer.ToRay(m.Color);
+                // One draw for the whole run: static scenery shares a handful of materials.
+                if (_instances.Length < run) _instances = new Matrix4x4[Math.Max(run, _instances.Length * 2)];
+                for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(span[i + k].World);
+                _litInstanced.SetMaterial(color, texture, emission, surface);
+                fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(first.Mesh, _litInstanced.Material, p, run);
+                DrawCalls++;
             }
-            Raylib.DrawMesh(_meshes.Get(it.Renderer.Shape, it.Renderer.Size), _material, Matrix4x4.Transpose(it.World));
-            DrawCalls++;
+            else
+            {
+                _lit.SetMaterial(color, texture, emission, surface);
+                for (var k = 0; k < run; k++)
+                {
+                    Raylib.DrawMesh(span[i + k].Mesh, _lit.Material, Matrix4x4.Transpose(span[i + k].World));
+                    DrawCalls++;
+                }
+            }
+            i += run;
         }
     }
 
@@ -349,6 +355,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_shadowTexture);
-        Raylib.UnloadShader(_lit);
+        _lit.Dispose();
+        _litInstanced.Dispose();
     }
 }

@@ -12,11 +12,10 @@ namespace Airfare.Platform.Storage;
 /// an integer) is moved aside as <c>profile.damaged-N.json</c> with a log line, and the backup is used,
 /// else an empty profile. A damaged file is never silently overwritten.
 /// </summary>
-public sealed class FilePrefs : IPrefs
+public sealed class FilePrefs : PrefsStore
 {
     public const string FileName = "profile.json";
 
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private bool _onDiskIsGood;
     private bool _saveFailing;
@@ -37,28 +36,13 @@ public sealed class FilePrefs : IPrefs
 
     public string TempPath => FilePath + ".tmp";
 
-    public bool IsDirty { get; private set; }
-
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
-
-    public void SetInt(string key, int value)
-    {
-        if (_values.TryGetValue(key, out var old) && old == value) return;
-        _values[key] = value;
-        IsDirty = true;
-    }
-
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-
-    public void Save()
+    public override void Save()
     {
         if (!IsDirty) return;
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteDurably(TempPath, Serialize(_values));
+            WriteDurably(TempPath, Serialize(Values));
             if (_onDiskIsGood && File.Exists(FilePath))
             {
                 // Keep the previous good profile as the backup, itself swapped in atomically.
@@ -84,14 +68,14 @@ public sealed class FilePrefs : IPrefs
     {
         if (TryRead(FilePath, out var values))
         {
-            foreach (var (k, v) in values) _values[k] = v;
+            foreach (var (k, v) in values) Values[k] = v;
             _onDiskIsGood = true;
             return;
         }
         // The main file is missing or damaged (and moved aside): fall back on the backup.
         if (TryRead(BackupPath, out var backup))
         {
-            foreach (var (k, v) in backup) _values[k] = v;
+            foreach (var (k, v) in backup) Values[k] = v;
             _log.Warn($"Profile restored from its backup {BackupPath}");
             IsDirty = true; // write it back as the main file at the next save
         }

@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Airfare.Desktop.Demo;
+using Raylib_cs;
+
+namespace Airfare.Bench;
+
+/// <summary>
+/// Our frame against a bare raylib loop, and our start-up against a bare raylib window, all as child
+/// processes of the same run. Ours: the real executable on the "DemoBoxes" scene (500 lit boxes and a
+/// full UI canvas) at 1280×720. Bare: the same 500 boxes through a minimal lit shader, nothing else.
+/// Start-up is the time from process start to the first presented frame. Prints
+/// <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…}</c> (medians of a few rounds).
+/// Needs a display; without one it runs its children under xvfb-run when that is installed.
+/// </summary>
+public static class RenderBench
+{
+    private const int Rounds = 3;
+    private const int OurTicks = 300;
+    private const double BareSeconds = 5.0;
+
+    /// <summary>Runs the benchmark with the process's own arguments.</summary>
+    public static void Run() => Environment.ExitCode = Run(Environment.GetCommandLineArgs().Skip(2).ToArray());
+
+    public static int Run(string[] args)
+    {
+        if (args.Contains("--bare-window")) return BareWindow();
+        if (args.Contains("--bare-loop")) return BareLoop();
+
+        var desktop = FindDesktop();
+        if (desktop == null)
+        {
+            Console.Error.WriteLine("render: the desktop executable is not built (build src/Airfare.Desktop first)");
+            return 1;
+        }
+        var wrap = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (wrap && !OnPath("xvfb-run"))
+        {
+            Console.Error.WriteLine("render: needs a display (DISPLAY is not set and xvfb-run is not installed)");
+            return 2;
+        }
+        var self = typeof(RenderBench).Assembly.Location;
+        var profile = Path.Combine(Path.GetTempPath(), "airfare-render-bench-" + Environment.ProcessId);
+        var ours = new List<Stats>();
+        var bare = new List<Stats>();
+        var bareWindow = new List<Stats>();
+        try
+        {
+            for (var r = 0; r < Rounds; r++)
+            {
+                ours.Add(Child(wrap, desktop, "--scene", DesktopScenes.DemoBoxes, "--frames", OurTicks.ToString(CultureInfo.InvariantCulture),
+                    "--stats", "--mute", "--windowed", "1280x720", "--profile", profile));
+                bare.Add(Child(wrap, self, "render", "--bare-loop"));
+                bareWindow.Add(Child(wrap, self, "render", "--bare-window"));
+            }
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("render: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            try { if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true); } catch (IOException) { }
+        }
+
+        var oursMs = Median(ours.Select(s => s.P50Ms));
+        var bareMs = Median(bare.Select(s => s.P50Ms));
+        var startup = Median(ours.Select(s => s.StartupMs));
+        var bareStartup = Median(bareWindow.Select(s => s.StartupMs));
+        Console.WriteLine(
+            $"{{\"name\":\"render\",\"oursMs\":{Harness.Number(oursMs, 3)},\"bareMs\":{Harness.Number(bareMs, 3)},\"ratio\":{Harness.Number(oursMs / bareMs, 3)}," +
+            $"\"startupRatio\":{Harness.Number(startup / bareStartup, 3)},\"startupMs\":{Harness.Number(startup, 1)},\"bareStartupMs\":{Harness.Number(bareStartup, 1)}}}");
+        return 0;
+    }
+
+    private readonly record struct Stats(double P50Ms, double StartupMs);
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
+
+    /// <summary>The desktop build of the same configuration as this benchmark.</summary>
+    private static string? FindDesktop()
+    {
+        var config = AppContext.BaseDirectory.Replace('\\', '/').Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Airfare.slnx"))) continue;
+            var dll = Path.Combine(dir.FullName, "src", "Airfare.Desktop", "bin", config, "net10.0", "Airfare.Desktop.dll");
+            return File.Exists(dll) ? dll : null;
+        }
+        return null;
+    }
+
+    /// <summary>Runs <c>dotnet DLL args</c> and reads the stats line it prints.</summary>
+    private static Stats Child(bool wrap, string dll, params string[] args)
+    {
+        var psi = new ProcessStartInfo(wrap ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (wrap)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + dll);
+        var errTask = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal));
+        if (p.ExitCode != 0 || line == null)
+            throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed (exit {p.ExitCode}): {errTask.Result.Trim()}");
+        using var doc = JsonDocument.Parse(line);
+        return new Stats(doc.RootElement.GetProperty("p50Ms").GetDouble(), doc.RootElement.GetProperty("startupMs").GetDouble());
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static string StatsLine(int frames, double p50, double startup) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"frames\":{frames},\"p50Ms\":{p50:0.###},\"p95Ms\":0,\"p99Ms\":0,\"startupMs\":{startup:0.#}}}");
+
+    /// <summary>A bare raylib window: open it, present one frame, report when that happened.</summary>
+    private static int BareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        var startup = SinceProcessStart();
+        Raylib.CloseWindow();
+        Console.WriteLine(StatsLine(1, 0, startup));
+        return 0;
+    }
+
+    private const string BareVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string BareFragment = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 l = normalize(vec3(0.35, 1.0, -0.45));
+            float d = max(dot(normalize(fragNormal), l), 0.0);
+            finalColor = vec4(colDiffuse.rgb * (0.45 + d), 1.0);
+        }
+        """;
+
+    /// <summary>The same 500 boxes as the demo's benchmark scene, from the same camera, with a minimal lit shader.</summary>
+    private static unsafe int BareLoop()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "bare");
+        var startup = SinceProcessStart();
+        var shader = Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        var mesh = Raylib.GenMeshCube(1, 1, 1);
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        Color[] palette = [new(217, 51, 38, 255), new(51, 102, 230, 255), new(242, 204, 38, 255), new(51, 191, 77, 255), new(230, 230, 230, 255)];
+        var matrices = new Matrix4x4[DemoScene.BoxCount];
+        for (var i = 0; i < matrices.Length; i++)
+        {
+            var (pos, size) = DemoScene.BoxPlacement(i);
+            matrices[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos));
+        }
+        var camera = new Camera3D(DemoScene.BoxesCamera, DemoScene.BoxesTarget, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var frames = new List<double>(4096);
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var n = 0;
+        while (clock.Elapsed.TotalSeconds < BareSeconds + 0.5)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.BeginMode3D(camera);
+            for (var i = 0; i < matrices.Length; i++)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = palette[i % palette.Length];
+                Raylib.DrawMesh(mesh, material, matrices[i]);
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            var now = clock.Elapsed.TotalMilliseconds;
+            // The first half second warms up (JIT, driver caches) and is not counted.
+            if (now > 500) frames.Add(now - last);
+            last = now;
+            n++;
+        }
+        Raylib.UnloadShader(shader);
+        Raylib.CloseWindow();
+        frames.Sort();
+        Console.WriteLine(StatsLine(frames.Count, frames.Count == 0 ? 0 : frames[frames.Count / 2], startup));
+        return 0;
+    }
+}
