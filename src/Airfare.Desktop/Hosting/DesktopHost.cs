@@ -189,8 +189,10 @@ public sealed partial class DesktopHost : IAppHost
         var first = true;
         var tickWatch = new Stopwatch();
 
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            // A close request still gets one last frame, so --screenshot has a picture to save.
+            var closing = Raylib.WindowShouldClose();
             var now = clock.Elapsed.TotalSeconds;
             var dt = now - last;
             last = now;
@@ -212,7 +214,7 @@ public sealed partial class DesktopHost : IAppHost
                 tickWatch.Stop();
                 if (ticks > 0) _tickMs = tickWatch.Elapsed.TotalMilliseconds / ticks;
             }
-            var done = _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
+            var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
             _renderer.UpdateParticles(focusPaused ? 0f : (float)dt);
 
             DrawFrame(_loop.Alpha, (float)dt);
