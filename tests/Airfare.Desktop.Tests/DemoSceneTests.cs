@@ -117,6 +117,28 @@ public class DemoSceneTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void HostKeys_F3AndF12_ShowTheOverlayAndSaveAScreenshotInTheDataFolder()
+    {
+        if (Skip()) return;
+        var work = Work("host-keys");
+        File.WriteAllLines(Path.Combine(work, "input.txt"), ["5 key F3 down", "6 key F3 up", "20 key F12 down", "21 key F12 up"]);
+        var profile = Path.Combine(work, "profile");
+        var result = DesktopProcess.Run(work, ["--scene", "Demo", "--frames", "30", "--input", "input.txt", "--mute", "--profile", profile]);
+        output.WriteLine(result.All);
+        Assert.Equal(0, result.ExitCode);
+        var shot = PngImage.Load(Assert.Single(Directory.GetFiles(Path.Combine(profile, "screenshots"), "*.png")));
+        // The overlay's light green text sits in the top-left corner.
+        var green = 0;
+        for (var y = 10; y < 100; y++)
+            for (var x = 10; x < 340; x++)
+            {
+                var p = shot[x, y];
+                if (p.G > 200 && p.R is > 100 and < 190 && p.B is > 120 and < 200) green++;
+            }
+        Assert.True(green > 300, $"the debug overlay is not on screen ({green} overlay pixels)");
+    }
+
+    [Fact]
     public void NoDisplay_ExitsWithStatusTwo_AndSaysWhy()
     {
         var work = Work("no-display");

@@ -56,4 +56,31 @@ public class InputScriptTests
         script.TakeInputsDue(100, due);
         Assert.Equal(9, Assert.Single(due).Tick);
     }
+
+    [Fact]
+    public void Recorder_WhatItWrites_ReplaysAsTheSameEvents()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"airfare-record-{Environment.ProcessId}.txt");
+        using (var rec = new InputRecorder(path))
+        {
+            rec.Key(3, Key.W, true);
+            rec.Mouse(7, new Vector2(100.25f, 50), true);
+            rec.Mouse(9, new Vector2(100.25f, 50), false);
+            rec.Click(12, "Start Button");
+            rec.Key(15, Key.W, false);
+        }
+        var problems = new List<string>();
+        var replay = InputScript.Parse(File.ReadAllLines(path), problems);
+        File.Delete(path);
+
+        Assert.Empty(problems);
+        Assert.Equal(
+        [
+            new ScriptEvent(3, ScriptEventKind.Key, Key.W, true),
+            new ScriptEvent(7, ScriptEventKind.Mouse, Down: true, Position: new Vector2(100.3f, 50)),
+            new ScriptEvent(9, ScriptEventKind.Mouse, Down: false, Position: new Vector2(100.3f, 50)),
+            new ScriptEvent(12, ScriptEventKind.Click, Text: "Start Button"),
+            new ScriptEvent(15, ScriptEventKind.Key, Key.W, false),
+        ], replay.Events);
+    }
 }

@@ -15,7 +15,8 @@ public static class BenchCommand
         if (scene != "GamePlay") throw new ArgumentException($"no benchmark for scene '{scene}' (GamePlay or taxi)");
         var level = args.Int("level", 0);
         var vehicle = args.Int("vehicle", 0);
-        new JumpRun { Level = level, Vehicle = vehicle }.Play();
+        // Warm up with whole runs: the JIT promotes hot code only after it has run a while.
+        for (var w = 0; w < 3; w++) new JumpRun { Level = level, Vehicle = vehicle }.Play();
 
         long ticks = 0, bytes0 = 0;
         var clock = new Stopwatch();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Airfare.Game.Ads;
 using Airfare.Game.Content;
+using Airfare.Game.Content.Jump;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
 using Airfare.Platform.Hosting;
+using Airfare.Platform.Scenes;
 using Airfare.Platform.Packages.Vehicles;
 using Airfare.Platform.Storage;
 
@@ -24,6 +26,9 @@ public sealed class JumpRun
     public ulong Seed { get; init; } = 1;
     public int CashBefore { get; init; }
 
+    /// <summary>Level layouts to build instead of the game's own (for tuning).</summary>
+    public IReadOnlyList<JumpLevelSpec>? Levels { get; init; }
+
     /// <summary>Runs after every tick (the benchmark measures between the first and the last).</summary>
     public Action<HeadlessHost>? AfterTick { get; init; }
 
@@ -41,7 +46,14 @@ public sealed class JumpRun
             new("UnlockedLevel", Level),
             new("Cash", CashBefore),
         ]);
-        var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { Prefs = prefs, StartSceneName = "GamePlay", Seed = Seed });
+        var scenes = BuildScenes.All;
+        if (Levels is { } levels)
+        {
+            var list = scenes.ToArray();
+            list[BuildScenes.GamePlay] = new SceneDefinition("GamePlay", scene => GamePlayScene.Build(scene, levels));
+            scenes = list;
+        }
+        var host = new HeadlessHost(scenes, new HeadlessOptions { Prefs = prefs, StartSceneName = "GamePlay", Seed = Seed });
         // The autopilot must sit on the car before the level activates it, so the car drives with it.
         Autopilot? pilot = null;
         host.Engine.SceneLoaded += _ =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Platform.Input;
 using Airfare.Platform.Physics;
 using Raylib_cs;
 
@@ -13,11 +14,13 @@ public sealed partial class DesktopHost
     private int _bodies;
     private int _overlayFrames;
 
+    /// <summary>After each tick: the host's keys, read from the tick's input so scripted presses work too.</summary>
     private void HostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        var input = _engine.Input;
+        if (input.GetKeyDown(Key.F3)) _overlay = !_overlay;
+        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.GetKeyDown(Key.F12))
             _pendingShots.Add(Path.Combine(_dataFolder, "screenshots", $"airfare-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 

@@ -106,9 +106,9 @@ public sealed class InputMapper
         _input.SetGamepadAxis(PGamepadAxis.LeftY, Dead(Raylib.GetGamepadAxisMovement(0, RGamepadAxis.LeftY)));
         _input.SetGamepadAxis(PGamepadAxis.RightX, Dead(Raylib.GetGamepadAxisMovement(0, RGamepadAxis.RightX)));
         _input.SetGamepadAxis(PGamepadAxis.RightY, Dead(Raylib.GetGamepadAxisMovement(0, RGamepadAxis.RightY)));
-        // Triggers rest at -1 in raylib; the engine wants 0..1.
-        _input.SetGamepadAxis(PGamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, RGamepadAxis.LeftTrigger) + 1f) / 2f);
-        _input.SetGamepadAxis(PGamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, RGamepadAxis.RightTrigger) + 1f) / 2f);
+        var axes = Raylib.GetGamepadAxisCount(0);
+        _input.SetGamepadAxis(PGamepadAxis.LeftTrigger, Trigger(RGamepadAxis.LeftTrigger, axes, ref _leftTriggerMoved));
+        _input.SetGamepadAxis(PGamepadAxis.RightTrigger, Trigger(RGamepadAxis.RightTrigger, axes, ref _rightTriggerMoved));
     }
 
     /// <summary>Forgets everything held (the window lost focus).</summary>
@@ -139,6 +139,21 @@ public sealed class InputMapper
         _mouse[(int)button] = down;
         _input.SetMouseButton(button, down);
         MouseChanged?.Invoke(button, pos, down);
+    }
+
+    private bool _leftTriggerMoved, _rightTriggerMoved;
+
+    /// <summary>
+    /// A trigger in 0..1. Raylib gives −1..1 with −1 at rest, but a pad without triggers reads 0 and some
+    /// drivers read 0 until the trigger is first touched: both would look half pressed, so a trigger that
+    /// has only ever read 0 counts as released.
+    /// </summary>
+    private static float Trigger(RGamepadAxis axis, int axisCount, ref bool moved)
+    {
+        if ((int)axis >= axisCount) return 0f;
+        var v = Raylib.GetGamepadAxisMovement(0, axis);
+        if (v != 0f) moved = true;
+        return moved ? Math.Clamp((v + 1f) / 2f, 0f, 1f) : 0f;
     }
 
     private static float Dead(float v) => MathF.Abs(v) < 0.12f ? 0f : v;

@@ -6,7 +6,8 @@ namespace Airfare.Desktop.Rendering;
 
 /// <summary>
 /// The procedural surface textures, made in code the first time a pattern is drawn. Each is a greyish
-/// detail map multiplied by the material's colour, so one asphalt texture serves every road. One texture
+/// detail map multiplied by the material's colour, so one asphalt texture serves every road; where its
+/// alpha is 0 (road paint) the texture's own colour shows instead. One texture
 /// repeats over <c>Material.PatternScale</c> metres⁻¹ (1: one repeat a metre).
 /// </summary>
 public sealed unsafe class PatternTextures : IDisposable
@@ -126,8 +127,9 @@ public sealed unsafe class PatternTextures : IDisposable
         var v = y / (float)Size;
         var centre = MathF.Abs(u - 0.5f) < 0.025f && v % 1f < 0.5f;
         var edge = MathF.Abs(u - 0.06f) < 0.015f || MathF.Abs(u - 0.94f) < 0.015f;
-        if (centre) return new RColor((byte)255, (byte)230, (byte)120, (byte)255);
-        if (edge) return Grey(1.25f);
+        // Paint keeps its own colour whatever the road's tint: alpha 0 marks it for the shader.
+        if (centre) return new RColor((byte)255, (byte)214, (byte)90, (byte)0);
+        if (edge) return new RColor((byte)235, (byte)235, (byte)235, (byte)0);
         return Grey(asphalt);
     }
 

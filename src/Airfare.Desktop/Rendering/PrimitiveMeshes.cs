@@ -42,12 +42,18 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>The capsule mesh is built for its own ratio, so it is scaled by the diameter on every axis.</summary>
     public static Vector3 MeshScale(PrimitiveShape shape, Vector3 size)
     {
+        // A plane has no thickness, so its height may be given as 0; a zero scale would also ruin the
+        // normals of any shape, so every axis keeps a sliver of size.
+        if (shape == PrimitiveShape.Plane) size.Y = 1f;
+        size = new Vector3(NonZero(size.X), NonZero(size.Y), NonZero(size.Z));
         if (shape != PrimitiveShape.Capsule) return size;
         var d = MathF.Max(size.X, size.Z);
         var ratio = Math.Clamp(size.Y / MathF.Max(d, 1e-4f), 1f, 20f);
         var k = MathF.Round(ratio * 10f) / 10f;
         return new Vector3(size.X, size.Y / k, size.Z);
     }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-4f ? (v < 0 ? -1e-4f : 1e-4f) : v;
 
     public void Dispose()
     {

@@ -82,7 +82,11 @@ public static class Shaders
         void main()
         {
             vec3 albedo = colDiffuse.rgb;
-            if (surface.z > 0.5) albedo *= texture(texture0, fragPattern).rgb;
+            if (surface.z > 0.5)
+            {
+                vec4 t = texture(texture0, fragPattern);
+                albedo = mix(t.rgb, albedo * t.rgb, t.a);
+            }
             vec3 color = albedo * fragLight + fragSpecular + emission;
             float fog = clamp((length(viewPos - fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);

@@ -90,6 +90,8 @@ public class CameraSwitchTests
     {
         var s = new JumpTestScene();
         var ramp = s.RampTrigger;
+        // Round coordinates, so the distance is exact in floats.
+        ramp.Transform.Position = new Vector3(0, 8, 100);
         s.Car.GetComponent<Rigidbody>()!.IsKinematic = true;
         s.Launch();
         ramp.gasBtn.Pressing = true;

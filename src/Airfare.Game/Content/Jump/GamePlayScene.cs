@@ -13,7 +13,10 @@ namespace Airfare.Game.Content.Jump;
 /// </summary>
 public static class GamePlayScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, JumpLevels.All);
+
+    /// <summary>Builds the scene with other level layouts (the balancing tool tries variants).</summary>
+    public static void Build(Scene scene, IReadOnlyList<JumpLevelSpec> levels)
     {
         var controller = scene.Create("GameController");
         var gp = controller.AddComponent<GamePlays>();
@@ -21,6 +24,9 @@ public static class GamePlayScene
         var carCamera = scene.Create("CarCamera").At(new Vector3(0, 3, -8));
         carCamera.AddComponent<Camera>().FieldOfView = 62;
         gp.cam = carCamera.AddComponent<CameraRig>();
+        // The level opens on the high view over the run-up; the two camera changes at "Go" then
+        // land on the far chase, the view that shows a whole flight.
+        gp.cam.SetView(CameraView.High);
 
         // Effect templates live under an inactive holder: copies are made active where a hit happens.
         var templates = scene.Create("EffectTemplates");
@@ -42,9 +48,9 @@ public static class GamePlayScene
             gp.Player.Add(JumpCarBuilder.Build(scene, i, JumpVehicles.All[i], coins, explosion));
 
         var shared = new JumpLevelBuilder.Shared(carCamera, hud.DistanceReadout, hud.Gas, hud.Brake);
-        for (var i = 0; i < JumpLevels.All.Count; i++)
+        for (var i = 0; i < levels.Count; i++)
         {
-            var spec = JumpLevels.All[i];
+            var spec = levels[i];
             var level = JumpLevelBuilder.Build(scene, i, spec, shared);
             gp.Levels.Add(level.Root);
             gp.PlayerPos.Add(level.StartPose);
