@@ -1,9 +1,11 @@
 using System.Numerics;
 using Airfare.Game.Ads;
 using Airfare.Game.Content;
+using Airfare.Game.Content.Jump;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
 using Airfare.Platform.Hosting;
+using Airfare.Platform.Scenes;
 using Airfare.Platform.Packages.Vehicles;
 using Airfare.Platform.Storage;
 
@@ -24,6 +26,9 @@ public sealed class JumpRun
     public ulong Seed { get; init; } = 1;
     public int CashBefore { get; init; }
 
+    /// <summary>Level layouts to build instead of the game's own (for tuning).</summary>
+    public IReadOnlyList<JumpLevelSpec>? Levels { get; init; }
+
     /// <summary>Runs after every tick (the benchmark measures between the first and the last).</summary>
     public Action<HeadlessHost>? AfterTick { get; init; }
 
@@ -41,7 +46,14 @@ public sealed class JumpRun
             new("UnlockedLevel", Level),
             new("Cash", CashBefore),
         ]);
-        var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { Prefs = prefs, StartSceneName = "GamePlay", Seed = Seed });
+        var scenes = BuildScenes.All;
+        if (Levels is { } levels)
+        {
+            var list = scenes.ToArray();
+            list[BuildScenes.GamePlay] = new SceneDefinition("GamePlay", scene => GamePlayScene.Build(scene, levels));
+            scenes = list;
+        }
+        var host = new HeadlessHost(scenes, new HeadlessOptions { Prefs = prefs, StartSceneName = "GamePlay", Seed = Seed });
         // The autopilot must sit on the car before the level activates it, so the car drives with it.
         Autopilot? pilot = null;
         host.Engine.SceneLoaded += _ =>
@@ -79,7 +91,8 @@ public sealed class JumpRun
             if (Trace && ticks % 30 == 0)
             {
                 var p = car.Transform.Position;
-                Console.Error.WriteLine(FormattableString.Invariant($"t={ticks / 60f:0.0} pos=({p.X:0.0},{p.Y:0.0},{p.Z:0.0}) speed={controller.Speed:0.0} wheels={controller.WheelsOnGround} ctl={controller.CanControl} thr={controller.Throttle:0.00} brk={controller.Brake:0.00} dist={gp.JumpDistance:0.0} scale={host.Engine.Clock.TimeScale}"));
+                var awake = host.Engine.Scenes.FindObjectsOfType<Airfare.Platform.Physics.Rigidbody>().Count(b => !b.IsSleeping && !b.IsKinematic);
+                Console.Error.WriteLine(FormattableString.Invariant($"t={ticks / 60f:0.0} pos=({p.X:0.0},{p.Y:0.0},{p.Z:0.0}) speed={controller.Speed:0.0} wheels={controller.WheelsOnGround} ctl={controller.CanControl} thr={controller.Throttle:0.00} brk={controller.Brake:0.00} dist={gp.JumpDistance:0.0} scale={host.Engine.Clock.TimeScale} awake={awake}"));
             }
             if (!launched && gp.speedcheck)
             {

@@ -6,6 +6,9 @@ var commands = new Dictionary<string, Func<SimArgs, int>>(StringComparer.Ordinal
     ["jump"] = JumpCommand.Run,
     ["jump-all"] = JumpAllCommand.Run,
     ["bench"] = BenchCommand.Run,
+    ["jump-tune"] = JumpTuneCommand.Run,
+    ["taxi"] = TaxiCommand.Run,
+    ["taxi-all"] = TaxiAllCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -22,6 +22,12 @@ public sealed class SimArgs
 
     public string? Text(string name) => _values.GetValueOrDefault(name);
 
+    /// <summary>The value of an option, or <paramref name="fallback"/> when it is absent or bare.</summary>
+    public string Text(string name, string fallback) => _values.TryGetValue(name, out var v) && v.Length > 0 && v != "true" ? v : fallback;
+
+    /// <summary>True when the option was given (with or without a value).</summary>
+    public bool Has(string name) => _values.ContainsKey(name);
+
     public int Int(string name, int fallback)
     {
         if (!_values.TryGetValue(name, out var v)) return fallback;

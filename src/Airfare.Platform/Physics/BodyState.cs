@@ -68,6 +68,7 @@ internal sealed class BodyState
         if (Rigidbody.NeverSleep) Jitter.SetActivationState(true);
     }
 
+    /// <summary>The compound is rebuilt before the next step (or ray cast).</summary>
     public void ShapesChanged() => ShapesDirty = true;
 
     public void MotionChanged()
@@ -85,17 +86,32 @@ internal sealed class BodyState
     {
         var mass = Rigidbody.Mass;
         if (Jitter.MotionType != MotionType.Dynamic) return;
-        if (Jitter.Shapes.Count > 0)
+        // Inertia from the solid shapes only (a car's big trigger volume must not make it sluggish), scaled to the mass.
+        var inertia = JSymmetricMatrix.Zero;
+        var shapeMass = 0f;
+        foreach (var cs in Colliders)
         {
+            if (cs.Shape == null || cs.IsTrigger) continue;
             try
             {
-                Jitter.SetMassInertia(mass);
+                cs.Shape.CalculateMassInertia(out var i, out _, out var m);
+                if (!(m > 0f) || !float.IsFinite(m)) continue;
+                inertia += i;
+                shapeMass += m;
+            }
+            catch (Exception) { }
+        }
+        if (shapeMass > 0f)
+        {
+            inertia = inertia * (mass / shapeMass);
+            try
+            {
+                Jitter.SetMassInertia(inertia, mass, false);
                 return;
             }
             catch (Exception) { }
         }
-        // No solid shape (or a degenerate one): a unit-sphere-like inertia scaled by the mass.
-        var inertia = JSymmetricMatrix.CreateScale(mass * 0.4f, mass * 0.4f, mass * 0.4f);
-        Jitter.SetMassInertia(inertia, mass, false);
+        // No solid shape (or a degenerate one): a sphere-like inertia scaled by the mass.
+        Jitter.SetMassInertia(JSymmetricMatrix.CreateScale(mass * 0.4f, mass * 0.4f, mass * 0.4f), mass, false);
     }
 }

@@ -38,6 +38,12 @@ public class MenuSceneTests
         Assert.Equal("GamePlay", host.SceneName);
         Assert.Equal(0, GameManager.CarNo);
         Assert.Equal(0, host.Pref("SelectedLevel"));
+
+        // The level's own start button hands the car over after its countdown.
+        host.Tick();
+        host.Press("StartButton");
+        host.TickSeconds(3.5f);
+        Assert.True(GameManager.gamestarted);
         Assert.Empty(host.Failures());
     }
 

@@ -60,7 +60,7 @@ internal static class MenuTestHost
     /// <summary>Taps the back key (down for one tick).</summary>
     public static void Back(this HeadlessHost host) => host.Tap(Platform.Input.Key.Escape);
 
-    /// <summary>Log lines that report a failure (hooks, clicks or builds that threw).</summary>
+    /// <summary>Log lines that report a failure: every hook, click, call or build that threw logs "failed: ExceptionType".</summary>
     public static IEnumerable<string> Failures(this HeadlessHost host) =>
-        host.Log.Where(l => l.Contains("failed", StringComparison.OrdinalIgnoreCase) || l.Contains("Exception", StringComparison.Ordinal));
+        host.Log.Where(l => l.Contains(" failed: ", StringComparison.Ordinal));
 }

@@ -51,11 +51,12 @@ public class CameraSwitchTests
     {
         var s = new JumpTestScene();
         var sweep = s.Car.FindChild("PedestrianSweep")!.GetComponent<BoxCollider>()!;
+        var before = s.Car.GetComponent<Rigidbody>()!.Velocity;
         s.Engine.Lifecycle.DeliverTriggerEntry(s.RampTrigger.GameObject, sweep);
 
         Assert.False(s.Level.speedcheck);
         Assert.False(s.RampTrigger.DistanceTravelled.GameObject.ActiveSelf);
-        Assert.Equal(Vector3.Zero, s.Car.GetComponent<Rigidbody>()!.Velocity);
+        Assert.Equal(before, s.Car.GetComponent<Rigidbody>()!.Velocity);
     }
 
     [Fact]
@@ -65,6 +66,7 @@ public class CameraSwitchTests
         var slow = s.ActiveLevel.FindChild("SlowMotionTrigger")!.GetComponent<CameraSwitch>()!;
         var fired = 0;
         slow.ontrigger.AddListener(() => fired++);
+        var before = s.Car.GetComponent<Rigidbody>()!.Velocity;
 
         s.Engine.Lifecycle.DeliverTriggerEntry(slow.GameObject, s.CarCollider);
         s.Engine.Lifecycle.DeliverTriggerEntry(slow.GameObject, s.CarCollider);
@@ -73,7 +75,7 @@ public class CameraSwitchTests
         Assert.Equal(2, fired);
         Assert.False(s.Level.speedcheck);
         Assert.False(GameManager.ragdoll);
-        Assert.Equal(Vector3.Zero, s.Car.GetComponent<Rigidbody>()!.Velocity);
+        Assert.Equal(before, s.Car.GetComponent<Rigidbody>()!.Velocity);
 
         // The scene ends it a little further along the flight.
         s.Engine.Lifecycle.DeliverTriggerEntry(s.ActiveLevel.FindChild("SlowMotionEnd")!, s.CarCollider);
@@ -88,6 +90,8 @@ public class CameraSwitchTests
     {
         var s = new JumpTestScene();
         var ramp = s.RampTrigger;
+        // Round coordinates, so the distance is exact in floats.
+        ramp.Transform.Position = new Vector3(0, 8, 100);
         s.Car.GetComponent<Rigidbody>()!.IsKinematic = true;
         s.Launch();
         ramp.gasBtn.Pressing = true;

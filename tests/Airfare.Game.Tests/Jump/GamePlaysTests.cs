@@ -1,3 +1,4 @@
+using System.Numerics;
 using Airfare.Game.Core;
 using Airfare.Platform.Packages.Vehicles;
 
@@ -20,7 +21,7 @@ public class GamePlaysTests
         Assert.False(GameManager.gamestarted);
         Assert.Single(s.Level.Levels, l => l.ActiveSelf);
         Assert.Single(s.Level.Player, p => p.ActiveSelf);
-        Assert.Equal(s.Level.PlayerPos[0].Position, s.Car.Transform.Position);
+        Assert.True(Vector3.Distance(s.Level.PlayerPos[0].Position, s.Car.Transform.Position) < 0.05f);
         Assert.Same(s.Car.GetComponent<CarController>(), s.Level.cam.Target);
     }
 

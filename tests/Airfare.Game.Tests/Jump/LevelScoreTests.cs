@@ -1,4 +1,5 @@
 using Airfare.Game.Ads;
+using Airfare.Game.Content.Jump;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
 
@@ -10,7 +11,7 @@ public class LevelScoreTests
     // level, distance, hits, completed: paid, bonus shown, distance shown
     [InlineData(0, 87.6f, 3, false, 117, "0", "87")]
     [InlineData(0, 152.4f, 5, true, 100 + 152 + 50, "100", "152")]
-    [InlineData(9, 99.6f, 0, true, 750 + 99, "750", "99")]
+    [InlineData(9, 99.6f, 0, true, 1370 + 99, "1370", "99")]
     [InlineData(9, 0.4f, 0, false, 0, "0", "0")]
     public void StartUp_DialogOpens_PaysDistanceBonusAndHits(int level, float distance, int hits, bool completed, int paid, string bonus, string shownDistance)
     {
@@ -42,7 +43,7 @@ public class LevelScoreTests
         s.Tick();
 
         Assert.True(s.Level.GameCompleteDG.ActiveSelf);
-        Assert.Equal(2500 + 310, s.Prefs.GetInt("Cash"));
+        Assert.Equal(JumpLevels.All[19].Bonus + 310, s.Prefs.GetInt("Cash"));
         Assert.Null(s.Host.FindButton("GameCompleteNextButton"));
         Assert.NotNull(s.Host.FindButton("GameCompleteRestartButton"));
     }

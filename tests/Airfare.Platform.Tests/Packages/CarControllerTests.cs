@@ -5,6 +5,7 @@ using Airfare.Platform.Scenes;
 
 namespace Airfare.Platform.Tests.Packages;
 
+[Collection("Vehicle controls")]
 public class CarControllerTests
 {
     [Theory]

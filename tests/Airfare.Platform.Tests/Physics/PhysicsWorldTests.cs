@@ -233,4 +233,116 @@ public class PhysicsWorldTests
         Assert.Equal(0.5f, low.Point.Y, 2);
         Assert.Equal(1.5f, high.Point.Y, 2);
     }
+
+    [Fact]
+    public void Mass_CompoundWithATriggerVolume_TurnsLikeTheSolidPartAlone()
+    {
+        GameObject? plain = null, withTrigger = null;
+        var host = Host(s =>
+        {
+            plain = Box(s, "Plain", new Vector3(0, 10, 0), 100, new Vector3(2, 1, 4));
+            withTrigger = Box(s, "WithTrigger", new Vector3(10, 10, 0), 100, new Vector3(2, 1, 4));
+            var sweep = withTrigger.CreateChild("Sweep").At(new Vector3(0, 1, 2));
+            var box = sweep.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4, 3, 8);
+            box.IsTrigger = true;
+        });
+        host.Tick();
+        foreach (var go in new[] { plain!, withTrigger! })
+        {
+            var b = go.GetComponent<Rigidbody>()!;
+            b.UseGravity = false;
+            b.AddForceAtPosition(new Vector3(0, 100, 0), go.Transform.Position + new Vector3(0, 0, 2), ForceMode.Impulse);
+        }
+        var w1 = plain!.GetComponent<Rigidbody>()!.AngularVelocity;
+        var w2 = withTrigger!.GetComponent<Rigidbody>()!.AngularVelocity;
+        Assert.True(w1.Length() > 0.5f);
+        Assert.Equal(w1.X, w2.X, 3);
+        Assert.Equal(plain.Transform.Position.Y, withTrigger.GetComponent<Rigidbody>()!.WorldCenterOfMass.Y, 3);
+
+        // A centre of mass set while the game runs applies from the next step.
+        var body = plain.GetComponent<Rigidbody>()!;
+        body.CenterOfMass = new Vector3(0, -0.4f, 0);
+        host.Tick();
+        Assert.True((body.WorldCenterOfMass - plain.Transform.TransformPoint(new Vector3(0, -0.4f, 0))).Length() < 1e-3f);
+    }
+
+    /// <summary>Frozen (kinematic) until touched, then released to physics, like the game's obstacles.</summary>
+    private sealed class Releaser : Component
+    {
+        protected internal override void OnTriggerEntry(Collider other) => Release();
+
+        protected internal override void OnCollisionBegin(Collision collision) => Release();
+
+        private void Release()
+        {
+            GetComponent<Rigidbody>()!.IsKinematic = false;
+            GetComponent<BoxCollider>()!.IsTrigger = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KinematicObstacle_ReleasedOnTouch_IsPushedAwayAndTheHitterKeepsGoing(bool startsAsTrigger)
+    {
+        GameObject? car = null, crate = null;
+        var host = Host(s =>
+        {
+            Ground(s);
+            car = Box(s, "Car", new Vector3(0, 0.6f, -6), 1200, new Vector3(1.8f, 1, 4));
+            car.GetComponent<Rigidbody>()!.UseGravity = false; // gliding: no ground friction to muddle the speeds
+            crate = s.Create("Crate").At(new Vector3(0, 0.6f, 0));
+            var box = crate.AddComponent<BoxCollider>();
+            box.IsTrigger = startsAsTrigger;
+            crate.AddComponent<Rigidbody>().Mass = 100;
+            crate.GetComponent<Rigidbody>()!.IsKinematic = true;
+            crate.AddComponent<Releaser>();
+        });
+        host.Tick();
+        var body = car!.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0, 0, 15);
+        host.TickSeconds(1);
+
+        Assert.False(crate!.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(crate.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.True(body.Velocity.Z > 12f, $"car at {body.Velocity.Z} m/s after the hit");
+        Assert.True(crate.Transform.Position.Z > 4f, $"crate at {crate.Transform.Position}");
+    }
+
+    /// <summary>Hides its own object on the first entry, like a checkpoint ring that is collected.</summary>
+    private sealed class HideOnEntry : Component
+    {
+        public int Entries;
+
+        protected internal override void OnTriggerEntry(Collider other)
+        {
+            Entries++;
+            GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void TriggerEntry_FirstTriggerHidesItselfOnEntry_OtherEntriesOfTheStepStillArrive()
+    {
+        var rings = new List<HideOnEntry>();
+        GameObject? ball = null;
+        var host = Host(s =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var ring = s.Create("Ring" + i).At(new Vector3(i * 0.2f, 2, 0));
+                var box = ring.AddComponent<BoxCollider>();
+                box.Size = new Vector3(3, 0.5f, 3);
+                box.IsTrigger = true;
+                rings.Add(ring.AddComponent<HideOnEntry>());
+            }
+            ball = s.Create("Ball").At(new Vector3(0, 4, 0));
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+        });
+        host.TickSeconds(1.5f);
+        Assert.All(rings, r => Assert.Equal(1, r.Entries));
+        Assert.All(rings, r => Assert.False(r.GameObject.ActiveSelf));
+    }
 }

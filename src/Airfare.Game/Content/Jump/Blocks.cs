@@ -49,13 +49,13 @@ internal static class Blocks
             case PrimitiveShape.Sphere:
                 go.AddComponent<SphereCollider>().Radius = size.X / 2;
                 break;
-            case PrimitiveShape.Cylinder:
             case PrimitiveShape.Capsule:
                 var cap = go.AddComponent<CapsuleCollider>();
                 cap.Radius = size.X / 2;
                 cap.Height = MathF.Max(size.Y, size.X);
                 break;
             default:
+                // Cylinders (barrels, cones) stand on a box: a round-ended shape would never come to rest.
                 go.AddComponent<BoxCollider>().Size = size;
                 break;
         }

@@ -13,7 +13,10 @@ namespace Airfare.Game.Content.Jump;
 /// </summary>
 public static class GamePlayScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, JumpLevels.All);
+
+    /// <summary>Builds the scene with other level layouts (the balancing tool tries variants).</summary>
+    public static void Build(Scene scene, IReadOnlyList<JumpLevelSpec> levels)
     {
         var controller = scene.Create("GameController");
         var gp = controller.AddComponent<GamePlays>();
@@ -42,9 +45,9 @@ public static class GamePlayScene
             gp.Player.Add(JumpCarBuilder.Build(scene, i, JumpVehicles.All[i], coins, explosion));
 
         var shared = new JumpLevelBuilder.Shared(carCamera, hud.DistanceReadout, hud.Gas, hud.Brake);
-        for (var i = 0; i < JumpLevels.All.Count; i++)
+        for (var i = 0; i < levels.Count; i++)
         {
-            var spec = JumpLevels.All[i];
+            var spec = levels[i];
             var level = JumpLevelBuilder.Build(scene, i, spec, shared);
             gp.Levels.Add(level.Root);
             gp.PlayerPos.Add(level.StartPose);

@@ -22,7 +22,11 @@ internal static class JumpLevelBuilder
     /// <summary>Height of a car's centre above the ground, for placing the target where the measured distance reaches it.</summary>
     private const float CarCentre = 0.8f;
 
-    private const float DropSlopeDegrees = 22f;
+    /// <summary>How far the ground runs past the lip: no car flies or rolls off its end.</summary>
+    private const float LandingLength = 900f;
+
+    /// <summary>Thickness of the slabs that make the curved drop and kicker.</summary>
+    private const float Slab = 0.8f;
 
     private static readonly Material Crate = new("Crate", Color.FromHex("#B07A3C"), SurfacePattern.Wood) { PatternScale = 2f };
     private static readonly Material Barrel = new("Barrel", Color.FromHex("#C8352B"), SurfacePattern.Stripes) { PatternScale = 3f };
@@ -62,21 +66,18 @@ internal static class JumpLevelBuilder
         light.Color = kit.Sun;
         light.Intensity = kit.SunIntensity;
 
-        // Start: on the ground, or on a tower with a slope down to the runway.
+        // Start: on the ground, or on a tower with a curved drop to the runway.
         float runwayStart;
         Transform start;
         if (spec.Tower > 0)
         {
             var h = spec.Tower;
-            Blocks.SolidBox(root, "Tower", new Vector3(0, h / 2, -12), new Vector3(TrackWidth + 2, h, 24), kit.Tower);
-            var slopeLength = h / MathF.Tan(DropSlopeDegrees * MathF.PI / 180f);
-            var slope = Blocks.Shape(root, "DropSlope", PrimitiveShape.Wedge, new Vector3(0, h / 2, slopeLength / 2), new Vector3(TrackWidth, h, slopeLength), kit.Ramp);
-            slope.Transform.LocalRotation = Blocks.Yaw(180);
-            slope.AddComponent<WedgeCollider>().Size = new Vector3(TrackWidth, h, slopeLength);
+            Blocks.SolidBox(root, "Tower", new Vector3(0, h / 2 - 0.5f, -10), new Vector3(TrackWidth + 2, h + 1, 20), kit.Tower);
             for (var side = -1; side <= 1; side += 2)
-                Blocks.Shape(root, "TowerRail", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 0.6f), h + 0.5f, -12), new Vector3(0.3f, 1, 24), kit.Marker);
-            start = root.CreateChild("StartPose").At(new Vector3(0, h + 0.05f, -20)).Transform;
-            runwayStart = slopeLength;
+                Blocks.Shape(root, "TowerRail", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 0.6f), h + 0.5f, -10), new Vector3(0.3f, 1, 20), kit.Marker);
+            var drop = Profile(root, "Drop", new Vector2(0, h), DropAngles(h), kit.Ramp);
+            start = root.CreateChild("StartPose").At(new Vector3(0, h + 0.05f, -8)).Transform;
+            runwayStart = drop.X;
         }
         else
         {
@@ -84,26 +85,27 @@ internal static class JumpLevelBuilder
             runwayStart = -6f;
         }
 
+        // The kicker: a curve that steepens gently to its lip angle, so the car leaves it without a bounce.
         var rampFoot = runwayStart + spec.Runway;
-        var lip = rampFoot + spec.RampLength;
-        var trigger = new Vector3(0, spec.RampHeight + 0.5f, lip - 1f);
+        var lipEnd = Profile(root, "Ramp", new Vector2(rampFoot, 0), KickerAngles(spec.RampHeight, spec.RampAngle), kit.Ramp);
+        var lip = lipEnd.X;
+        var lipHeight = lipEnd.Y;
+        for (var side = -1; side <= 1; side += 2)
+            Blocks.Shape(root, "RampPillar", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 - 0.4f), lipHeight / 2 - 0.6f, lip - 1.2f), new Vector3(0.5f, lipHeight - 1.2f, 0.5f), kit.Tower);
+        var trigger = new Vector3(0, lipHeight + 0.5f, lip - 1f);
         var rise = trigger.Y - CarCentre;
         var targetZ = trigger.Z + MathF.Sqrt(MathF.Max(0, spec.Target * spec.Target - rise * rise));
-        var end = targetZ + spec.Target * 0.6f + 160f;
+        var end = lip + LandingLength;
 
         // The ground: one static slab under everything, drawn in the scenery's surface.
-        var ground = Blocks.Shape(root, "Ground", PrimitiveShape.Box, new Vector3(0, -1, (end - 80) / 2), new Vector3(500, 2, end + 80), kit.Ground);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(500, 2, end + 80);
+        var groundFrom = runwayStart - 60f;
+        var ground = Blocks.Shape(root, "Ground", PrimitiveShape.Box, new Vector3(0, -1, (groundFrom + end) / 2), new Vector3(500, 2, end - groundFrom), kit.Ground);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(500, 2, end - groundFrom);
         Blocks.Shape(root, "Runway", PrimitiveShape.Plane, new Vector3(0, 0.02f, (runwayStart + rampFoot) / 2), new Vector3(TrackWidth, 0, rampFoot - runwayStart), kit.Runway);
         Blocks.Shape(root, "LandingStrip", PrimitiveShape.Plane, new Vector3(0, 0.02f, (lip + end) / 2), new Vector3(TrackWidth + 8, 0, end - lip), kit.Strip);
 
-        var ramp = Blocks.Shape(root, "Ramp", PrimitiveShape.Wedge, new Vector3(0, spec.RampHeight / 2, rampFoot + spec.RampLength / 2), new Vector3(TrackWidth, spec.RampHeight, spec.RampLength), kit.Ramp, shadow: true);
-        ramp.AddComponent<WedgeCollider>().Size = new Vector3(TrackWidth, spec.RampHeight, spec.RampLength);
-        for (var side = -1; side <= 1; side += 2)
-            Blocks.Shape(root, "RampSide", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 0.15f), spec.RampHeight / 2, rampFoot + spec.RampLength - 1), new Vector3(0.3f, spec.RampHeight, 2), kit.Tower);
-
         // The cinematic camera watches the flight from the side of the landing field.
-        var cine = root.CreateChild("CinematicCamera").At(new Vector3(-30, 9 + spec.RampHeight, trigger.Z + spec.Target * 0.55f));
+        var cine = root.CreateChild("CinematicCamera").At(new Vector3(-30, 9 + lipHeight, trigger.Z + spec.Target * 0.55f));
         var cineCam = cine.AddComponent<Camera>();
         cineCam.Depth = 1;
         cineCam.FieldOfView = 55;
@@ -122,7 +124,7 @@ internal static class JumpLevelBuilder
         if (spec.SlowMotion)
         {
             // Slow motion just after take-off, back to normal a few car lengths further on.
-            var slow = Blocks.TriggerBox(root, "SlowMotionTrigger", new Vector3(0, spec.RampHeight + 4, lip + 4), new Vector3(TrackWidth + 4, 10, 2));
+            var slow = Blocks.TriggerBox(root, "SlowMotionTrigger", new Vector3(0, lipHeight + 4, lip + 4), new Vector3(TrackWidth + 4, 10, 2));
             var slowSwitch = slow.AddComponent<CameraSwitch>();
             slowSwitch.level1 = true;
             slowSwitch.CarCamera = shared.CarCamera;
@@ -179,42 +181,52 @@ internal static class JumpLevelBuilder
     private static void Props(GameObject root, float targetZ, int target, Lcg rng)
     {
         var props = root.CreateChild("Props");
-        // Crate stacks on the line of flight, before and after the target.
-        foreach (var (z, x) in new[] { (targetZ - target * 0.25f, -2.5f), (targetZ + 12f, 2f), (targetZ + 40f, -1f) })
-        {
-            for (var layer = 0; layer < 3; layer++)
-                for (var i = 0; i < 3 - layer; i++)
-                    Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(x + (i - (2 - layer) / 2f) * 1.05f, 0.5f + layer * 1.0f, z), new Vector3(1, 1, 1), Crate, 30f, "object");
-        }
-        // A row of barrels across the strip past the target.
+        // One crate pyramid on the line of flight before the target; it settles and sleeps at the start.
+        var pyramidZ = targetZ - target * 0.25f;
+        for (var i = 0; i < 2; i++)
+            Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(-2.5f + (i - 0.5f) * 1.02f, 0.5f, pyramidZ), Vector3.One, Crate, 30f, "object");
+        Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(-2.5f, 1.5f, pyramidZ), Vector3.One, Crate, 30f, "object");
+
+        // The rest stand held until the car touches them, so nothing has to settle before the run.
+        foreach (var (z, x0, n) in new[] { (targetZ + 12f, -1f, 4), (targetZ + 40f, -3f, 5) })
+            for (var i = 0; i < n; i++)
+                Held(props, "Crate", PrimitiveShape.Box, new Vector3(x0 + i * 1.05f, 0.5f, z), Vector3.One, Crate, 30f);
         for (var i = 0; i < 6; i++)
-            Blocks.Dynamic(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(-4 + i * 1.6f + rng.Range(-0.2f, 0.2f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f, "object");
+            Held(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(-4 + i * 1.6f + rng.Range(-0.2f, 0.2f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f);
         // Cones along both edges of the landing strip.
         for (var z = targetZ - target * 0.5f; z < targetZ + 60f; z += 9f)
             for (var side = -1; side <= 1; side += 2)
-                Blocks.Dynamic(props, "Cone", PrimitiveShape.Cylinder, new Vector3(side * (TrackWidth / 2 + 1.5f), 0.35f, z), new Vector3(0.35f, 0.7f, 0.35f), Cone, 3f, "object");
+                Held(props, "Cone", PrimitiveShape.Cylinder, new Vector3(side * (TrackWidth / 2 + 1.5f), 0.35f, z), new Vector3(0.35f, 0.7f, 0.35f), Cone, 3f);
+    }
+
+    /// <summary>A prop tagged "object" that stands frozen until the player's car touches it.</summary>
+    private static void Held(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Material material, float mass)
+    {
+        var prop = Blocks.Dynamic(parent, name, shape, at, size, material, mass, "object");
+        prop.GetComponent<Rigidbody>()!.IsKinematic = true;
+        prop.AddComponent<DestroyObstacles>();
     }
 
     private static void Fences(GameObject root, float targetZ, int target)
     {
         var fences = root.CreateChild("Fences");
-        for (var z = targetZ - target * 0.3f; z < targetZ + 90f; z += 5f)
+        for (var z = targetZ - target * 0.3f; z < targetZ + 90f; z += 10f)
             for (var side = -1; side <= 1; side += 2)
                 FencePiece(fences, new Vector3(side * (TrackWidth / 2 + 4), 0, z), 90f);
         // A run-off fence across the far end.
-        for (var x = -10f; x <= 10f; x += 5f) FencePiece(fences, new Vector3(x, 0, targetZ + 130f), 0f);
+        for (var x = -7.5f; x <= 7.5f; x += 5f) FencePiece(fences, new Vector3(x, 0, targetZ + 130f), 0f, 4.8f);
     }
 
-    private static void FencePiece(GameObject parent, Vector3 at, float yaw)
+    private static void FencePiece(GameObject parent, Vector3 at, float yaw, float length = 9.6f)
     {
         var piece = parent.CreateChild("FencePiece").At(at + new Vector3(0, 0.6f, 0));
         piece.Transform.LocalRotation = Blocks.Yaw(yaw);
         var r = piece.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Box;
-        r.Size = new Vector3(4.8f, 1.2f, 0.12f);
+        r.Size = new Vector3(length, 1.2f, 0.12f);
         r.SharedMaterial = FenceWood;
         r.Dynamic = true;
-        piece.AddComponent<BoxCollider>().Size = new Vector3(4.8f, 1.2f, 0.12f);
+        piece.AddComponent<BoxCollider>().Size = new Vector3(length, 1.2f, 0.12f);
         var fence = piece.AddComponent<Fence>();
         fence.MinImpactForce = 3000f;
         fence.MassOfFinalObject = 60f;
@@ -255,5 +267,60 @@ internal static class JumpLevelBuilder
             Blocks.Shape(p, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.8f, 0), new Vector3(0.5f, 1.3f, 0.35f), Shirts[i % Shirts.Length], true);
             Blocks.Shape(p, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.62f, 0), new Vector3(0.3f, 0.32f, 0.3f), Skin);
         }
+    }
+    /// <summary>
+    /// Lays slabs end to end along +Z from <paramref name="from"/> (z, height of the top surface), each
+    /// (length, angle) with positive angles going down; returns where the last one ends.
+    /// </summary>
+    private static Vector2 Profile(GameObject root, string name, Vector2 from, List<(float Length, float Degrees)> pieces, Material material)
+    {
+        var at = from;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var (length, degrees) = pieces[i];
+            var a = degrees * MathF.PI / 180f;
+            var forward = new Vector2(MathF.Cos(a), -MathF.Sin(a));
+            var next = at + forward * length;
+            var mid = (at + next) / 2;
+            // The slab's top face runs from `at` to `next`; a little extra length closes the joints.
+            var up = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
+            var centre = new Vector3(0, mid.Y, mid.X) - up * (Slab / 2);
+            var size = new Vector3(TrackWidth, Slab, length + 0.25f);
+            var piece = Blocks.Shape(root, name + i, PrimitiveShape.Box, centre, size, material, shadow: true);
+            piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
+            piece.AddComponent<BoxCollider>().Size = size;
+            at = next;
+        }
+        return at;
+    }
+
+    /// <summary>A kicker of <paramref name="height"/> that steepens in six steps up to <paramref name="lipDegrees"/>.</summary>
+    private static List<(float, float)> KickerAngles(float height, float lipDegrees)
+    {
+        const int steps = 6;
+        var sum = 0f;
+        for (var k = 1; k <= steps; k++) sum += MathF.Sin(lipDegrees * k / steps * MathF.PI / 180f);
+        var length = height / sum;
+        var list = new List<(float, float)>();
+        for (var k = 1; k <= steps; k++) list.Add((length, -lipDegrees * k / steps));
+        return list;
+    }
+
+    /// <summary>A drop of <paramref name="height"/>: eased in from the tower top, steep in the middle, eased out onto the runway.</summary>
+    private static List<(float, float)> DropAngles(float height)
+    {
+        float[] ease = [4f, 9f, 14f, 19f, 24f];
+        const float steep = 28f;
+        var perMetre = 0f;
+        foreach (var e in ease) perMetre += 2 * MathF.Sin(e * MathF.PI / 180f);
+        // Easing pieces of 6 m, shorter on a low tower so the curve never drops more than the tower is high.
+        var piece = MathF.Min(6f, 0.8f * height / perMetre);
+        var eased = piece * perMetre;
+        var middle = MathF.Max(0f, height - eased) / MathF.Sin(steep * MathF.PI / 180f);
+        var list = new List<(float, float)>();
+        foreach (var e in ease) list.Add((piece, e));
+        list.Add((middle, steep));
+        for (var i = ease.Length - 1; i >= 0; i--) list.Add((piece, ease[i]));
+        return list;
     }
 }

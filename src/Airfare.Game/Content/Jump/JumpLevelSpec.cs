@@ -9,7 +9,7 @@ namespace Airfare.Game.Content.Jump;
 /// <param name="Bonus">Points paid on completion (the level record's <c>Levelscore</c>).</param>
 /// <param name="Look">The scenery.</param>
 /// <param name="Runway">Flat run-up from the start (or the tower's foot) to the ramp's foot.</param>
-/// <param name="RampLength">Length of the ramp.</param>
+/// <param name="RampAngle">Angle of the ramp at its lip, degrees (it steepens towards it from the runway).</param>
 /// <param name="RampHeight">Height of the ramp's lip above the ground.</param>
 /// <param name="Tower">Height of the start tower with its drop slope (0: start on the ground).</param>
 /// <param name="SlowMotion">Adds a slow-motion trigger just past the lip, ended a little further on.</param>
@@ -19,7 +19,7 @@ public sealed record JumpLevelSpec(
     int Bonus,
     Scenery Look,
     float Runway,
-    float RampLength,
+    float RampAngle,
     float RampHeight,
     float Tower = 0f,
     bool SlowMotion = false,

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Airfare.Game.Content.Ui;
-using Airfare.Game.Frontend;
 using Airfare.Game.Jump;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Rendering;
@@ -17,7 +16,7 @@ public static partial class MainMenuScene
 
     private readonly record struct JumpListParts(GameObject Panel, Button Back, Level_Selection Script);
 
-    private static JumpListParts BuildJumpLevelList(GameObject canvas, MenuScreens nav)
+    private static JumpListParts BuildJumpLevelList(GameObject canvas)
     {
         var panel = UiKit.Group(canvas, "JumpLevelPanel", active: false);
         UiKit.Backdrop(panel, "JumpLevelDim");
@@ -48,7 +47,6 @@ public static partial class MainMenuScene
             list.UnlockImg.Add(lockImg);
             list.LevelNumber.Add(face);
         }
-        list.OnLevelSelect.AddListener(() => nav.Show(ShowroomPanelOf(nav)));
 
         var back = BackButton(panel, "JumpBackButton", list.Back2Main);
         UiKit.Button(panel, "JumpStartButton", "QUICK START", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 64), list.StartGame, Theme.Positive, Sprites.Play, 26, new Vector2(1, 1));
@@ -56,14 +54,7 @@ public static partial class MainMenuScene
 
     }
 
-    // The showroom is built after the level list; the event finds it among the navigator's screens by name.
-    private static GameObject ShowroomPanelOf(MenuScreens nav)
-    {
-        foreach (var s in nav.Screens) if (s.Name == "ShowroomPanel") return s;
-        return nav.MainPanel;
-    }
-
-    private static ScreenParts BuildTaxiLevelList(GameObject canvas, GameObject loading, MenuScreens nav)
+    private static ScreenParts BuildTaxiLevelList(GameObject canvas, GameObject loading)
     {
         var panel = UiKit.Group(canvas, "TaxiLevelPanel", active: false);
         UiKit.Backdrop(panel, "TaxiLevelDim");
@@ -95,7 +86,6 @@ public static partial class MainMenuScene
         }
 
         var back = BackButton(panel, "TaxiBackButton", list.Back);
-        _ = nav;
         return new ScreenParts(panel, back);
     }
 }

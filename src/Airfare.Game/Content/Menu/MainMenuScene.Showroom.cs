@@ -19,7 +19,7 @@ public static partial class MainMenuScene
     /// <summary>The spoiler's display height in its mount; the mount lifts it to where the model has it.</summary>
     private const float SpoilerDisplayY = 1.083f;
 
-    private static GameObject BuildShowroomFloor(Scene scene)
+    private static void BuildShowroomFloor(Scene scene)
     {
         var sun = scene.Create("Sun");
         sun.Transform.EulerAngles = new Vector3(48, 35, 0);
@@ -41,10 +41,9 @@ public static partial class MainMenuScene
             Solid(world, "PillarLamp" + i, PrimitiveShape.Box, p + new Vector3(0, 6.2f, 0), new Vector3(1.3f, 0.25f, 1.3f), lamp);
         }
         Solid(world, "Back Wall", PrimitiveShape.Box, new Vector3(0, 6, 24), new Vector3(60, 12, 0.5f), new Material("Wall", Color.FromHex("#171B2B"), SurfacePattern.Stripes) { PatternScale = 0.5f });
-        return world;
     }
 
-    private static VehicleSelection_new BuildTurntable(Scene scene, GameObject world)
+    private static VehicleSelection_new BuildTurntable(Scene scene)
     {
         var table = scene.Create("Turntable");
         table.Transform.EulerAngles = new Vector3(0, 200, 0);
@@ -76,7 +75,6 @@ public static partial class MainMenuScene
         fx.Speed = 6f;
         fx.PlayOnActivate = false;
         showroom.CarParticles = burst;
-        _ = world;
         return showroom;
     }
 

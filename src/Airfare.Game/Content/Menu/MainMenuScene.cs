@@ -28,8 +28,8 @@ public static partial class MainMenuScene
         look.FogEnd = 90f;
         look.Ambient = new Color(0.42f, 0.42f, 0.5f);
 
-        var world = BuildShowroomFloor(scene);
-        var showroom = BuildTurntable(scene, world);
+        BuildShowroomFloor(scene);
+        var showroom = BuildTurntable(scene);
 
         var screens = UiKit.Canvas(scene, "MenuCanvas", ScreensLayer);
         var popups = UiKit.Canvas(scene, "PromoCanvas", PopupLayer);
@@ -46,11 +46,11 @@ public static partial class MainMenuScene
         nav.Fade.Color = Color.FromHex("#05060C");
         nav.Fade.RaycastTarget = false;
 
-        var main = BuildMainPanel(screens, dialogs, loading, nav);
-        var settings = BuildSettings(screens, main.Menu, nav);
-        var jumpList = BuildJumpLevelList(screens, nav);
+        var main = BuildMainPanel(screens, dialogs, loading);
+        var settings = BuildSettings(screens, main.Menu);
+        var jumpList = BuildJumpLevelList(screens);
         var showroomPanel = BuildShowroomPanel(screens, showroom, loading, nav, jumpList);
-        var taxiList = BuildTaxiLevelList(screens, loading, nav);
+        var taxiList = BuildTaxiLevelList(screens, loading);
         BuildPromotions(scene, popups, nav);
 
         nav.MainPanel = main.Panel;
@@ -61,6 +61,8 @@ public static partial class MainMenuScene
         AddScreen(nav, showroomPanel.Panel, showroomPanel.Back);
         AddScreen(nav, taxiList.Panel, taxiList.Back);
 
+        // A chosen level goes on to the showroom, whose start button starts it.
+        jumpList.Script.OnLevelSelect.AddListener(() => nav.Show(showroomPanel.Panel));
         main.JumpButton.AddListener(() => nav.Show(jumpList.Panel));
         main.TaxiButton.AddListener(() => nav.Show(taxiList.Panel));
         main.SettingsButton.AddListener(() => nav.Show(settings.Panel));
@@ -78,7 +80,7 @@ public static partial class MainMenuScene
 
     private readonly record struct MainParts(GameObject Panel, MainMenu Menu, Button JumpButton, Button TaxiButton, Button SettingsButton);
 
-    private static MainParts BuildMainPanel(GameObject canvas, GameObject dialogs, GameObject loading, MenuScreens nav)
+    private static MainParts BuildMainPanel(GameObject canvas, GameObject dialogs, GameObject loading)
     {
         var panel = UiKit.Group(canvas, "MainPanel");
         var menu = panel.AddComponent<MainMenu>();
@@ -93,11 +95,10 @@ public static partial class MainMenuScene
 
         // The big choices down the left edge; the turntable stays in view in the middle.
         var col = new Vector2(40, 0);
-        var play = UiKit.Button(panel, "PlayButton", "PLAY", UiKit.Left, col + new Vector2(0, -130), new Vector2(380, 88), menu.Play, Theme.Positive, Sprites.Play, 38, new Vector2(0, 0.5f));
+        UiKit.Button(panel, "PlayButton", "PLAY", UiKit.Left, col + new Vector2(0, -130), new Vector2(380, 88), menu.Play, Theme.Positive, Sprites.Play, 38, new Vector2(0, 0.5f));
         var jump = UiKit.Button(panel, "JumpChallengeButton", "JUMP CHALLENGE", UiKit.Left, col + new Vector2(0, -22), new Vector2(380, 76), null, Theme.Accent, Sprites.Flag, pivot: new Vector2(0, 0.5f));
         var taxi = UiKit.Button(panel, "TaxiButton", "CITY TAXI", UiKit.Left, col + new Vector2(0, 72), new Vector2(380, 76), null, Theme.Accent, Sprites.Car, pivot: new Vector2(0, 0.5f));
         var settingsBtn = UiKit.Button(panel, "SettingsButton", "SETTINGS", UiKit.Left, col + new Vector2(0, 166), new Vector2(380, 76), null, Theme.Neutral, Sprites.Gear, pivot: new Vector2(0, 0.5f));
-        _ = play;
 
         // Cash rewards down the right edge.
         var rewardPivot = new Vector2(1, 0.5f);
@@ -121,13 +122,12 @@ public static partial class MainMenuScene
         UiKit.Button(card, "ExitYesButton", "QUIT", UiKit.Bottom, new Vector2(-130, -30), new Vector2(220, 72), menu.Exit_Yes, Theme.Negative, pivot: new Vector2(0.5f, 1));
         UiKit.Button(card, "ExitNoButton", "STAY", UiKit.Bottom, new Vector2(130, -30), new Vector2(220, 72), menu.Exit_No, Theme.Positive, pivot: new Vector2(0.5f, 1));
         menu.ExitDialogue = exit;
-        _ = nav;
         return new MainParts(panel, menu, jump, taxi, settingsBtn);
     }
 
     private readonly record struct ScreenParts(GameObject Panel, Button Back);
 
-    private static ScreenParts BuildSettings(GameObject canvas, MainMenu menu, MenuScreens nav)
+    private static ScreenParts BuildSettings(GameObject canvas, MainMenu menu)
     {
         var panel = UiKit.Group(canvas, "QualityPanel", active: false);
         UiKit.Backdrop(panel, "SettingsDim");
@@ -168,7 +168,6 @@ public static partial class MainMenuScene
         UiKit.Button(card, "SettingsPrivacyButton", "PRIVACY POLICY", UiKit.Bottom, new Vector2(0, -18), new Vector2(260, 44), () => links.OpenLink(LinkSettings.PrivacyPolicy), Theme.Neutral, Sprites.Lock, 20, new Vector2(0.5f, 1));
 
         var back = BackButton(panel, "SettingsBackButton", quality.Hide_QPanel);
-        _ = nav;
         return new ScreenParts(panel, back);
     }
 
@@ -179,7 +178,7 @@ public static partial class MainMenuScene
         bg.Color = Color.FromHex("#080A14F5");
         UiKit.Label(root, "LoadingTitle", "AIRFARE", UiKit.Middle, new Vector2(0, -60), new Vector2(900, 110), 96, TextAlign.Center, Theme.Gold);
         UiKit.Label(root, "LoadingText", "Loading...", UiKit.Middle, new Vector2(0, 40), new Vector2(600, 60), 36, TextAlign.Center, Theme.TextDim);
-        UiKit.Label(root, "LoadingHint", "Tip: hit the ramp at full speed and keep the car straight.", UiKit.Bottom, new Vector2(0, -60), new Vector2(1100, 44), 26, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        UiKit.Label(root, "LoadingHint", "Tip: Cash from every level buys faster cars in the showroom.", UiKit.Bottom, new Vector2(0, -60), new Vector2(1100, 44), 26, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
         return root;
     }
 

@@ -15,7 +15,8 @@ namespace Airfare.Platform.Packages.Vehicles;
 /// box of <see cref="CarTuning.ChassisSize"/>. The object's origin is the ground under the car at rest.</para>
 /// <para>Wheels: <see cref="WheelVisuals"/> (front left, front right, rear left, rear right); entries left
 /// empty are looked up by name among the descendants ("WheelFL", "WheelFR", "WheelRL", "WheelRR"). A found
-/// visual gives its wheel's position (so the car sits on its wheels as modelled); the visual then spins
+/// visual gives its wheel's position and radius (its height above the origin; the car sits on its wheels as
+/// modelled, whatever <see cref="CarTuning.WheelRadius"/> says); the visual then spins
 /// about its local X axis, the front ones steer about Y, and all follow the suspension. Without visuals the
 /// wheels sit at <see cref="CarTuning.Track"/> and <see cref="CarTuning.Wheelbase"/>.</para>
 /// <para>Physics runs before every physics step: all four rays are cast and every force is computed from
@@ -92,6 +93,7 @@ public sealed class CarController : Component, IPhysicsStepListener
     private bool _brakeHeldSinceMoving;
     private bool _brakeWasDown;
     private float _dragCoefficient;
+    private float _springK = 1f, _damperC;
     private Autopilot? _autopilot;
 
     internal void SetAutopilot(Autopilot? pilot) => _autopilot = pilot;
@@ -118,7 +120,12 @@ public sealed class CarController : Component, IPhysicsStepListener
         body.AngularDrag = 0.5f;
 
         string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
-        var compression = MathF.Min(t.Mass * G / (4f * MathF.Max(1f, t.SpringStiffness)), t.SuspensionTravel * 0.7f);
+        // Springs too soft for the mass would leave the car on its bump stops: stiffen them (and their
+        // dampers in proportion) so that the car rests with at most 45 % of its travel used.
+        var travelSetting = MathF.Max(0.02f, t.SuspensionTravel);
+        _springK = MathF.Max(MathF.Max(1f, t.SpringStiffness), t.Mass * G / (4f * 0.45f * travelSetting));
+        _damperC = MathF.Max(0f, t.Damping) * MathF.Sqrt(_springK / MathF.Max(1f, t.SpringStiffness));
+        var compression = t.Mass * G / (4f * _springK);
         var lowest = float.MaxValue;
         for (var i = 0; i < 4; i++)
         {
@@ -137,7 +144,9 @@ public sealed class CarController : Component, IPhysicsStepListener
             {
                 at = new Vector3(w.LeftSide ? t.Track / 2 : -t.Track / 2, t.WheelRadius, w.Front ? t.Wheelbase / 2 : -t.Wheelbase / 2);
             }
-            w.RestCenterY = at.Y;
+            // The car's origin is the ground under it, so a modelled wheel's height is its radius.
+            w.Radius = visual != null && at.Y > 0.05f ? at.Y : MathF.Max(0.05f, t.WheelRadius);
+            w.RestCenterY = visual != null && at.Y > 0.05f ? at.Y : w.Radius;
             w.Hardpoint = new Vector3(at.X, at.Y + t.SuspensionTravel - compression, at.Z);
             lowest = MathF.Min(lowest, at.Y);
         }
@@ -196,10 +205,9 @@ public sealed class CarController : Component, IPhysicsStepListener
         UpdateGearbox(forwardSpeed, t);
         var com = body.WorldCenterOfMass;
         var physics = Engine.Physics;
-        var radius = MathF.Max(0.05f, t.WheelRadius);
         var travel = MathF.Max(0.02f, t.SuspensionTravel);
-        var k = MathF.Max(1f, t.SpringStiffness);
-        var c = MathF.Max(0f, t.Damping);
+        var k = _springK;
+        var c = _damperC;
         var maxLoad = t.Mass * G * 6f;
 
         // 1. Suspension: every ray from the same state.
@@ -211,6 +219,7 @@ public sealed class CarController : Component, IPhysicsStepListener
             var hp = Transform.TransformPoint(wh.Hardpoint);
             wh.SuspensionImpulse = Vector3.Zero;
             wh.TyreImpulse = Vector3.Zero;
+            var radius = wh.Radius;
             if (!physics.Raycast(hp, -up, travel + radius, out var hit, body))
             {
                 wh.Grounded = false;
@@ -304,7 +313,7 @@ public sealed class CarController : Component, IPhysicsStepListener
             var point = wh.ContactPoint + up * Vector3.Dot(com - wh.ContactPoint, up);
             wh.TyrePoint = point;
             wh.TyreImpulse = (f * lon + s * lat) * dt;
-            wh.SpinSpeed = vLong / radius;
+            wh.SpinSpeed = vLong / wh.Radius;
         }
         Skid = skid;
 

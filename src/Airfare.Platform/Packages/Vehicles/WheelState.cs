@@ -15,6 +15,9 @@ internal sealed class WheelState
     /// <summary>Height of the wheel's centre above the car's origin at rest.</summary>
     public float RestCenterY;
 
+    /// <summary>The wheel's radius: the modelled one when the wheel has a visual, else the tuning's.</summary>
+    public float Radius;
+
     public bool Grounded;
     public float Compression;
     public float Load;

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Airfare.Game.Garage;
+using Airfare.Game.Taxi;
+using Airfare.Platform.Packages.Vehicles;
+using Airfare.Platform.Physics;
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Game.Content.Taxi;
+
+/// <summary>
+/// Builds the taxi the player drives: one physical car tagged "Player" carrying every cab body, the
+/// spoilers and the underglow (the level switches on the chosen ones), one shared set of doors for the
+/// pickup, the checkpoint clock, and the chase camera.
+/// </summary>
+public static class TaxiCarBuilder
+{
+    public sealed class Taxi
+    {
+        public GameObject Car = null!;
+        public CarController Controller = null!;
+        public readonly List<GameObject> Bodies = new();
+        public List<GameObject> Spoilers = new();
+        public readonly List<GameObject> Neons = new();
+        public readonly List<GameObject> Doors = new();
+        public CheckPointTime Clock = null!;
+        public GameObject DriveCam = null!;
+    }
+
+    /// <summary>Where spoilers sit on the cabs' boot lid.</summary>
+    public static readonly Vector3 SpoilerMount = new(0, 1.0f, -1.86f);
+
+    public static Taxi Build(GameObject city, Material paint, Material neon)
+    {
+        var t = new Taxi();
+        var car = city.CreateChild("Taxi").At(TaxiCity.Start);
+        car.Tag = "Player";
+        t.Car = car;
+        var spec = TaxiCars.All[0];
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = spec.Tuning.Mass;
+        body.IsKinematic = true;
+        var chassis = car.AddComponent<BoxCollider>();
+        chassis.Size = spec.Tuning.ChassisSize;
+        chassis.Center = new Vector3(0, 0.75f, 0);
+        t.Controller = car.AddComponent<CarController>();
+        t.Controller.Tuning = spec.Tuning with { Name = "Taxi" };
+        t.Controller.CanControl = true;
+        for (var i = 0; i < TaxiCars.All.Count; i++)
+        {
+            var holder = car.CreateChild("CabBody" + i);
+            holder.SetActive(false);
+            TaxiModels.Cab(holder, "Cab" + i, i, paint, withWheels: false);
+            var loader = holder.AddComponent<ColorLoader>();
+            loader.Colors = TaxiPalettes.Paint;
+            loader.mat = paint;
+            loader.CarID = "0";
+            t.Bodies.Add(holder);
+        }
+        t.Spoilers = TaxiModels.Spoilers(car, "CabSpoiler", SpoilerMount);
+        foreach (var s in t.Spoilers) s.SetActive(false);
+        var glow = TaxiModels.Underglow(car, "Underglow0", neon);
+        glow.Tag = "Neon";
+        glow.SetActive(false);
+        var neonLoader = glow.AddComponent<NeonColorLoader>();
+        neonLoader.Colors = TaxiPalettes.Neon;
+        neonLoader.mat = neon;
+        neonLoader.CarID = "0";
+        t.Neons.Add(glow);
+        // One set of doors and wheels for every cab (they share a footprint): the pickup swings these
+        // doors and the car spins these wheels.
+        var donor = Vehicles.CarModels.Build(car, "DoorsAndWheels", spec.Style, paint);
+        foreach (var child in donor.Transform.Children.ToArray())
+        {
+            var n = child.GameObject.Name;
+            if (n.StartsWith("Door", StringComparison.Ordinal)) t.Doors.Add(child.GameObject);
+            else if (!n.StartsWith("Wheel", StringComparison.Ordinal)) child.GameObject.SetActive(false);
+        }
+        t.Controller.WheelVisuals = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" }.Select(n => donor.FindChild(n)).ToArray();
+        t.Clock = car.AddComponent<CheckPointTime>();
+        t.Clock.Enabled = false;
+
+        t.DriveCam = city.CreateChild("DriveCam").At(TaxiCity.Start + new Vector3(0, 2.5f, -7));
+        t.DriveCam.SetActive(false);
+        var cam = t.DriveCam.AddComponent<Camera>();
+        cam.Depth = 10;
+        cam.FieldOfView = 62;
+        cam.FarClip = 700;
+        var rig = t.DriveCam.AddComponent<CameraRig>();
+        rig.Target = t.Controller;
+        rig.Distance = 7f;
+        rig.Height = 2.6f;
+        return t;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Airfare.Game.Content.Ui;
+using Airfare.Game.Taxi;
+using Airfare.Platform.Packages.Vehicles;
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Scenes;
+using Airfare.Platform.UI;
+
+namespace Airfare.Game.Content.Taxi;
+
+/// <summary>
+/// Builds the taxi level's screen under one canvas: the HUD (Cash, clocks, minimap, pause), the driving
+/// controls and the dialogs. Buttons are wired to the level controller here; the controller's fields are
+/// set by <see cref="TaxiScene"/>.
+/// </summary>
+public static class TaxiLevelUi
+{
+    public sealed class Parts
+    {
+        public GameObject Canvas = null!, Hud = null!, Controls = null!;
+        public GameObject Objective = null!, Options = null!, Pause = null!, GameOver = null!, LevelComplete = null!, RateUs = null!, GameComplete = null!;
+        public TextLabel Story = null!, Cash = null!;
+        public GameObject GoClock = null!, CheckpointClock = null!, RingReward = null!;
+        public TextLabel GoCounter = null!, CheckpointCounter = null!;
+        public GameObject MapBorder = null!, MapInner = null!;
+        public Image MapImage = null!;
+        public TimeManger GoTimer = null!;
+    }
+
+    public static Parts Build(Scene scene, GamePlay game, int level, TaxiLevel look)
+    {
+        var p = new Parts();
+        p.Canvas = UiKit.Canvas(scene, "LevelCanvas", 20);
+        p.Canvas.SetActive(false);
+        Hud(p, game);
+        Controls(p);
+        Dialogs(p, game, level, look);
+        return p;
+    }
+
+    private static void Hud(Parts p, GamePlay game)
+    {
+        p.Hud = UiKit.Group(p.Canvas, "Hud", active: false);
+        UiKit.Panel(p.Hud, "CashPlate", UiKit.TopLeft, new Vector2(24, 24), new Vector2(230, 62), Theme.HudPlate, pivot: Vector2.Zero);
+        UiKit.Icon(p.Hud, "CashIcon", Sprites.Coin, UiKit.TopLeft, new Vector2(58, 55), new Vector2(38, 38), Theme.Gold);
+        p.Cash = UiKit.Label(p.Hud, "CashLabel", "0", UiKit.TopLeft, new Vector2(90, 24), new Vector2(150, 62), Theme.BodySize, TextAlign.Left, Theme.Gold, Vector2.Zero);
+        var elapsed = UiKit.Label(p.Hud, "RideTime", "00 : 00 : 00", UiKit.TopLeft, new Vector2(28, 92), new Vector2(220, 34), 22, TextAlign.Left, Theme.TextDim, Vector2.Zero);
+        elapsed.GameObject.AddComponent<Airfare.Game.Taxi.Timer>().timerLabel = elapsed;
+        UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-60, 58), 72, game.Pause, Theme.Neutral);
+
+        p.GoClock = Clock(p.Hud, "GoClock", Theme.Accent, out p.GoCounter);
+        p.GoTimer = p.GoClock.AddComponent<TimeManger>();
+        p.GoTimer.Counter = p.GoCounter;
+        p.CheckpointClock = Clock(p.Hud, "CheckpointClock", Color.FromHex("#FF4FD8"), out p.CheckpointCounter);
+        var reward = UiKit.Panel(p.Hud, "RingReward", UiKit.Top, new Vector2(0, 120), new Vector2(220, 56), Theme.Card);
+        reward.Outline = Theme.Gold;
+        UiKit.Label(reward.GameObject, "RingRewardText", "+100 CASH", UiKit.Middle, Vector2.Zero, new Vector2(210, 50), 30, TextAlign.Center, Theme.Gold);
+        p.RingReward = reward.GameObject;
+        p.RingReward.SetActive(false);
+
+        var border = UiKit.Panel(p.Hud, "MapBorder", UiKit.TopRight, new Vector2(-24, 110), new Vector2(236, 236), Theme.HudPlate, 12, new Vector2(1, 0));
+        border.Outline = Theme.CardEdge;
+        p.MapBorder = border.GameObject;
+        p.MapBorder.SetActive(false);
+        p.MapImage = UiKit.Panel(p.Hud, "MapInner", UiKit.TopRight, new Vector2(-32, 118), new Vector2(220, 220), Color.White, 8, new Vector2(1, 0));
+        p.MapImage.RaycastTarget = false;
+        p.MapInner = p.MapImage.GameObject;
+        p.MapInner.SetActive(false);
+        // The taxi is always at the minimap's centre.
+        UiKit.Icon(p.MapInner, "MapTaxiIcon", Sprites.ArrowUp, UiKit.Middle, Vector2.Zero, new Vector2(26, 26), Theme.Gold);
+    }
+
+    private static GameObject Clock(GameObject hud, string name, Color tint, out TextLabel counter)
+    {
+        var plate = UiKit.Panel(hud, name, UiKit.Top, new Vector2(0, 24), new Vector2(210, 70), Theme.HudPlate, pivot: new Vector2(0.5f, 0));
+        plate.Outline = tint;
+        UiKit.Icon(plate.GameObject, name + "Icon", Sprites.Clock, UiKit.Left, new Vector2(42, 0), new Vector2(44, 44), tint);
+        counter = UiKit.Label(plate.GameObject, name + "Counter", ": 0", UiKit.Left, new Vector2(76, 0), new Vector2(124, 64), 40, TextAlign.Left, Theme.Text, new Vector2(0, 0.5f));
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
+    }
+
+    private static void Controls(Parts p)
+    {
+        p.Controls = UiKit.Group(p.Canvas, "Controls", active: false);
+        Pedal(p.Controls, "GasPedal", Sprites.Gas, PedalKind.Gas, UiKit.BottomRight, new Vector2(-60, -50), Theme.Positive);
+        Pedal(p.Controls, "BrakePedal", Sprites.Brake, PedalKind.Brake, UiKit.BottomRight, new Vector2(-200, -50), Theme.Negative);
+        var arrows = UiKit.Group(p.Controls, "SteerArrows");
+        Pedal(arrows, "SteerLeft", Sprites.ArrowLeft, PedalKind.Left, UiKit.BottomLeft, new Vector2(60, -50), Theme.Neutral);
+        Pedal(arrows, "SteerRight", Sprites.ArrowRight, PedalKind.Right, UiKit.BottomLeft, new Vector2(200, -50), Theme.Neutral);
+        var wheel = UiKit.Group(p.Controls, "WheelControls", active: false);
+        var steering = UiKit.Icon(wheel, "SteeringWheel", Sprites.SteeringWheel, UiKit.BottomLeft, new Vector2(40, -40), new Vector2(200, 200), Color.White.WithAlpha(0.9f), new Vector2(0, 1));
+        steering.RaycastTarget = true;
+        steering.GameObject.AddComponent<SteeringWheel>();
+        var tilt = UiKit.Group(p.Controls, "TiltControls", active: false);
+        UiKit.Label(tilt, "TiltHintText", "TILT: STEER WITH THE MOUSE", UiKit.BottomLeft, new Vector2(40, -60), new Vector2(420, 40), 24, TextAlign.Left, Theme.TextDim, new Vector2(0, 1));
+        var layout = p.Controls.AddComponent<ControlModeSwitch>();
+        layout.TouchButtons = arrows;
+        layout.WheelControls = wheel;
+        layout.TiltControls = tilt;
+    }
+
+    private static void Pedal(GameObject parent, string name, string sprite, PedalKind kind, Vector2 anchor, Vector2 at, Color color)
+    {
+        var b = UiKit.IconButton(parent, name, sprite, anchor, at, 120, null, color.WithAlpha(0.8f), anchor);
+        b.Navigable = false;
+        b.ClickSound = false;
+        b.GameObject.AddComponent<PedalButton>().Kind = kind;
+    }
+
+    private static void Dialogs(Parts p, GamePlay game, int level, TaxiLevel look)
+    {
+        var c = p.Canvas;
+        p.Objective = UiKit.Group(c, "ObjectiveDialog");
+        var banner = UiKit.Panel(p.Objective, "ObjectiveBanner", UiKit.Top, new Vector2(0, 110), new Vector2(640, 110), Theme.Card, pivot: new Vector2(0.5f, 0));
+        banner.Outline = Theme.CardEdge;
+        UiKit.Label(banner.GameObject, "ObjectiveLevel", $"LEVEL {level + 1} · {look.TimeOfDay.ToUpperInvariant()}", UiKit.Top, new Vector2(0, 10), new Vector2(600, 36), 26, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+        p.Story = UiKit.Label(banner.GameObject, "ObjectiveStory", "Drive your taxi through the city", UiKit.Top, new Vector2(0, 48), new Vector2(600, 50), 36, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
+
+        p.Options = UiKit.Dialog(c, "OptionsDialog", "HOW DO YOU WANT TO DRIVE?", new Vector2(760, 420), out var card);
+        Choice(card, "GoBtn", "GO", "Pick up a passenger before the clock runs out", 0, Theme.Positive, game.Go);
+        Choice(card, "LaterBtn", "LATER", "Drive freely; the offer comes back later", 1, Theme.Neutral, () => { game.Later(); p.Objective.SetActive(false); });
+        Choice(card, "CheckpointsBtn", "CHECKPOINTS", "Race through the rings: each adds time and Cash", 2, Color.FromHex("#B0389B"), () => { game.Checkpoints(); p.Objective.SetActive(false); });
+
+        p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(700, 470), out card);
+        Row(card, 120, ("ResumeBtn", "RESUME", game.Resume, Theme.Positive), ("RestartBtn", "RESTART", game.Restart, Theme.Accent), ("PauseMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        UiKit.Label(card, "ControlsTitle", "CONTROLS", UiKit.Top, new Vector2(0, 230), new Vector2(600, 40), 28, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+        Row(card, 290, ("ButtonsBtn", "BUTTONS", game.Buttons, Theme.Neutral), ("TiltBtn", "TILT", game.Tilt, Theme.Neutral), ("SteeringBtn", "WHEEL", game.Steering, Theme.Neutral));
+
+        p.GameOver = UiKit.Dialog(c, "GameOverDialog", "LEVEL FAILED", new Vector2(640, 330), out card, titleColor: Theme.Negative);
+        UiKit.Label(card, "GameOverText", "Your fare is lost. Try again?", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        Row(card, 200, ("FailRestartBtn", "RESTART", game.Restart, Theme.Accent), ("FailMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+
+        p.LevelComplete = UiKit.Dialog(c, "LevelCompleteDialog", "LEVEL COMPLETE", new Vector2(700, 380), out card, titleColor: Theme.Positive);
+        UiKit.Label(card, "LevelCompleteText", "Fare delivered: +500 CASH", UiKit.Top, new Vector2(0, 110), new Vector2(620, 44), Theme.BodySize, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
+        var last = level >= TaxiLevels.All.Count - 1;
+        Row(card, 200, ("NextLevelBtn", last ? "FINISH" : "NEXT", last ? game.Game_Completed : game.Next_Level, Theme.Positive),
+            ("DoneRestartBtn", "RESTART", game.Restart, Theme.Accent), ("DoneMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        UiKit.Button(card, "RateUsBtn", "RATE US", UiKit.Bottom, new Vector2(0, -24), new Vector2(220, 56), game.Rate_Us, Theme.Neutral, Sprites.Star, 26, new Vector2(0.5f, 1));
+
+        p.RateUs = UiKit.Dialog(c, "RateUsDialog", "ENJOYING THE RIDE?", new Vector2(640, 320), out card);
+        UiKit.Label(card, "RateUsText", "Rate us on the store!", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        Row(card, 190, ("RateYesBtn", "YES", game.RateYes, Theme.Positive), ("RateNoBtn", "NO", game.RateNo, Theme.Neutral));
+
+        p.GameComplete = UiKit.Dialog(c, "GameCompleteDialog", "ALL FARES DONE!", new Vector2(640, 320), out card, titleColor: Theme.Gold);
+        UiKit.Label(card, "GameCompleteText", "You finished every taxi level.", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        Row(card, 190, ("CompleteMenuBtn", "MENU", game.Main_Menu, Theme.Positive));
+    }
+
+    private static void Choice(GameObject card, string name, string caption, string hint, int row, Color color, Action click)
+    {
+        var y = 110 + row * 96;
+        UiKit.Button(card, name, caption, UiKit.TopLeft, new Vector2(40, y), new Vector2(250, 76), click, color, pivot: Vector2.Zero);
+        UiKit.Label(card, name + "Hint", hint, UiKit.TopLeft, new Vector2(310, y), new Vector2(420, 76), 24, TextAlign.Left, Theme.TextDim, Vector2.Zero);
+    }
+
+    private static void Row(GameObject card, float y, params (string Name, string Caption, Action Click, Color Color)[] buttons)
+    {
+        var width = 190f;
+        var gap = 20f;
+        var total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = -total / 2 + i * (width + gap) + width / 2;
+            UiKit.Button(card, buttons[i].Name, buttons[i].Caption, UiKit.Top, new Vector2(x, y), new Vector2(width, 70), buttons[i].Click, buttons[i].Color, pivot: new Vector2(0.5f, 0));
+        }
+    }
+}

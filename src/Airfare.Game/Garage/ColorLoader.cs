@@ -1,0 +1,18 @@
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Game.Garage;
+
+/// <summary>Restores the stored paint colour onto the car's paint material at start-up.</summary>
+public class ColorLoader : Behaviour
+{
+    public Color[] Colors = [];
+    public Material mat;
+    public string CarID = "";
+
+    protected override void OnStart()
+    {
+        var v = Prefs.GetInt("CarColor" + CarID);
+        if (v is >= 0 and <= 7) mat.Color = Colors[v];
+    }
+}

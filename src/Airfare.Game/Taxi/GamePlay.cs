@@ -1,0 +1,334 @@
+using System.Collections;
+using System.Globalization;
+using Airfare.Game.Core;
+using Airfare.Platform.Packages.Vehicles;
+using Airfare.Platform.Physics;
+using Airfare.Platform.Scenes;
+using Airfare.Platform.Timing;
+using Airfare.Platform.UI;
+
+namespace Airfare.Game.Taxi;
+
+/// <summary>
+/// Runs one taxi level: puts the chosen car, spoiler and neon on the taxi, offers the three ways to play
+/// (the passenger job, free driving, the checkpoint run), pauses, switches control schemes, shows the end
+/// dialogs and advances the taxi level progression. The garage activates this object on Play; that
+/// activation starts the level.
+/// </summary>
+public class GamePlay : Behaviour
+{
+    public List<GameObject> Mainplayer = new();
+    public List<GameObject> Spoilers = new();
+    public List<GameObject> Colors = new();
+    public List<GameObject> Neons = new();
+    public GameObject Main_player;
+    public GameObject Players;
+    public GameObject Spoiler;
+    public GameObject ColorCar;
+    public GameObject Neon;
+    public List<GameObject> TriggerPoints = new();
+    public GameObject Main_Canvas;
+    public GameObject GamePlay_UI;
+    public GameObject ObjectiveDialogue;
+    public GameObject PauseDialogue;
+    public GameObject GameOverDialogue;
+    public GameObject LevelCompleteDialogue;
+    public GameObject RateUsDialogue;
+    public GameObject GameCompleteDialogue;
+    public GameObject UI;
+    public GameObject OptionDialouge;
+    public TextLabel Level_Story;
+    public TextLabel Cash;
+    public Map map;
+    private int LeveL_Selected;
+#pragma warning disable CS0169 // kept with the level's other settings; nothing reads it
+    private int Mode;
+#pragma warning restore CS0169
+    public GameObject Time_Image;
+    public GameObject Checkpoint_TimeImage;
+    public GameObject Sel_Script;
+    public GameObject Drive_Cam;
+    private int VehicleNo;
+    private int Spoiler_No;
+    private int Color_Selction;
+    private int Neon_No;
+    public GameObject Checkpoints_All;
+    public GameObject CharacterSel_Camera;
+    public GameObject SpoilerSel_Camera;
+    public GameObject MapBorder;
+    public GameObject MapIner;
+    public bool Mode_Check;
+    private bool check = true;
+
+    /// <summary>The app store's address (scheme and host) for the rate prompt's details page.</summary>
+    public string StoreHost = "https://play.google.com";
+
+    /// <summary>The taxi level being played (read at level start).</summary>
+    public int LevelSelected => LeveL_Selected;
+
+    /// <summary>The stored selections read at level start: vehicle, spoiler, paint and neon.</summary>
+    public (int Vehicle, int Spoiler, int Color, int Neon) Selections => (VehicleNo, Spoiler_No, Color_Selction, Neon_No);
+
+    // Level start: every time the object becomes active (the garage's Play does it once per scene load).
+    protected override void OnActivate()
+    {
+        GameManager.instance.TriggerTemp = DrawPoint();
+        Drive_Cam.SetActive(true);
+        LeveL_Selected = Prefs.GetInt("levelConditions");
+        VehicleNo = Prefs.GetInt("SelectedVehicle");
+        Spoiler_No = Prefs.GetInt("SelectedSpoiler");
+        Color_Selction = Prefs.GetInt("SelectedColor");
+        Neon_No = Prefs.GetInt("SelectedNeonColor");
+        Players = Pick(Mainplayer, VehicleNo, "SelectedVehicle");
+        Players.SetActive(true);
+        Spoiler = Pick(Spoilers, Spoiler_No, "SelectedSpoiler");
+        Spoiler.SetActive(true);
+        Neon = Pick(Neons, Neon_No, "SelectedNeonColor");
+        Neon.SetActive(true);
+        Time.TimeScale = 1f;
+        Sel_Script.SetActive(false);
+        Main_Canvas.SetActive(true);
+        if (LeveL_Selected is >= 0 and <= 9) Level_Story.Text = "You Have New Passenger To Pick";
+        GameManager.instance.completed = false;
+        Audio.Paused = true;
+        SpoilerSel_Camera.SetActive(false);
+        CharacterSel_Camera.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Mode_Check)
+        {
+            Mode_Check = false;
+            Invoke(nameof(OptionD), 220f);
+            GameManager.instance.Check = false;
+            GameManager.instance.TriggerTemp = DrawPoint();
+        }
+        if (Input.BackPressed) Pause_Dialogue();
+        Cash.Text = Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The passenger job: a passenger point is shown and the Go clock runs.</summary>
+    public void Go()
+    {
+        StartGame();
+        OptionDialouge.SetActive(false);
+        Release(checkpointClock: false);
+        Time_Image.SetActive(true);
+        Checkpoint_TimeImage.SetActive(false);
+        Checkpoints_All.SetActive(false);
+        LevelCompleteDialogue.SetActive(false);
+        GameOverDialogue.SetActive(false);
+        MapBorder.SetActive(true);
+        MapIner.SetActive(true);
+        Time.TimeScale = 1f;
+        Mode_Check = false;
+    }
+
+    /// <summary>Free driving: the options come back 220 seconds of running time later.</summary>
+    public void Later()
+    {
+        Time.TimeScale = 1f;
+        OptionDialouge.SetActive(false);
+        GamePlay_UI.SetActive(true);
+        UI.SetActive(true);
+        Release(checkpointClock: false);
+        Time_Image.SetActive(false);
+        Checkpoint_TimeImage.SetActive(false);
+        Checkpoints_All.SetActive(false);
+        LevelCompleteDialogue.SetActive(false);
+        GameOverDialogue.SetActive(false);
+        MapBorder.SetActive(false);
+        MapIner.SetActive(false);
+        TriggerPoints[GameManager.instance.TriggerTemp].SetActive(false);
+        Mode_Check = true;
+    }
+
+    /// <summary>The checkpoint run: rings are shown and the checkpoint clock on the car runs.</summary>
+    public void Checkpoints()
+    {
+        Time.TimeScale = 1f;
+        OptionDialouge.SetActive(false);
+        GamePlay_UI.SetActive(true);
+        UI.SetActive(true);
+        Release(checkpointClock: true);
+        Time_Image.SetActive(false);
+        Checkpoint_TimeImage.SetActive(true);
+        Checkpoints_All.SetActive(true);
+        LevelCompleteDialogue.SetActive(false);
+        GameOverDialogue.SetActive(false);
+        MapBorder.SetActive(false);
+        MapIner.SetActive(false);
+        TriggerPoints[GameManager.instance.TriggerTemp].SetActive(false);
+        Mode_Check = false;
+    }
+
+    public void OptionD()
+    {
+        OptionDialouge.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void StartGame()
+    {
+        ObjectiveDialogue.SetActive(false);
+        Time.TimeScale = 1f;
+        TriggerPoints[GameManager.instance.TriggerTemp].SetActive(true);
+        GameManager.instance.TriggerTemp = DrawPoint();
+        GamePlay_UI.SetActive(true);
+        UI.SetActive(true);
+    }
+
+    /// <summary>The back key's toggle. It starts "on", so the first press only hides the pause dialog.</summary>
+    public void Pause_Dialogue()
+    {
+        if (check)
+        {
+            PauseDialogue.SetActive(false);
+            check = false;
+            Time.TimeScale = 1f;
+        }
+        else
+        {
+            PauseDialogue.SetActive(true);
+            check = true;
+            Time.TimeScale = 0f;
+        }
+    }
+
+    public void Pause()
+    {
+        GuardedAudioPause();
+        Time.TimeScale = 0f;
+        PauseDialogue.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        GuardedAudioResume();
+        PauseDialogue.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void Buttons() => ControlScheme(0);
+
+    public void Steering() => ControlScheme(2);
+
+    public void Tilt() => ControlScheme(1);
+
+    public void Level_Completed()
+    {
+        LevelCompleteDialogue.SetActive(true);
+        StopClocks();
+        Progress();
+    }
+
+    public void Rate_Us()
+    {
+        Time.TimeScale = 0f;
+        RateUsDialogue.SetActive(true);
+        Progress();
+    }
+
+    public void Game_Completed()
+    {
+        Time.TimeScale = 0f;
+        GameCompleteDialogue.SetActive(true);
+    }
+
+    public void Level_Failed()
+    {
+        GuardedAudioPause();
+        StartSequence(Death_Delay(2f));
+    }
+
+    public void RateYes()
+    {
+        App.OpenUrl(StoreHost + "/store/apps/details?id=" + Uri.EscapeDataString(App.ApplicationId));
+        RateUsDialogue.SetActive(false);
+        LevelCompleteDialogue.SetActive(true);
+    }
+
+    public void RateNo()
+    {
+        RateUsDialogue.SetActive(false);
+        LevelCompleteDialogue.SetActive(true);
+    }
+
+    public void Restart()
+    {
+        GuardedAudioPause();
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(Scenes.ActiveBuildIndex);
+    }
+
+    public void Next_Level()
+    {
+        Prefs.SetInt("levelConditions", LeveL_Selected + 1);
+        Scenes.LoadScene(Scenes.ActiveBuildIndex);
+    }
+
+    public void Main_Menu() => Scenes.LoadScene("MainMEnu");
+
+    public void OpenLink(string link) => App.OpenUrl(link);
+
+    private IEnumerator Death_Delay(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        // A hazard touched after the drop-off must not put a failure over a completed level.
+        if (LevelCompleteDialogue.ActiveSelf) yield break;
+        GameOverDialogue.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    // Only finishing the highest unlocked level unlocks the next; ten levels, so "Level" stops at 10.
+    private void Progress()
+    {
+        var level = Prefs.GetInt("Level");
+        if (level > 9) return;
+        if (Prefs.GetInt("levelConditions") == level) Prefs.SetInt("Level", level + 1);
+    }
+
+    // A completed ride stops both countdowns, so neither can put its game-over dialog over the completion.
+    private void StopClocks()
+    {
+        Time_Image.SetActive(false);
+        if (Main_player.GetComponent<CheckPointTime>() is { } clock) clock.Enabled = false;
+    }
+
+    private void Release(bool checkpointClock)
+    {
+        GameManager.instance.Check = true;
+        Audio.Paused = false;
+        Main_player.GetComponent<CheckPointTime>()!.Enabled = checkpointClock;
+        Main_player.GetComponent<Rigidbody>()!.IsKinematic = false;
+    }
+
+    private void ControlScheme(int mode)
+    {
+        GuardedAudioResume();
+        ControlSettings.MobileControlMode = mode;
+        PauseDialogue.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    // The audio-guarded steps follow the main menu's sound setting.
+    private void GuardedAudioPause()
+    {
+        if (GameManager.sound) Audio.Paused = true;
+    }
+
+    private void GuardedAudioResume()
+    {
+        if (GameManager.sound) Audio.Paused = false;
+    }
+
+    private int DrawPoint() => App.RandomRange(0, 9);
+
+    private GameObject Pick(List<GameObject> list, int index, string key)
+    {
+        if (index >= 0 && index < list.Count) return list[index];
+        Log.Warn($"Stored {key} {index} has no entry (0..{list.Count - 1}); using entry 0");
+        return list[0];
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Game.Taxi;
+
+/// <summary>
+/// The arrow that floats above the taxi and points to where the player should drive: the live drop-off
+/// first, else the passenger point that is shown, else (in the checkpoint run) the ring after the one just
+/// passed. Hidden when nothing is live. Ours, not part of the taxi controller: it only reads the scene.
+/// </summary>
+public class GuideArrow : Behaviour
+{
+    public Transform Car;
+    public GameObject Arrow;
+    public List<GameObject> DropOffs = new();
+    public List<GameObject> Pickups = new();
+    public List<GameObject> Rings = new();
+    public GameObject RingsRoot;
+    public float Height = 3.4f;
+
+    /// <summary>The object the arrow points at this frame, or null.</summary>
+    public GameObject? Target { get; private set; }
+
+    protected override void OnAfterFrame()
+    {
+        Target = FirstLive(DropOffs) ?? FirstLive(Pickups) ?? NextRing();
+        var show = Target != null;
+        if (Arrow.ActiveSelf != show) Arrow.SetActive(show);
+        var car = Car.Position;
+        Transform.Position = car + new Vector3(0, Height, 0);
+        if (Target == null) return;
+        var to = Target.Transform.Position - car;
+        to.Y = 0;
+        if (to.LengthSquared() < 0.01f) return;
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+    }
+
+    private static GameObject? FirstLive(List<GameObject> list)
+    {
+        foreach (var go in list)
+            if (!go.IsDestroyed && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    // Rings are collected in order; the one hidden is the one passed last, so aim at the next.
+    private GameObject? NextRing()
+    {
+        if (Rings.Count == 0 || !RingsRoot.ActiveInHierarchy) return null;
+        for (var i = 0; i < Rings.Count; i++)
+            if (!Rings[i].ActiveSelf) return Rings[(i + 1) % Rings.Count];
+        return Rings[0];
+    }
+}

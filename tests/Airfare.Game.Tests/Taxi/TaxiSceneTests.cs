@@ -1,0 +1,120 @@
+using Airfare.Game.Content;
+using Airfare.Game.Content.Taxi;
+using Airfare.Game.Core;
+using Airfare.Game.Taxi;
+using Airfare.Platform.Hosting;
+using Airfare.Platform.Physics;
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Storage;
+
+namespace Airfare.Game.Tests.Taxi;
+
+public class TaxiSceneTests
+{
+    private static HeadlessHost Open(Action<MemoryPrefs>? profile = null)
+    {
+        GameTestHost.ResetProcessState();
+        var prefs = new MemoryPrefs();
+        profile?.Invoke(prefs);
+        var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs });
+        host.Tick(2);
+        return host;
+    }
+
+    private static GamePlay Game(HeadlessHost host) => host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
+
+    [Fact]
+    public void Scene_Opens_OnTheGarageWithCabZeroAndNoErrors()
+    {
+        var host = Open();
+        Assert.True(host.Find("GarageCanvas")!.ActiveSelf);
+        Assert.True(host.Find("DisplayCab0")!.ActiveSelf);
+        Assert.False(host.Find("City")!.ActiveSelf);
+        Assert.True(host.Find("CarTabCamera")!.ActiveSelf);
+        Assert.DoesNotContain(host.Log, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
+        Assert.True(TaxiCars.All.Count >= 4);
+    }
+
+    [Fact]
+    public void Garage_PaintNeonAndSpoiler_ShowOnTheDisplayCabAndCarryIntoTheLevel()
+    {
+        var host = Open();
+        Assert.True(host.Click("TabPaint"));
+        Assert.True(host.Click("Paint3"));
+        Assert.True(host.Click("TabNeon"));
+        Assert.True(host.Click("NeonBtn5"));
+        Assert.True(host.Click("TabSpoiler"));
+        Assert.True(host.Click("SpoilerBtn2"));
+        var prefs = host.Engine.Prefs;
+        Assert.Equal(3, prefs.GetInt("CarColor0"));
+        Assert.Equal(5, prefs.GetInt("NeonColor0"));
+        Assert.Equal(2, prefs.GetInt("SelectedSpoiler"));
+        var body = host.Find("DisplayCab0")!.FindChild("Body")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(TaxiPalettes.Paint[3], body.DrawMaterials[0].Color);
+        Assert.True(host.Find("DisplayCab0")!.FindChild("SpoilerOption2")!.ActiveSelf);
+        Assert.True(host.Click("PlayBtn"));
+        Assert.True(host.Find("CabSpoiler2")!.ActiveInHierarchy);
+        Assert.False(host.Find("CabSpoiler0")!.ActiveSelf);
+        Assert.True(host.Find("CabBody0")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Play_OpensTheLevelOnItsOptionsDialog_AndGoShowsAPassengerPoint()
+    {
+        var host = Open();
+        Assert.True(host.Click("PlayBtn"));
+        var game = Game(host);
+        Assert.True(host.Find("City")!.ActiveSelf);
+        Assert.False(host.Find("GarageStage")!.ActiveSelf);
+        Assert.True(game.OptionDialouge.ActiveSelf);
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+        Assert.Equal("You Have New Passenger To Pick", game.Level_Story.Text);
+        Assert.True(host.Click("GoBtn"));
+        Assert.Single(game.TriggerPoints, p => p.ActiveSelf);
+        Assert.True(host.Find("GoClock")!.ActiveInHierarchy);
+        Assert.True(host.Find("DriveCam")!.ActiveInHierarchy);
+        Assert.True(host.Find("MinimapCamera")!.ActiveInHierarchy);
+        Assert.DoesNotContain(host.Log, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void GoRide_PickupThenDropOff_PaysFiveHundredAndCompletes()
+    {
+        var host = Open(p => p.SetInt("Cash", 100));
+        host.Click("PlayBtn");
+        var game = Game(host);
+        var shown = GameManager.instance.TriggerTemp;
+        host.Click("GoBtn");
+        var point = game.TriggerPoints[shown];
+        var car = game.Main_player.GetComponent<Collider>()!;
+        host.Engine.Lifecycle.DeliverTriggerEntry(point, car);
+        Assert.True(host.Find("CutSceneCamera" + shown)!.ActiveSelf);
+        host.TickSeconds(6);
+        Assert.True(point.IsDestroyed);
+        var drop = host.Find("DropOff" + shown)!;
+        Assert.True(drop.ActiveInHierarchy);
+        host.Engine.Lifecycle.DeliverTriggerEntry(drop, car);
+        host.TickSeconds(1.6f);
+        Assert.Equal(600, host.Engine.Prefs.GetInt("Cash"));
+        Assert.True(game.LevelCompleteDialogue.ActiveSelf);
+        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Levels_LaterOnesGiveLessTimeAndLookDifferent()
+    {
+        var first = TaxiLevels.All[0];
+        var last = TaxiLevels.All[^1];
+        Assert.Equal(10, TaxiLevels.All.Count);
+        Assert.True(first.GoSeconds > last.GoSeconds && first.CheckpointSeconds > last.CheckpointSeconds);
+        var hostA = Open();
+        hostA.Click("PlayBtn");
+        var fogA = hostA.Engine.Rendering.FogEnd;
+        var clockA = hostA.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime;
+        var hostB = Open(p => p.SetInt("levelConditions", 9));
+        hostB.Click("PlayBtn");
+        Assert.NotEqual(fogA, hostB.Engine.Rendering.FogEnd);
+        Assert.NotEqual(clockA, hostB.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime);
+        Assert.Equal("You Have New Passenger To Pick", Game(hostB).Level_Story.Text);
+    }
+}

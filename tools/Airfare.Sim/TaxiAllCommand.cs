@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Airfare.Sim;
+
+/// <summary><c>taxi-all</c>: every passenger point on every level with the Go way; says whether all were delivered in time.</summary>
+internal static class TaxiAllCommand
+{
+    public static int Run(SimArgs a)
+    {
+        var all = true;
+        var tightest = float.MaxValue;
+        for (var level = 0; level < 10; level++)
+            for (var point = 0; point < 9; point++)
+            {
+                var run = new TaxiRun { Level = level, Way = "go", Point = point }.Play();
+                var ok = run.Outcome == "LevelCompleted";
+                all &= ok;
+                if (ok) tightest = MathF.Min(tightest, run.ClockLeft);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{{\"mode\":\"taxi-point\",\"level\":{level},\"point\":{point},\"outcome\":\"{run.Outcome}\",\"clockLeft\":{(float.IsNaN(run.ClockLeft) ? "null" : run.ClockLeft.ToString("0.0", CultureInfo.InvariantCulture))},\"ticks\":{run.Ticks}}}"));
+            }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"mode\":\"taxi-all\",\"allWithinClock\":{(all ? "true" : "false")},\"tightestClockLeft\":{(tightest == float.MaxValue ? "null" : tightest.ToString("0.0", CultureInfo.InvariantCulture))}}}"));
+        return all ? 0 : 1;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Airfare.Sim;
+
+/// <summary><c>taxi --level N --way go|later|checkpoints [--point K] [--seed N]</c>: one taxi level, one JSON line.</summary>
+internal static class TaxiCommand
+{
+    public static int Run(SimArgs a)
+    {
+        var way = a.Text("way", "go").ToLowerInvariant();
+        if (way is not ("go" or "later" or "checkpoints"))
+        {
+            Console.Error.WriteLine($"--way must be go, later or checkpoints (got '{way}'); using go");
+            way = "go";
+        }
+        int? point = a.Has("point") ? Math.Clamp(a.Int("point", 0), 0, 8) : null;
+        var run = new TaxiRun
+        {
+            Level = Math.Clamp(a.Int("level", 0), 0, 9),
+            Way = way,
+            Point = way == "go" ? point : null,
+            Seed = (ulong)Math.Max(0, a.Int("seed", 1)),
+            Trace = a.Has("trace"),
+        }.Play();
+        Console.WriteLine(run.Json());
+        return 0;
+    }
+}

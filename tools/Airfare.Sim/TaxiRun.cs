@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using Airfare.Game.Content;
+using Airfare.Game.Content.Taxi;
+using Airfare.Game.Core;
+using Airfare.Game.Taxi;
+using Airfare.Platform.Hosting;
+using Airfare.Platform.Packages.Vehicles;
+using Airfare.Platform.Storage;
+
+namespace Airfare.Sim;
+
+/// <summary>
+/// One taxi level played headless: the garage's Play, the chosen way from the options dialog, and the
+/// autopilot driving the roads (to the passenger point, then to its drop-off; round the ring loop; or
+/// round the block while the free ride lasts) until the level ends or the tick limit is hit.
+/// </summary>
+internal sealed class TaxiRun
+{
+    public const int DefaultTickLimit = 60 * 600;
+
+    public required int Level { get; init; }
+    public required string Way { get; init; }
+    public int? Point { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public int TickLimit { get; init; } = DefaultTickLimit;
+    public int CashBefore { get; init; } = 1000;
+
+    /// <summary>Print the car's position, speed and next waypoint every few seconds (to stderr).</summary>
+    public bool Trace { get; init; }
+
+    public string Outcome { get; private set; } = "Timeout";
+    public int ShownPoint { get; private set; } = -1;
+    public int CashAfter { get; private set; }
+    public int TaxiLevelUnlocked { get; private set; }
+    public int Rings { get; private set; }
+    public long Ticks { get; private set; }
+    /// <summary>Seconds left on the Go clock when the level completed (Go way only).</summary>
+    public float ClockLeft { get; private set; } = float.NaN;
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    /// <summary>Wall-clock seconds spent in the drive loop (the scene build and the garage not counted).</summary>
+    public double LoopSeconds { get; private set; }
+
+    public TaxiRun Play()
+    {
+        GameManager.ResetProcessState();
+        Airfare.Game.Ads.AdCalls.ResetProcessState();
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("levelConditions", Level);
+        prefs.SetInt("Level", Level);
+        prefs.SetInt("Cash", CashBefore);
+        Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
+        Host.Tick(2);
+        var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
+        var car = game.Main_player;
+        // The car takes its autopilot when it first becomes active, that is when Play shows the city.
+        var autopilot = car.AddComponent<Autopilot>();
+        if (!Host.Click("PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
+        autopilot.TargetSpeedKmh = 70f;
+        autopilot.ReachRadius = 5f;
+        var options = game.OptionDialouge;
+
+        switch (Way)
+        {
+            case "go":
+                if (Point is { } k) GameManager.instance.TriggerTemp = k;
+                ShownPoint = GameManager.instance.TriggerTemp;
+                Host.Click("GoBtn");
+                break;
+            case "later":
+                Host.Click("LaterBtn");
+                break;
+            default:
+                Host.Click("CheckpointsBtn");
+                break;
+        }
+
+        var rings = game.Checkpoints_All;
+        GameObjectState? hiddenRing = null;
+        var phase = 0;
+        var dropOff = ShownPoint >= 0 ? Host.Find("DropOff" + ShownPoint) : null;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (Ticks = 0; Ticks < TickLimit; Ticks++)
+        {
+            if (Way == "go")
+            {
+                if (phase == 0)
+                {
+                    Drive(autopilot, car.Transform, TaxiCity.Pickups[ShownPoint].RoadCentre);
+                    phase = 1;
+                }
+                else if (phase == 1 && dropOff is { ActiveInHierarchy: true })
+                {
+                    Drive(autopilot, car.Transform, TaxiCity.DropOffs[ShownPoint].RoadCentre);
+                    phase = 2;
+                }
+            }
+            else if (autopilot.Finished || autopilot.Waypoints.Count == 0)
+            {
+                Loop(autopilot, car.Transform);
+            }
+
+            Host.Tick();
+            if (Trace && Ticks % 120 == 0)
+            {
+                var c = car.GetComponent<CarController>()!;
+                var p = car.Transform.Position;
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"t={Ticks / 60f:0} pos=({p.X:0.0},{p.Y:0.00},{p.Z:0.0}) kmh={c.Speed:0} wheels={c.WheelsOnGround} wp={autopilot.NextWaypoint}/{autopilot.Waypoints.Count} next={(autopilot.NextWaypoint < autopilot.Waypoints.Count ? autopilot.Waypoints[autopilot.NextWaypoint] : default)} kin={car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!.IsKinematic}"));
+            }
+
+            if (Way == "checkpoints")
+            {
+                var hidden = HiddenRing(rings);
+                if (hidden != null && !ReferenceEquals(hidden, hiddenRing?.Object)) Rings++;
+                hiddenRing = hidden == null ? null : new GameObjectState(hidden);
+            }
+            if (game.LevelCompleteDialogue.ActiveSelf) { Outcome = "LevelCompleted"; break; }
+            if (game.GameOverDialogue.ActiveSelf) { Outcome = "LevelFailed"; break; }
+            if (Way == "later" && options.ActiveSelf && Ticks > 10) { Outcome = "OptionsReturned"; break; }
+        }
+        LoopSeconds = watch.Elapsed.TotalSeconds;
+        if (Outcome == "LevelCompleted") ClockLeft = game.Time_Image.GetComponent<TimeManger>()!.EndingTime;
+        CashAfter = Host.Engine.Prefs.GetInt("Cash");
+        TaxiLevelUnlocked = Host.Engine.Prefs.GetInt("Level");
+        return this;
+    }
+
+    public string Json() =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{{\"mode\":\"taxi\",\"level\":{Level},\"way\":\"{Way}\",\"point\":{(ShownPoint < 0 ? "null" : ShownPoint.ToString(CultureInfo.InvariantCulture))},\"outcome\":\"{Outcome}\",\"cashBefore\":{CashBefore},\"cashAfter\":{CashAfter},\"taxiLevelUnlocked\":{TaxiLevelUnlocked},\"rings\":{Rings},\"ticks\":{Ticks}}}");
+
+    private static void Drive(Autopilot autopilot, Airfare.Platform.Scenes.Transform car, Vector3 to)
+    {
+        autopilot.Waypoints = TaxiRoutes.Plan(car.Position, car.Forward, to);
+        autopilot.Restart();
+    }
+
+    // The ring loop (its corners and rings in order), from wherever the car is.
+    private static void Loop(Autopilot autopilot, Airfare.Platform.Scenes.Transform car)
+    {
+        var course = new List<Vector3>();
+        var rings = TaxiCity.Rings;
+        var corners = TaxiCity.RingLap;
+        course.AddRange(TaxiRoutes.Plan(car.Position, car.Forward, corners[0]));
+        for (var lap = 0; lap < 6; lap++)
+            for (var side = 0; side < 4; side++)
+            {
+                course.Add(rings[side * 2].RoadCentre);
+                course.Add(rings[side * 2 + 1].RoadCentre);
+                course.Add(corners[(side + 1) % 4]);
+            }
+        autopilot.Waypoints = course;
+        autopilot.Restart();
+    }
+
+    private static Airfare.Platform.Scenes.GameObject? HiddenRing(Airfare.Platform.Scenes.GameObject root)
+    {
+        foreach (var t in root.Transform.Children)
+            if (!t.GameObject.ActiveSelf) return t.GameObject;
+        return null;
+    }
+
+    private sealed record GameObjectState(Airfare.Platform.Scenes.GameObject Object);
+}
