@@ -88,6 +88,11 @@ public static class DemoScene
         confetti.Speed = 7f;
         confetti.Lifetime = 2.5f;
 
+        var coins = Effect(scene, "Coins", new Vector3(0, 2.5f, 14f), ParticleKind.Coins, new Color(1f, 0.8f, 0.1f), 30, 1.6f, 6f);
+        var boom = Effect(scene, "Explosion", new Vector3(-5f, 2f, 6f), ParticleKind.Explosion, new Color(1f, 0.55f, 0.1f), 60, 1.2f, 6f);
+        var smoke = Effect(scene, "Chimney", new Vector3(-18f, 17.5f, 45f), ParticleKind.Smoke, new Color(0.55f, 0.55f, 0.58f), 10, 4f, 2f);
+        smoke.Looping = true;
+
         var minimap = new RenderTexture(256, 256, "DemoMinimap");
         var top = scene.Create("Minimap Camera").At(new Vector3(0, 60, 10));
         top.Transform.EulerAngles = new Vector3(90, 0, 0);
@@ -122,6 +127,8 @@ public static class DemoScene
         toggle.Box = big;
         toggle.Label = label;
         toggle.Burst = confetti;
+        toggle.Coins = coins;
+        toggle.Explosion = boom;
         button.AddListener(toggle.Toggle);
 
         var disabled = Panel(canvas, "DisabledButton", new Vector2(0.5f, 1), new Vector2(300, -52), new Vector2(200, 56), new Color(0.2f, 0.6f, 1f), pivot: new Vector2(0.5f, 1));
@@ -223,6 +230,18 @@ public static class DemoScene
         var row = i / columns;
         var h = 1f + (i * 37 % 7) * 0.5f;
         return (new Vector3((col - columns / 2) * 2.6f, h / 2, row * 2.6f), new Vector3(1.6f, h, 1.6f));
+    }
+
+    private static ParticleEffect Effect(Scene scene, string name, Vector3 at, ParticleKind kind, Color color, int count, float lifetime, float speed)
+    {
+        var fx = scene.Create(name).At(at).AddComponent<ParticleEffect>();
+        fx.Kind = kind;
+        fx.Color = color;
+        fx.Count = count;
+        fx.Lifetime = lifetime;
+        fx.Speed = speed;
+        fx.PlayOnActivate = false;
+        return fx;
     }
 
     private static MeshRenderer Shape(Scene scene, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Material material)

@@ -14,6 +14,10 @@ public sealed class DemoToggle : Behaviour
     public TextLabel? Label;
     public ParticleEffect? Burst;
 
+    /// <summary>Played on every second click: coins, then an explosion, in turn.</summary>
+    public ParticleEffect? Coins;
+    public ParticleEffect? Explosion;
+
     public int Clicks { get; private set; }
 
     /// <summary>Q steps through the quality levels 1 to 3, to see what each one costs and looks like.</summary>
@@ -29,5 +33,6 @@ public sealed class DemoToggle : Behaviour
         if (Box?.SharedMaterial is { } m) m.Color = Clicks % 2 == 1 ? Green : Red;
         if (Label != null) Label.Text = $"Clicked <color=#FFD040>{Clicks}</color> time{(Clicks == 1 ? "" : "s")}";
         Burst?.Play();
+        (Clicks % 2 == 1 ? Coins : Explosion)?.Play();
     }
 }

@@ -189,8 +189,10 @@ public sealed partial class DesktopHost : IAppHost
         var first = true;
         var tickWatch = new Stopwatch();
 
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            // A close request still gets one last frame, so --screenshot has a picture to save.
+            var closing = Raylib.WindowShouldClose();
             var now = clock.Elapsed.TotalSeconds;
             var dt = now - last;
             last = now;
@@ -204,19 +206,18 @@ public sealed partial class DesktopHost : IAppHost
                 if (focusPaused) { _input.ReleaseAll(); _engine.Log.Info("Window lost focus: game paused"); }
             }
 
-            var ticks = 0;
             if (!focusPaused)
             {
                 if (_options.Frames is { } limit) _loop.MaxTicksPerAdvance = (int)Math.Clamp(limit - _loop.Ticks, 0, 5);
                 tickWatch.Restart();
-                ticks = _loop.Advance(dt);
+                var ticks = _loop.Advance(dt);
                 tickWatch.Stop();
                 if (ticks > 0) _tickMs = tickWatch.Elapsed.TotalMilliseconds / ticks;
             }
-            var done = _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
-            _renderer.UpdateParticles((float)dt);
+            var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
+            _renderer.UpdateParticles(focusPaused ? 0f : (float)dt);
 
-            DrawFrame(focusPaused ? 0f : _loop.Alpha, (float)dt);
+            DrawFrame(_loop.Alpha, (float)dt);
             if (done && _options.ScreenshotPath != null) _pendingShots.Add(_options.ScreenshotPath);
             if (_pendingShots.Count > 0) TakeScreenshots();
             Raylib.EndDrawing();

@@ -120,12 +120,22 @@ public sealed class ParticleRenderer : IDisposable
                 break;
             case ParticleKind.Explosion:
                 p.Velocity = dir * speed * 1.4f;
-                p.Gravity = -1f; p.Drag = 2.5f; p.Size = 0.9f + R(); p.Grow = 1.8f;
-                p.Color = ToRay(c.Lerp(new PColor(1f, 0.95f, 0.6f), R() * 0.6f));
+                p.Gravity = -1f; p.Drag = 2.5f; p.Size = 0.6f + 0.6f * R(); p.Grow = 1.5f;
+                // Fire adds light, so each flame is faint and many together glow.
+                p.Color = ToRay(c.Lerp(new PColor(1f, 0.95f, 0.6f), R() * 0.6f).WithAlpha(0.45f));
+                // A third as much dark smoke stays behind the fire.
+                if (R() < 0.35f && _count + 1 < Capacity)
+                {
+                    _pool[_count++] = new Particle
+                    {
+                        Position = at, Velocity = dir * speed * 0.5f + Vector3.UnitY, Life = fx.Lifetime * 2f, Kind = ParticleKind.Smoke,
+                        Gravity = -0.6f, Drag = 1.2f, Size = 0.8f + 0.6f * R(), Grow = 1.6f, Color = new RColor((byte)60, (byte)56, (byte)54, (byte)170),
+                    };
+                }
                 break;
             case ParticleKind.Smoke:
                 p.Velocity = new Vector3(dir.X * 0.4f, 0.5f + R(), dir.Z * 0.4f) * speed * 0.5f;
-                p.Gravity = -0.4f; p.Drag = 0.8f; p.Size = 0.6f + 0.5f * R(); p.Grow = 1.2f;
+                p.Gravity = -0.4f; p.Drag = 0.8f; p.Size = 1f + 0.6f * R(); p.Grow = 2f;
                 p.Color = ToRay(c.WithAlpha(c.A * 0.6f));
                 break;
             case ParticleKind.Confetti:
@@ -157,17 +167,31 @@ public sealed class ParticleRenderer : IDisposable
     public int Draw(Camera3D camera, int limit)
     {
         if (_count == 0) return 0;
-        var drawn = 0;
         Rlgl.DisableDepthMask();
+        // Smoke, coins and confetti cover what is behind them; fire and sparks add light to it.
+        var drawn = DrawPass(camera, limit, glowing: false);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        drawn += DrawPass(camera, limit - drawn, glowing: true);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        return drawn;
+    }
+
+    private int DrawPass(Camera3D camera, int limit, bool glowing)
+    {
+        var drawn = 0;
         var src = new Rectangle(0, 0, _soft.Width, _soft.Height);
         for (var i = 0; i < _count && drawn < limit; i++)
         {
             ref var p = ref _pool[i];
+            if (p.Kind is ParticleKind.Explosion or ParticleKind.Sparkle != glowing) continue;
             var t = p.Age / p.Life;
-            var fade = t < 0.75f ? 1f : 1f - (t - 0.75f) / 0.25f;
+            var fade = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
             var size = p.Size * (1f + p.Grow * t);
             var col = p.Color;
-            if (p.Kind == ParticleKind.Explosion) col = Lerp(col, new RColor((byte)60, (byte)50, (byte)45, col.A), MathF.Min(1f, t * 1.4f));
+            // Fire cools from its own colour to a dull red as it fades.
+            if (p.Kind == ParticleKind.Explosion) col = Lerp(col, new RColor((byte)120, (byte)30, (byte)10, col.A), MathF.Min(1f, t * 1.6f));
             col.A = (byte)(col.A * fade);
             var sizeV = p.Kind switch
             {
@@ -179,8 +203,6 @@ public sealed class ParticleRenderer : IDisposable
             Raylib.DrawBillboardPro(camera, _soft, src, p.Position, camera.Up, sizeV, sizeV / 2, p.Kind == ParticleKind.Confetti ? p.Angle : 0f, col);
             drawn++;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
         return drawn;
     }
 

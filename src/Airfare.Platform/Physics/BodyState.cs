@@ -68,6 +68,7 @@ internal sealed class BodyState
         if (Rigidbody.NeverSleep) Jitter.SetActivationState(true);
     }
 
+    /// <summary>The compound is rebuilt before the next step (or ray cast).</summary>
     public void ShapesChanged() => ShapesDirty = true;
 
     public void MotionChanged()

@@ -197,7 +197,8 @@ public sealed partial class PhysicsWorld
             if (pair.A == cs || pair.B == cs) _contactPairs.Remove(key);
         foreach (var (key, pair) in _triggerPairs)
             if (pair.Trigger == cs || pair.Other == cs) _triggerPairs.Remove(key);
-        _entered.RemoveAll(p => p.Trigger == cs || p.Other == cs);
+        // While reports go out the list is being walked; its entries are checked one by one instead.
+        if (!_delivering) _entered.RemoveAll(p => p.Trigger == cs || p.Other == cs);
     }
 
     private bool StillIn(ColliderState cs) =>

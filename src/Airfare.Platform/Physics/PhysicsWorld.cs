@@ -141,6 +141,9 @@ public sealed partial class PhysicsWorld
         _structureDirty = true;
     }
 
+    /// <summary>A body's compound must be rebuilt (its centre of mass moved).</summary>
+    internal void StructureChanged() => _structureDirty = true;
+
     private BodyState? FindOwner(Collider c)
     {
         for (var t = c.GameObject.Transform; t != null; t = t.Parent)
@@ -322,16 +325,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Before a step: rebuild changed shapes and push what scripts moved.</summary>
     private void SyncFromScene()
     {
-        if (_structureDirty)
-        {
-            _structureDirty = false;
-            for (var i = 0; i < _bodies.Count; i++)
-                if (_bodies[i].ShapesDirty) RebuildBody(_bodies[i]);
-        }
+        _structureDirty = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.Rigidbody.Transform.Version != b.SeenVersion) PlaceBody(b);
+            if (b.ShapesDirty) RebuildBody(b);
+            else if (b.Rigidbody.Transform.Version != b.SeenVersion) PlaceBody(b);
         }
         for (var i = 0; i < _statics.Count; i++)
         {

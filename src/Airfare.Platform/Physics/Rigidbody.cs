@@ -98,7 +98,9 @@ public sealed class Rigidbody : Component
         set
         {
             _centerOfMass = value;
-            State?.ShapesChanged();
+            if (State == null) return;
+            State.ShapesChanged();
+            Engine.Physics.StructureChanged();
         }
     }
 

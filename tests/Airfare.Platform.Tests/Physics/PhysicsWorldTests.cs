@@ -259,6 +259,12 @@ public class PhysicsWorldTests
         Assert.True(w1.Length() > 0.5f);
         Assert.Equal(w1.X, w2.X, 3);
         Assert.Equal(plain.Transform.Position.Y, withTrigger.GetComponent<Rigidbody>()!.WorldCenterOfMass.Y, 3);
+
+        // A centre of mass set while the game runs applies from the next step.
+        var body = plain.GetComponent<Rigidbody>()!;
+        body.CenterOfMass = new Vector3(0, -0.4f, 0);
+        host.Tick();
+        Assert.True((body.WorldCenterOfMass - plain.Transform.TransformPoint(new Vector3(0, -0.4f, 0))).Length() < 1e-3f);
     }
 
     /// <summary>Frozen (kinematic) until touched, then released to physics, like the game's obstacles.</summary>
@@ -302,5 +308,41 @@ public class PhysicsWorldTests
         Assert.False(crate.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.True(body.Velocity.Z > 12f, $"car at {body.Velocity.Z} m/s after the hit");
         Assert.True(crate.Transform.Position.Z > 4f, $"crate at {crate.Transform.Position}");
+    }
+
+    /// <summary>Hides its own object on the first entry, like a checkpoint ring that is collected.</summary>
+    private sealed class HideOnEntry : Component
+    {
+        public int Entries;
+
+        protected internal override void OnTriggerEntry(Collider other)
+        {
+            Entries++;
+            GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void TriggerEntry_FirstTriggerHidesItselfOnEntry_OtherEntriesOfTheStepStillArrive()
+    {
+        var rings = new List<HideOnEntry>();
+        GameObject? ball = null;
+        var host = Host(s =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var ring = s.Create("Ring" + i).At(new Vector3(i * 0.2f, 2, 0));
+                var box = ring.AddComponent<BoxCollider>();
+                box.Size = new Vector3(3, 0.5f, 3);
+                box.IsTrigger = true;
+                rings.Add(ring.AddComponent<HideOnEntry>());
+            }
+            ball = s.Create("Ball").At(new Vector3(0, 4, 0));
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+        });
+        host.TickSeconds(1.5f);
+        Assert.All(rings, r => Assert.Equal(1, r.Entries));
+        Assert.All(rings, r => Assert.False(r.GameObject.ActiveSelf));
     }
 }
