@@ -52,13 +52,13 @@ public static class TaxiStopsBuilder
             glow.Looping = true;
             glow.Count = 16;
             var curb = city.CreateChild("MovePoint" + i).At(stop.Offset(TaxiCity.RoadWidth / 2 - 0.6f));
-            var passengerAt = stop.Offset(TaxiCity.RoadWidth / 2 + 2.2f);
+            var passengerAt = stop.Offset(TaxiCity.RoadWidth / 2 + 2.5f);
             var passenger = TaxiModels.Person(point, "Passenger" + i, point.Transform.InverseTransformPoint(passengerAt), Color.FromHex(Shirts[i]), trousers);
             passenger.Transform.LookAt(passengerAt - stop.Across);
             var walker = passenger.AddComponent<MovePassenger>();
             walker.Passenger = passenger;
             walker.MovePoint = curb.Transform;
-            walker.speed = 1.6f;
+            walker.speed = 1.2f;
             var arrived = city.CreateChild("ArrivedBurst" + i).At(stop.Offset(TaxiCity.RoadWidth / 2 - 0.5f) + new Vector3(0, 1, 0));
             arrived.SetActive(false);
             var burst = arrived.AddComponent<ParticleEffect>();
@@ -70,8 +70,9 @@ public static class TaxiStopsBuilder
             camera.Depth = 20;
             camera.FieldOfView = 50;
             var cut = cam.AddComponent<CutSceneCamera>();
-            cut.Offset = stop.Across * -7.5f + stop.Along * -6f + new Vector3(0, 3.2f, 0);
-            cut.Drift = stop.Along * 1.4f + new Vector3(0, 0.15f, 0);
+            // From the sidewalk a little along the road: the passenger walks towards the camera's view of the car.
+            cut.Offset = stop.Across * 6.2f + stop.Along * 9f + new Vector3(0, 2.4f, 0);
+            cut.Drift = stop.Along * -0.9f + new Vector3(0, 0.2f, 0);
             s.CutCameras.Add(cut);
             var trigger = point.AddComponent<OnTrigger>();
             trigger.Particles1 = waiting;
