@@ -108,12 +108,13 @@ public static class TaxiScene
         var texture = new RenderTexture(220, 220, "minimap");
         ui.MapImage.Texture = texture;
         // The map's camera lives under the map's view, so it draws only while the minimap is shown.
-        var camObj = ui.MapInner.CreateChild("MinimapCamera").At(new Vector3(TaxiCity.Start.X, 220, TaxiCity.Start.Z));
+        // Low enough that even a foggy night leaves the map readable, high enough to clear the tallest tower.
+        var camObj = ui.MapInner.CreateChild("MinimapCamera").At(new Vector3(TaxiCity.Start.X, 60, TaxiCity.Start.Z));
         camObj.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var cam = camObj.AddComponent<Camera>();
         cam.TargetTexture = texture;
         cam.OrthographicSize = 50;
-        cam.FarClip = 400;
+        cam.FarClip = 80;
         cam.NearClip = 1;
         cam.Background = Color.FromHex("#2B3A2E");
         camObj.AddComponent<MapCamera>().Car = car;
