@@ -93,7 +93,7 @@ public sealed class Autopilot : Component
             car.Handbrake = 0f;
             return;
         }
-        _stuck = car.Throttle > 0.2f && speed < 0.4f ? _stuck + dt : 0f;
+        _stuck = car.CanControl && car.Body is { IsKinematic: false } && car.Throttle > 0.2f && speed < 0.4f ? _stuck + dt : 0f;
         if (_stuck > 1.5f)
         {
             _stuck = 0f;
