@@ -184,7 +184,7 @@ internal static class JumpLevelBuilder
         // A crate wall on the line of flight before the target.
         var wallZ = targetZ - target * 0.25f;
         for (var i = 0; i < 3; i++)
-            Held(props, "Crate", PrimitiveShape.Box, new Vector3(-3.5f + i * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f);
+            Held(props, "Crate", PrimitiveShape.Box, new Vector3((i - 1) * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f);
 
         // Every prop stands held until the car touches it, so nothing has to settle before the run.
         foreach (var (z, x0, n) in new[] { (targetZ + 12f, -1f, 4), (targetZ + 40f, -3f, 5) })
