@@ -129,7 +129,7 @@ internal static class JumpLevelBuilder
             slowSwitch.level1 = true;
             slowSwitch.CarCamera = shared.CarCamera;
             slowSwitch.CinematicCamera = cine;
-            var resume = Blocks.TriggerBox(root, "SlowMotionEnd", new Vector3(0, 40, lip + 16), new Vector3(40, 80, 2));
+            var resume = Blocks.TriggerBox(root, "SlowMotionEnd", new Vector3(0, 40, lip + 11), new Vector3(40, 80, 2));
             resume.AddComponent<PlayerTriggerEvent>().Entered.AddListener(slowSwitch.ResetTime);
         }
 
