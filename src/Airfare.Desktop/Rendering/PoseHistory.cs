@@ -4,8 +4,9 @@ using Airfare.Platform.Scenes;
 namespace Airfare.Desktop.Rendering;
 
 /// <summary>
-/// The last two ticks' poses of moving things (dynamic renderers and cameras), so a frame drawn between
-/// two ticks shows them part way: motion stays smooth at any refresh rate. A jump of more than
+/// The last two ticks' poses of everything drawn (renderers and cameras), so a frame drawn between two
+/// ticks shows moving things part way: motion stays smooth at any refresh rate. Whatever did not move in
+/// the last tick is drawn exactly where it is, at no cost beyond a lookup. A jump of more than
 /// <see cref="TeleportDistance"/> in one tick is a teleport and is not smoothed.
 /// </summary>
 public sealed class PoseHistory
@@ -21,7 +22,9 @@ public sealed class PoseHistory
         public Vector3 PrevPos, CurrPos, PrevScale, CurrScale;
         public Quaternion PrevRot, CurrRot;
         public long SeenTick;
+        public int Version;
         public bool Exact;
+        public bool Still;
         public Matrix4x4 CurrMatrix;
     }
 
@@ -34,16 +37,25 @@ public sealed class PoseHistory
             _entries[t] = e;
             Capture(t, e);
             Copy(e);
+            e.Still = true;
             e.SeenTick = _tick;
             return;
         }
         if (e.SeenTick == _tick) return;
         // Not recorded last tick (just became active): start from where it is.
         var fresh = e.SeenTick < _tick - 1;
+        e.SeenTick = _tick;
+        if (t.Version == e.Version && !fresh)
+        {
+            // Did not move: both poses are the current one.
+            if (!e.Still) Copy(e);
+            e.Still = true;
+            return;
+        }
         Copy(e);
         Capture(t, e);
-        if (fresh || Vector3.DistanceSquared(e.PrevPos, e.CurrPos) > TeleportDistance * TeleportDistance) Copy(e);
-        e.SeenTick = _tick;
+        e.Still = fresh || Vector3.DistanceSquared(e.PrevPos, e.CurrPos) > TeleportDistance * TeleportDistance;
+        if (e.Still) Copy(e);
     }
 
     /// <summary>Called once after every tick's recording; forgets things not seen for a while.</summary>
@@ -59,7 +71,7 @@ public sealed class PoseHistory
     /// <summary>The world matrix to draw with at <paramref name="alpha"/> between the last two ticks.</summary>
     public Matrix4x4 WorldMatrix(Transform t, float alpha)
     {
-        if (!_entries.TryGetValue(t, out var e) || e.SeenTick < _tick - 1) return t.WorldMatrix;
+        if (!_entries.TryGetValue(t, out var e) || e.SeenTick < _tick - 1 || e.Still) return t.WorldMatrix;
         if (e.Exact) return e.CurrMatrix;
         var pos = Vector3.Lerp(e.PrevPos, e.CurrPos, alpha);
         var rot = Quaternion.Slerp(e.PrevRot, e.CurrRot, alpha);
@@ -70,13 +82,14 @@ public sealed class PoseHistory
     /// <summary>Position and rotation at <paramref name="alpha"/> (cameras).</summary>
     public (Vector3 Position, Quaternion Rotation) Pose(Transform t, float alpha)
     {
-        if (!_entries.TryGetValue(t, out var e) || e.SeenTick < _tick - 1) return (t.Position, t.Rotation);
+        if (!_entries.TryGetValue(t, out var e) || e.SeenTick < _tick - 1 || e.Still) return (t.Position, t.Rotation);
         return (Vector3.Lerp(e.PrevPos, e.CurrPos, alpha), Quaternion.Slerp(e.PrevRot, e.CurrRot, alpha));
     }
 
     private static void Capture(Transform t, Entry e)
     {
         var m = t.WorldMatrix;
+        e.Version = t.Version;
         e.CurrMatrix = m;
         if (Matrix4x4.Decompose(m, out var s, out var r, out var p))
         {

@@ -140,6 +140,8 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     {
         var b = new Builder();
         const float r = 0.5f, h = 0.5f;
+        // Caps in rings rather than one fan, so light worked out per vertex spreads evenly over them.
+        const int rings = 4;
         for (var i = 0; i < segments; i++)
         {
             var a0 = MathF.Tau * i / segments;
@@ -150,8 +152,18 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
             Vector3 hi0 = d0 * r + Vector3.UnitY * h, hi1 = d1 * r + Vector3.UnitY * h;
             b.Tri(lo0, lo1, hi1, d0, d1, d1);
             b.Tri(lo0, hi1, hi0, d0, d1, d0);
-            b.Tri(new Vector3(0, h, 0), hi0, hi1, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY);
-            b.Tri(new Vector3(0, -h, 0), lo0, lo1, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+            for (var side = -1; side <= 1; side += 2)
+            {
+                var n = Vector3.UnitY * side;
+                var y = Vector3.UnitY * (h * side);
+                for (var k = 0; k < rings; k++)
+                {
+                    float rIn = r * k / rings, rOut = r * (k + 1) / rings;
+                    Vector3 i0 = d0 * rIn + y, i1 = d1 * rIn + y, o0 = d0 * rOut + y, o1 = d1 * rOut + y;
+                    b.Tri(o0, o1, i1, n, n, n);
+                    if (k > 0) b.Tri(o0, i1, i0, n, n, n);
+                }
+            }
         }
         return b;
     }

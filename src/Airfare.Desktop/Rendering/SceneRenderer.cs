@@ -79,8 +79,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>After every tick: remember the poses of moving things for smoothing.</summary>
     public void AfterTick()
     {
-        foreach (var r in _engine.Rendering.Renderers)
-            if (r.Dynamic) _poses.Record(r.Transform);
+        // Every renderer, not only those marked dynamic: the parts of a moving car move too.
+        foreach (var r in _engine.Rendering.Renderers) _poses.Record(r.Transform);
         foreach (var c in _engine.Rendering.Cameras) _poses.Record(c.Transform);
         _poses.EndTick();
     }
@@ -239,7 +239,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in _engine.Rendering.Renderers)
         {
             if (!r.Enabled) continue;
-            var objectWorld = r.Dynamic ? _poses.WorldMatrix(r.Transform, alpha) : r.Transform.WorldMatrix;
+            var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
             var meshScale = PrimitiveMeshes.MeshScale(r.Shape, r.Size);
             var world = Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
             var centre = world.Translation;
@@ -315,7 +315,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in _engine.Rendering.Renderers)
         {
             if (!r.CastsShadow || !r.Enabled) continue;
-            var objectWorld = r.Dynamic ? _poses.WorldMatrix(r.Transform, alpha) : r.Transform.WorldMatrix;
+            var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
             var centre = Vector3.Transform(r.Offset, objectWorld);
             var scale = r.Transform.LossyScale;
             var footprint = new Vector2(MathF.Abs(r.Size.X * scale.X), MathF.Abs(r.Size.Z * scale.Z));
