@@ -73,7 +73,6 @@ public sealed partial class DesktopHost : IAppHost
         // does not need the window (fonts, textures, the profile, the first tick) is done meanwhile.
         var fontSearch = FontLibrary.PrepareAsync();
         PatternTextures.PrepareAsync();
-        SoundSynth.PrepareAsync();
         var warmUp = Task.Run(WarmUp.Run);
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
@@ -227,6 +226,8 @@ public sealed partial class DesktopHost : IAppHost
             {
                 first = false;
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
+                // Sound is not needed for the first picture; it is made while the next frames draw.
+                SoundSynth.PrepareAsync();
                 _audio.Start();
             }
             else _stats.Add((presented - lastPresent) * 1000.0);

@@ -80,6 +80,8 @@ public sealed unsafe class FontLibrary : IDisposable
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
             if (atlas.Data == null) { Raylib.UnloadFontData(glyphs, codepoints.Length); return null; }
             // Mipmaps made here on the CPU: the GPU path is slow on software renderers and small text needs them.
+            // The same pixel format as every other texture saves the GPU driver one more shader variant.
+            Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageMipmaps(&atlas);
             return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
         }

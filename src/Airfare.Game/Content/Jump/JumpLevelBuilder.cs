@@ -129,7 +129,7 @@ internal static class JumpLevelBuilder
             slowSwitch.level1 = true;
             slowSwitch.CarCamera = shared.CarCamera;
             slowSwitch.CinematicCamera = cine;
-            var resume = Blocks.TriggerBox(root, "SlowMotionEnd", new Vector3(0, 40, lip + 16), new Vector3(40, 80, 2));
+            var resume = Blocks.TriggerBox(root, "SlowMotionEnd", new Vector3(0, 40, lip + 11), new Vector3(40, 80, 2));
             resume.AddComponent<PlayerTriggerEvent>().Entered.AddListener(slowSwitch.ResetTime);
         }
 
@@ -184,7 +184,7 @@ internal static class JumpLevelBuilder
         // A crate wall on the line of flight before the target.
         var wallZ = targetZ - target * 0.25f;
         for (var i = 0; i < 3; i++)
-            Held(props, "Crate", PrimitiveShape.Box, new Vector3(-3.5f + i * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f);
+            Held(props, "Crate", PrimitiveShape.Box, new Vector3((i - 1) * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f);
 
         // Every prop stands held until the car touches it, so nothing has to settle before the run.
         foreach (var (z, x0, n) in new[] { (targetZ + 12f, -1f, 4), (targetZ + 40f, -3f, 5) })
