@@ -41,15 +41,17 @@ public static class CarBench
             for (var i = 0; i < ticks; i++)
             {
                 host.Loop.Step();
-                // Weave gently so the tyres work sideways too.
-                if (i % 240 == 0) host.Press(Key.A);
-                if (i % 240 == 60) host.Release(Key.A);
-                if (i % 240 == 120) host.Press(Key.D);
-                if (i % 240 == 180) host.Release(Key.D);
+                // Weave gently (left, right twice as long, left again) so the tyres work sideways too.
+                var phase = i % 240;
+                if (phase == 0) host.Press(Key.A);
+                if (phase == 20) { host.Release(Key.A); host.Press(Key.D); }
+                if (phase == 60) { host.Release(Key.D); host.Press(Key.A); }
+                if (phase == 80) host.Release(Key.A);
             }
             times[b] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / ticks;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"car-step: measured while driving at {car.Speed:F0} km/h, {MathF.Abs(car.Transform.Position.X):F1} m off the centre line"));
         Array.Sort(times);
         var us = times[batches / 2];
         const int totalTicks = batches * ticks;
@@ -129,7 +131,7 @@ public static class CarBench
             // Props along the way, asleep or static, as in a level.
             for (var i = 0; i < PropCount; i++)
             {
-                var prop = s.Create("Prop" + i).At(new Vector3(i % 2 == 0 ? 12 : -12, 0.5f, i * 40));
+                var prop = s.Create("Prop" + i).At(new Vector3(i % 2 == 0 ? 30 : -30, 0.5f, i * 40));
                 prop.AddComponent<BoxCollider>();
                 if (i % 3 == 0) prop.AddComponent<Rigidbody>().Mass = 50;
             }

@@ -117,4 +117,31 @@ public class TaxiSceneTests
         Assert.NotEqual(clockA, hostB.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime);
         Assert.Equal("You Have New Passenger To Pick", Game(hostB).Level_Story.Text);
     }
+
+    [Fact]
+    public void AutopilotRide_Level0Point0_PicksUpDropsOffAndPays500()
+    {
+        var host = Open();
+        var car = host.Find("Taxi")!;
+        var pilot = car.AddComponent<Airfare.Platform.Packages.Vehicles.Autopilot>();
+        pilot.TargetSpeedKmh = 60;
+        pilot.ReachRadius = 5;
+        host.Click("PlayBtn");
+        GameManager.instance.TriggerTemp = 0;
+        host.Click("GoBtn");
+        System.Numerics.Vector3 V(float x, float z) => new(x, 0, z);
+        pilot.Waypoints = [V(0, -120), V(-60, -120), TaxiCity.Pickups[0].RoadCentre];
+        var drop = host.Find("DropOff0")!;
+        var game = Game(host);
+        var ticks = 0;
+        for (; ticks < 60 * 150 && !drop.ActiveInHierarchy; ticks++) host.Tick();
+        Assert.True(drop.ActiveInHierarchy, "the passenger never got in");
+        pilot.Waypoints = [V(-60, -60), V(-60, 0), V(0, 0), V(0, 60), V(60, 60), V(60, 120), TaxiCity.DropOffs[0].RoadCentre];
+        pilot.Restart();
+        for (; ticks < 60 * 150 && !game.LevelCompleteDialogue.ActiveSelf; ticks++) host.Tick();
+        Assert.True(game.LevelCompleteDialogue.ActiveSelf, $"no completion; the taxi stopped at {car.Transform.Position}");
+        Assert.False(game.GameOverDialogue.ActiveSelf);
+        Assert.Equal(500, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+    }
 }

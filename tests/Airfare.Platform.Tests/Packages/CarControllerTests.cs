@@ -171,6 +171,47 @@ public class CarControllerTests
         Assert.True(f.Car.Speed < 0.5f, $"still at {f.Car.Speed} km/h");
     }
 
+    [Fact]
+    public void HighSpeed_YawKickWithTheWheelStraight_SettlesInsteadOfFishtailing()
+    {
+        var f = new CarFixture(CarTuning.Sports);
+        f.Host.TickSeconds(1);
+        Assert.NotNull(f.TimeTo(160));
+        f.Car.Body!.AngularVelocity = new Vector3(0, 0.8f, 0);
+        f.Host.TickSeconds(3);
+
+        Assert.True(MathF.Abs(f.Car.Body.AngularVelocity.Y) < 0.05f, $"still yawing at {f.Car.Body.AngularVelocity.Y} rad/s");
+        Assert.True(f.Car.Skid < 0.1f);
+        Assert.True(f.Car.Speed > 150f);
+    }
+
+    [Fact]
+    public void Jump_OffARampAtSpeed_FliesLevelAndLandsOnItsWheelsWithoutBouncing()
+    {
+        var f = new CarFixture(CarTuning.Default, extras: s =>
+        {
+            var ramp = s.Create("Ramp").At(new Vector3(0, 1.5f, 150));
+            ramp.AddComponent<Airfare.Platform.Physics.WedgeCollider>().Size = new Vector3(8, 3, 12);
+        });
+        f.Host.Press(Key.W);
+        var flew = false;
+        var landed = false;
+        var minUp = 1f;
+        var highestAfterLanding = 0f;
+        for (var i = 0; i < 60 * 25; i++)
+        {
+            f.Host.Tick();
+            if (f.T.Position.Z > 157f && f.Car.WheelsOnGround == 0) flew = true;
+            if (flew) minUp = MathF.Min(minUp, f.T.Up.Y);
+            if (flew && !landed && f.Car.WheelsOnGround == 4) landed = true;
+            else if (landed) highestAfterLanding = MathF.Max(highestAfterLanding, f.T.Position.Y);
+            if (landed && f.T.Position.Z > 400f) break;
+        }
+        Assert.True(flew && landed);
+        Assert.True(minUp > 0.8f, $"tipped to up.y = {minUp} in the air");
+        Assert.True(highestAfterLanding < 0.3f, $"bounced {highestAfterLanding} m after landing");
+    }
+
     private sealed class PedalForcer : Component
     {
         public PedalButton Gas = null!, Brake = null!;

@@ -24,6 +24,9 @@ public static class GamePlayScene
         var carCamera = scene.Create("CarCamera").At(new Vector3(0, 3, -8));
         carCamera.AddComponent<Camera>().FieldOfView = 62;
         gp.cam = carCamera.AddComponent<CameraRig>();
+        // The level opens on the high view over the run-up; the two camera changes at "Go" then
+        // land on the far chase, the view that shows a whole flight.
+        gp.cam.SetView(CameraView.High);
 
         // Effect templates live under an inactive holder: copies are made active where a hit happens.
         var templates = scene.Create("EffectTemplates");

@@ -35,9 +35,10 @@ internal static class JumpHud
         UiKit.Panel(hud, "ClockPlate", UiKit.Top, new Vector2(0, 16), new Vector2(220, 56), Theme.HudPlate, pivot: new Vector2(0.5f, 0));
         UiKit.Icon(hud, "ClockIcon", Sprites.Clock, UiKit.Top, new Vector2(-82, 44), new Vector2(34, 34), Theme.TextDim, UiKit.Middle);
         gp.timer = UiKit.Label(hud, "ClockText", "00 : 00", UiKit.Top, new Vector2(18, 44), new Vector2(160, 48), 32, TextAlign.Center, Theme.Text, UiKit.Middle);
-        var readout = UiKit.Label(hud, "DistanceText", "0", UiKit.Top, new Vector2(0, 130), new Vector2(320, 90), 84, TextAlign.Center, Theme.Gold);
-        UiKit.Label(readout.GameObject, "DistanceUnit", "m", UiKit.Right, new Vector2(-30, 14), new Vector2(60, 50), 40, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
-        UiKit.Label(readout.GameObject, "DistanceCaption", "DISTANCE", UiKit.Top, new Vector2(0, -2), new Vector2(300, 34), 24, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        // The number ends just right of the centre line and the unit follows it, however many digits it has.
+        var readout = UiKit.Label(hud, "DistanceText", "0", UiKit.Top, new Vector2(24, 130), new Vector2(260, 90), 84, TextAlign.Right, Theme.Gold, new Vector2(1, 0));
+        UiKit.Label(readout.GameObject, "DistanceUnit", "m", UiKit.Right, new Vector2(6, 14), new Vector2(60, 50), 40, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
+        UiKit.Label(readout.GameObject, "DistanceCaption", "DISTANCE", UiKit.TopRight, new Vector2(-14, -2), new Vector2(300, 34), 24, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
         readout.GameObject.SetActive(false);
 
         // The countdown, big in the middle.

@@ -129,7 +129,7 @@ internal static class JumpLevelBuilder
             slowSwitch.level1 = true;
             slowSwitch.CarCamera = shared.CarCamera;
             slowSwitch.CinematicCamera = cine;
-            var resume = Blocks.TriggerBox(root, "SlowMotionEnd", new Vector3(0, 40, lip + 16), new Vector3(40, 80, 2));
+            var resume = Blocks.TriggerBox(root, "SlowMotionEnd", new Vector3(0, 40, lip + 11), new Vector3(40, 80, 2));
             resume.AddComponent<PlayerTriggerEvent>().Entered.AddListener(slowSwitch.ResetTime);
         }
 
@@ -181,13 +181,12 @@ internal static class JumpLevelBuilder
     private static void Props(GameObject root, float targetZ, int target, Lcg rng)
     {
         var props = root.CreateChild("Props");
-        // One crate pyramid on the line of flight before the target; it settles and sleeps at the start.
-        var pyramidZ = targetZ - target * 0.25f;
-        for (var i = 0; i < 2; i++)
-            Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(-2.5f + (i - 0.5f) * 1.02f, 0.5f, pyramidZ), Vector3.One, Crate, 30f, "object");
-        Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(-2.5f, 1.5f, pyramidZ), Vector3.One, Crate, 30f, "object");
+        // A crate wall on the line of flight before the target.
+        var wallZ = targetZ - target * 0.25f;
+        for (var i = 0; i < 3; i++)
+            Held(props, "Crate", PrimitiveShape.Box, new Vector3((i - 1) * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f);
 
-        // The rest stand held until the car touches them, so nothing has to settle before the run.
+        // Every prop stands held until the car touches it, so nothing has to settle before the run.
         foreach (var (z, x0, n) in new[] { (targetZ + 12f, -1f, 4), (targetZ + 40f, -3f, 5) })
             for (var i = 0; i < n; i++)
                 Held(props, "Crate", PrimitiveShape.Box, new Vector3(x0 + i * 1.05f, 0.5f, z), Vector3.One, Crate, 30f);

@@ -8,13 +8,13 @@ public static class JumpLevels
 {
     public static IReadOnlyList<JumpLevelSpec> All { get; } =
     [
-        new(40, 100, Scenery.Desert, 13, 8, 1.5f),
-        new(50, 170, Scenery.Countryside, 24, 9, 1.8f, CarCam: false),
+        new(40, 100, Scenery.Desert, 16, 8, 1.5f),
+        new(50, 170, Scenery.Countryside, 32, 9, 1.8f, CarCam: false),
         new(60, 260, Scenery.City, 40, 10, 2f, SlowMotion: true),
-        new(70, 360, Scenery.Snow, 57, 11, 2.2f),
-        new(80, 480, Scenery.Night, 76, 12, 2.5f, CarCam: false),
-        new(90, 620, Scenery.Desert, 73, 13, 2.8f),
-        new(100, 780, Scenery.City, 105, 14, 3f, SlowMotion: true, CarCam: false),
+        new(70, 360, Scenery.Snow, 62, 11, 2.2f),
+        new(80, 480, Scenery.Night, 85, 12, 2.5f, CarCam: false),
+        new(90, 620, Scenery.Desert, 75, 13, 2.8f),
+        new(100, 780, Scenery.City, 89, 14, 3f, SlowMotion: true, CarCam: false),
         new(110, 960, Scenery.Snow, 94, 15, 3.3f),
         new(120, 1160, Scenery.Countryside, 105, 16, 3.6f),
         new(135, 1370, Scenery.Night, 138, 17, 4f, CarCam: false),

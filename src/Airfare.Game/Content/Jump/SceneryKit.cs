@@ -231,7 +231,7 @@ internal sealed class SceneryKit
         public static readonly Material Steel = Mat("Steel", "#6E737A", SurfacePattern.None, 1f);
         public static readonly Material LampOff = Mat("Lamp", "#DDE3EA", SurfacePattern.None, 1f);
         public static readonly Material LampGlow = Glow(Mat("Lamp lit", "#FFE9A8", SurfacePattern.None, 1f), "#FFD878");
-        public static readonly Material NightWindows = Glow(Mat("Night block", "#1E2436", SurfacePattern.Windows, 0.15f), "#3A3420");
+        public static readonly Material NightWindows = Glow(Mat("Night block", "#10131E", SurfacePattern.Windows, 0.15f), "#201A0C");
 
         private static readonly Material[] Buildings =
         [

@@ -85,7 +85,7 @@ public static class TaxiCarBuilder
         var cam = t.DriveCam.AddComponent<Camera>();
         cam.Depth = 10;
         cam.FieldOfView = 62;
-        cam.FarClip = 700;
+        cam.FarClip = 360;
         var rig = t.DriveCam.AddComponent<CameraRig>();
         rig.Target = t.Controller;
         rig.Distance = 7f;

@@ -73,8 +73,14 @@ public static class TaxiCityBuilder
         var half = TaxiCity.GroundHalf;
         var south = -half;
         var north = TaxiCity.RiverZ;
-        // Land stops at the quay's edge; past it the taxi drops into the river.
-        Box(city, "Ground", new Vector3(0, -0.5f, (south + north) / 2), new Vector3(half * 2, 1, north - south), m.Grass, solid: true);
+        // Land stops at the quay's edge; past it the taxi drops into the river. The land is one collider;
+        // grass is drawn only round the city, since roads, sidewalks and blocks cover the rest.
+        var land = city.CreateChild("Ground").At(new Vector3(0, -0.5f, (south + north) / 2));
+        land.AddComponent<BoxCollider>().Size = new Vector3(half * 2, 1, north - south);
+        var edge = TaxiCity.Lines[^1] + TaxiCity.RoadWidth / 2;
+        Box(city, "GrassSouth", new Vector3(0, -0.5f, (south - edge) / 2), new Vector3(half * 2, 1, -edge - south), m.Grass, solid: false);
+        Box(city, "GrassWest", new Vector3(-(half + edge) / 2, -0.5f, (north - edge) / 2), new Vector3(half - edge, 1, north + edge), m.Grass, solid: false);
+        Box(city, "GrassEast", new Vector3((half + edge) / 2, -0.5f, (north - edge) / 2), new Vector3(half - edge, 1, north + edge), m.Grass, solid: false);
         Box(city, "River", new Vector3(0, -1.4f, (north + half + 40) / 2), new Vector3(half * 2 + 80, 0.2f, half + 40 - north), m.Water, solid: false);
         Box(city, "RiverBed", new Vector3(0, -4.5f, (north + half + 40) / 2), new Vector3(half * 2 + 80, 1, half + 40 - north), m.Pit, solid: true);
         Box(city, "QuayWall", new Vector3(0, -0.8f, north - 0.3f), new Vector3(half * 2, 1.6f, 0.6f), m.Stone, solid: false);
@@ -92,8 +98,9 @@ public static class TaxiCityBuilder
         for (var i = 0; i < lines.Length; i++)
             for (var j = 0; j < lines.Length; j++)
             {
-                Box(city, "Junction", new Vector3(lines[i], 0.026f, lines[j]), new Vector3(w, 0.04f, w), m.Junction, solid: false);
                 if (i == 0 || j == 0 || i == lines.Length - 1 || j == lines.Length - 1) continue;
+                // Plain asphalt over the inner junctions, where the two roads' markings would cross.
+                Box(city, "Junction", new Vector3(lines[i], 0.026f, lines[j]), new Vector3(w, 0.04f, w), m.Junction, solid: false);
                 // Zebra crossings on two arms of every inner junction.
                 Box(city, "Crossing", new Vector3(lines[i], 0.03f, lines[j] + w / 2 + 1.6f), new Vector3(w, 0.04f, 2.6f), m.Crossing, solid: false);
                 Box(city, "Crossing", new Vector3(lines[i] + w / 2 + 1.6f, 0.03f, lines[j]), new Vector3(w, 0.04f, 2.6f), m.Crossing, solid: false, yaw: 90);
@@ -133,7 +140,8 @@ public static class TaxiCityBuilder
             var pos = new Vector3(sx * (gap / 2 + lot / 2), height / 2, sz * (gap / 2 + lot / 2));
             var mat = m.Buildings[(seed + k * 5) % m.Buildings.Length];
             Box(block, "Building", pos, new Vector3(w, height, d), mat, solid: true);
-            Box(block, "Roof", pos + new Vector3(0, height / 2 + 0.3f, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f), m.Roof, solid: false);
+            // Only the tall ones get a roof cap: the skyline reads the same at a fraction of the draws.
+            if (height > 30) Box(block, "Roof", pos + new Vector3(0, height / 2 + 0.3f, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f), m.Roof, solid: false);
         }
     }
 
@@ -161,7 +169,7 @@ public static class TaxiCityBuilder
         TaxiModels.Part(block, "FountainWater", PrimitiveShape.Cylinder, new Vector3(0, 0.82f, 0), new Vector3(7.2f, 0.06f, 7.2f), m.Water);
         TaxiModels.Part(block, "FountainSpout", PrimitiveShape.Cylinder, new Vector3(0, 1.6f, 0), new Vector3(0.6f, 2.2f, 0.6f), m.Stone);
         // Dancers in a ring round the fountain, each starting one of four dances at random.
-        var shirts = new[] { "#E53935", "#8E24AA", "#1E88E5", "#43A047", "#FDD835", "#FB8C00" };
+        var shirts = new[] { "#E53935", "#8E24AA", "#1E88E5", "#FDD835" };
         for (var d = 0; d < shirts.Length; d++)
         {
             var a = d / (float)shirts.Length * MathF.Tau;
@@ -191,11 +199,12 @@ public static class TaxiCityBuilder
 
     private static void Construction(GameObject block, float size, CityMaterials m)
     {
-        Box(block, "Site", new Vector3(0, 0.05f, 0), new Vector3(size, 0.1f, size), m.Sand, solid: false);
+        Box(block, "Sidewalk", new Vector3(0, TaxiCity.CurbHeight / 2, 0), new Vector3(size, TaxiCity.CurbHeight, size), m.Sidewalk, solid: false);
+        Box(block, "Site", new Vector3(0, TaxiCity.CurbHeight + 0.01f, 0), new Vector3(size - 2 * TaxiCity.SidewalkWidth, 0.02f, size - 2 * TaxiCity.SidewalkWidth), m.Sand, solid: false);
         var pit = TaxiCity.PitSize;
         Box(block, "Pit", new Vector3(0, 0.11f, 0), new Vector3(pit.X, 0.02f, pit.Y), m.Pit, solid: false);
-        // Fence on three sides; the side facing the city is open where the gate stands.
-        var half = size / 2 - 1;
+        // Fence behind the sidewalk on three sides; the side facing the city is open where the gate stands.
+        var half = size / 2 - TaxiCity.SidewalkWidth - 1;
         Box(block, "FenceS", new Vector3(0, 1, -half), new Vector3(size - 2, 2, 0.2f), m.Fence, solid: true);
         Box(block, "FenceE", new Vector3(half, 1, 0), new Vector3(0.2f, 2, size - 2), m.Fence, solid: true);
         Box(block, "FenceN", new Vector3(-half / 2 - 4, 1, half), new Vector3(half - 6, 2, 0.2f), m.Fence, solid: true);
@@ -209,10 +218,10 @@ public static class TaxiCityBuilder
 
     private static void Harbour(GameObject city, CityMaterials m)
     {
-        var north = TaxiCity.Lines[^1] + TaxiCity.RoadWidth / 2 + TaxiCity.SidewalkWidth;
+        var north = TaxiCity.Lines[^1] + TaxiCity.RoadWidth / 2;
         var quayDepth = TaxiCity.RiverZ - north;
         Box(city, "Quay", new Vector3(0, 0.03f, north + quayDepth / 2), new Vector3(TaxiCity.GroundHalf * 2, 0.06f, quayDepth), m.Paving, solid: false);
-        for (var x = -150f; x <= 150f; x += 25f)
+        for (var x = -150f; x <= 150f; x += 50f)
         {
             if (MathF.Abs(x) < 1) continue;
             TaxiModels.Part(city, "Bollard", PrimitiveShape.Cylinder, new Vector3(x, 0.4f, TaxiCity.RiverZ - 1.2f), new Vector3(0.5f, 0.8f, 0.5f), m.Fence);
@@ -229,7 +238,7 @@ public static class TaxiCityBuilder
         for (var i = 1; i < lines.Length - 1; i++)
             for (var j = 1; j < lines.Length - 1; j++)
                 TaxiModels.Lamp(city, new Vector3(lines[i] + off, TaxiCity.CurbHeight, lines[j] + off), m.Glow);
-        for (var x = -100f; x <= 100f; x += 50f)
+        for (var x = -100f; x <= 100f; x += 100f)
             TaxiModels.Lamp(city, new Vector3(x + 25, 0.05f, TaxiCity.RiverZ - 3), m.Glow);
     }
 

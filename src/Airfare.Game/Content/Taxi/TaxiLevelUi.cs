@@ -42,8 +42,8 @@ public static class TaxiLevelUi
     {
         p.Hud = UiKit.Group(p.Canvas, "Hud", active: false);
         UiKit.Panel(p.Hud, "CashPlate", UiKit.TopLeft, new Vector2(24, 24), new Vector2(230, 62), Theme.HudPlate, pivot: Vector2.Zero);
-        UiKit.Icon(p.Hud, "CashIcon", Sprites.Coin, UiKit.TopLeft, new Vector2(58, 55), new Vector2(38, 38), Theme.Gold);
-        p.Cash = UiKit.Label(p.Hud, "CashLabel", "0", UiKit.TopLeft, new Vector2(90, 24), new Vector2(150, 62), Theme.BodySize, TextAlign.Left, Theme.Gold, Vector2.Zero);
+        UiKit.Icon(p.Hud, "CashIcon", Sprites.Coin, UiKit.TopLeft, new Vector2(56, 55), new Vector2(38, 38), Theme.Gold, UiKit.Middle);
+        p.Cash = UiKit.Label(p.Hud, "CashLabel", "0", UiKit.TopLeft, new Vector2(86, 55), new Vector2(160, 56), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
         var elapsed = UiKit.Label(p.Hud, "RideTime", "00 : 00 : 00", UiKit.TopLeft, new Vector2(28, 92), new Vector2(220, 34), 22, TextAlign.Left, Theme.TextDim, Vector2.Zero);
         elapsed.GameObject.AddComponent<Airfare.Game.Taxi.Timer>().timerLabel = elapsed;
         UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-60, 58), 72, game.Pause, Theme.Neutral);
@@ -74,7 +74,7 @@ public static class TaxiLevelUi
     {
         var plate = UiKit.Panel(hud, name, UiKit.Top, new Vector2(0, 24), new Vector2(210, 70), Theme.HudPlate, pivot: new Vector2(0.5f, 0));
         plate.Outline = tint;
-        UiKit.Icon(plate.GameObject, name + "Icon", Sprites.Clock, UiKit.Left, new Vector2(42, 0), new Vector2(44, 44), tint);
+        UiKit.Icon(plate.GameObject, name + "Icon", Sprites.Clock, UiKit.Left, new Vector2(42, 0), new Vector2(44, 44), tint, UiKit.Middle);
         counter = UiKit.Label(plate.GameObject, name + "Counter", ": 0", UiKit.Left, new Vector2(76, 0), new Vector2(124, 64), 40, TextAlign.Left, Theme.Text, new Vector2(0, 0.5f));
         plate.GameObject.SetActive(false);
         return plate.GameObject;
@@ -112,7 +112,7 @@ public static class TaxiLevelUi
     {
         var c = p.Canvas;
         p.Objective = UiKit.Group(c, "ObjectiveDialog");
-        var banner = UiKit.Panel(p.Objective, "ObjectiveBanner", UiKit.Top, new Vector2(0, 110), new Vector2(640, 110), Theme.Card, pivot: new Vector2(0.5f, 0));
+        var banner = UiKit.Panel(p.Objective, "ObjectiveBanner", UiKit.Top, new Vector2(0, 16), new Vector2(640, 104), Theme.Card, pivot: new Vector2(0.5f, 0));
         banner.Outline = Theme.CardEdge;
         UiKit.Label(banner.GameObject, "ObjectiveLevel", $"LEVEL {level + 1} · {look.TimeOfDay.ToUpperInvariant()}", UiKit.Top, new Vector2(0, 10), new Vector2(600, 36), 26, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
         p.Story = UiKit.Label(banner.GameObject, "ObjectiveStory", "Drive your taxi through the city", UiKit.Top, new Vector2(0, 48), new Vector2(600, 50), 36, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
@@ -128,7 +128,7 @@ public static class TaxiLevelUi
         Row(card, 290, ("ButtonsBtn", "BUTTONS", game.Buttons, Theme.Neutral), ("TiltBtn", "TILT", game.Tilt, Theme.Neutral), ("SteeringBtn", "WHEEL", game.Steering, Theme.Neutral));
 
         p.GameOver = UiKit.Dialog(c, "GameOverDialog", "LEVEL FAILED", new Vector2(640, 330), out card, titleColor: Theme.Negative);
-        UiKit.Label(card, "GameOverText", "Your fare is lost. Try again?", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        UiKit.Label(card, "GameOverText", "Out of time, or off the road. Try again?", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
         Row(card, 200, ("FailRestartBtn", "RESTART", game.Restart, Theme.Accent), ("FailMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
 
         p.LevelComplete = UiKit.Dialog(c, "LevelCompleteDialog", "LEVEL COMPLETE", new Vector2(700, 380), out card, titleColor: Theme.Positive);

@@ -105,15 +105,16 @@ public static class TaxiScene
 
     private static void Minimap(TaxiLevelUi.Parts ui, Transform car)
     {
-        var texture = new RenderTexture(256, 256, "minimap");
+        var texture = new RenderTexture(220, 220, "minimap");
         ui.MapImage.Texture = texture;
         // The map's camera lives under the map's view, so it draws only while the minimap is shown.
-        var camObj = ui.MapInner.CreateChild("MinimapCamera").At(new Vector3(TaxiCity.Start.X, 220, TaxiCity.Start.Z));
+        // Low enough that even a foggy night leaves the map readable, high enough to clear the tallest tower.
+        var camObj = ui.MapInner.CreateChild("MinimapCamera").At(new Vector3(TaxiCity.Start.X, 60, TaxiCity.Start.Z));
         camObj.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var cam = camObj.AddComponent<Camera>();
         cam.TargetTexture = texture;
-        cam.OrthographicSize = 80;
-        cam.FarClip = 400;
+        cam.OrthographicSize = 45;
+        cam.FarClip = 80;
         cam.NearClip = 1;
         cam.Background = Color.FromHex("#2B3A2E");
         camObj.AddComponent<MapCamera>().Car = car;
@@ -124,10 +125,12 @@ public static class TaxiScene
         var guide = city.CreateChild("GuideArrow");
         var arrow = guide.CreateChild("ArrowMesh");
         var mat = new Material("GuideArrow", Color.FromHex("#FFD54A")) { Emission = Color.FromHex("#FFB300").Scale(0.5f) };
-        var left = TaxiModels.Part(arrow, "ChevronL", PrimitiveShape.Box, new Vector3(0.32f, 0, -0.1f), new Vector3(0.22f, 0.16f, 1.1f), mat, dynamic: true);
-        left.Transform.LocalEulerAngles = new Vector3(0, -35, 0);
-        var right = TaxiModels.Part(arrow, "ChevronR", PrimitiveShape.Box, new Vector3(-0.32f, 0, -0.1f), new Vector3(0.22f, 0.16f, 1.1f), mat, dynamic: true);
-        right.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
+        // Nose up a little, so the chase camera behind and above sees the chevron's face.
+        arrow.Transform.LocalEulerAngles = new Vector3(-25, 0, 0);
+        var left = TaxiModels.Part(arrow, "ChevronL", PrimitiveShape.Box, new Vector3(0.45f, 0, -0.15f), new Vector3(0.32f, 0.14f, 1.5f), mat, dynamic: true);
+        left.Transform.LocalEulerAngles = new Vector3(0, -38, 0);
+        var right = TaxiModels.Part(arrow, "ChevronR", PrimitiveShape.Box, new Vector3(-0.45f, 0, -0.15f), new Vector3(0.32f, 0.14f, 1.5f), mat, dynamic: true);
+        right.Transform.LocalEulerAngles = new Vector3(0, 38, 0);
         var g = guide.AddComponent<GuideArrow>();
         g.Car = car;
         g.Arrow = arrow;

@@ -30,8 +30,8 @@ public static class TaxiStopsBuilder
     public static Stops Build(GameObject city)
     {
         var s = new Stops();
-        var pickupMark = new Material("PickupMark", Color.FromHex("#FFC400")) { Emission = Color.FromHex("#FFB300").Scale(0.6f) };
-        var dropMark = new Material("DropOffMark", Color.FromHex("#00E676")) { Emission = Color.FromHex("#00C853").Scale(0.6f) };
+        var pickupMark = new Material("PickupMark", Color.FromHex("#FFC400").WithAlpha(0.6f)) { Emission = Color.FromHex("#FFB300").Scale(0.5f) };
+        var dropMark = new Material("DropOffMark", Color.FromHex("#00E676").WithAlpha(0.6f)) { Emission = Color.FromHex("#00C853").Scale(0.5f) };
         var ringMat = new Material("Ring", Color.FromHex("#FF4FD8")) { Emission = Color.FromHex("#FF2BD6").Scale(0.7f) };
         var checkMat = new Material("Checkpoint", Color.FromHex("#40C4FF")) { Emission = Color.FromHex("#00B0FF").Scale(0.7f) };
         var trousers = Color.FromHex("#263238");
@@ -52,13 +52,13 @@ public static class TaxiStopsBuilder
             glow.Looping = true;
             glow.Count = 16;
             var curb = city.CreateChild("MovePoint" + i).At(stop.Offset(TaxiCity.RoadWidth / 2 - 0.6f));
-            var passengerAt = stop.Offset(TaxiCity.RoadWidth / 2 + 2.2f);
+            var passengerAt = stop.Offset(TaxiCity.RoadWidth / 2 + 2.5f);
             var passenger = TaxiModels.Person(point, "Passenger" + i, point.Transform.InverseTransformPoint(passengerAt), Color.FromHex(Shirts[i]), trousers);
             passenger.Transform.LookAt(passengerAt - stop.Across);
             var walker = passenger.AddComponent<MovePassenger>();
             walker.Passenger = passenger;
             walker.MovePoint = curb.Transform;
-            walker.speed = 1.6f;
+            walker.speed = 1.2f;
             var arrived = city.CreateChild("ArrivedBurst" + i).At(stop.Offset(TaxiCity.RoadWidth / 2 - 0.5f) + new Vector3(0, 1, 0));
             arrived.SetActive(false);
             var burst = arrived.AddComponent<ParticleEffect>();
@@ -70,8 +70,10 @@ public static class TaxiStopsBuilder
             camera.Depth = 20;
             camera.FieldOfView = 50;
             var cut = cam.AddComponent<CutSceneCamera>();
-            cut.Offset = stop.Across * -7.5f + stop.Along * -6f + new Vector3(0, 3.2f, 0);
-            cut.Drift = stop.Along * 1.4f + new Vector3(0, 0.15f, 0);
+            // From the sidewalk a little along the road: the passenger walks towards the camera's view of the car.
+            cut.Offset = stop.Across * 6.6f + stop.Along * 14f + new Vector3(0, 2.8f, 0);
+            cut.Drift = stop.Along * -1.2f;
+            cut.LookOffset = stop.Across * 3f + new Vector3(0, 1f, 0);
             s.CutCameras.Add(cut);
             var trigger = point.AddComponent<OnTrigger>();
             trigger.Particles1 = waiting;
@@ -144,7 +146,7 @@ public static class TaxiStopsBuilder
     // A flat disc on the road: seen from above it is the point's marker on the minimap.
     private static void Marker(GameObject parent, string name, Material mat)
     {
-        var r = TaxiModels.Part(parent, name, PrimitiveShape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(8, 0.05f, 8), mat);
+        var r = TaxiModels.Part(parent, name, PrimitiveShape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(7, 0.05f, 7), mat);
         r.GetComponent<MeshRenderer>()!.CastsShadow = false;
     }
 

@@ -109,8 +109,8 @@ public static class CarModels
                 var bedZ = -front + bedLength / 2;
                 Part(root, "BedFloor", PrimitiveShape.Box, new Vector3(0, top + 0.01f, bedZ), new Vector3(w * 0.9f, 0.04f, bedLength), Trim, false);
                 for (var side = -1; side <= 1; side += 2)
-                    Part(root, "BedWall", PrimitiveShape.Box, new Vector3(side * (w / 2 - 0.05f), top + 0.25f, bedZ), new Vector3(0.08f, 0.5f, bedLength), paint, false);
-                Part(root, "Tailgate", PrimitiveShape.Box, new Vector3(0, top + 0.25f, -front + 0.04f), new Vector3(w, 0.5f, 0.08f), paint, false);
+                    Part(root, "BedWall", PrimitiveShape.Box, new Vector3(side * (w / 2 - 0.05f), top + 0.15f, bedZ), new Vector3(0.08f, 0.3f, bedLength), paint, false);
+                Part(root, "Tailgate", PrimitiveShape.Box, new Vector3(0, top + 0.15f, -front + 0.04f), new Vector3(w, 0.3f, 0.08f), paint, false);
                 Part(root, "RollBar", PrimitiveShape.Box, new Vector3(0, top + cabinHeight + 0.1f, cabinZ - cabinLength / 2 - 0.15f), new Vector3(w * 0.9f, 0.08f, 0.08f), Chrome, false);
                 break;
             case CarStyle.Muscle:
@@ -220,7 +220,7 @@ public static class CarModels
     private static (float Length, float Height, float Z) Cabin(CarStyle style, float l) => style switch
     {
         CarStyle.Hatchback => (l * 0.55f, 0.62f, -l * 0.12f),
-        CarStyle.Pickup => (l * 0.3f, 0.62f, l * 0.06f),
+        CarStyle.Pickup => (l * 0.28f, 0.7f, l * 0.1f),
         CarStyle.Muscle => (l * 0.34f, 0.5f, -l * 0.1f),
         CarStyle.MonsterTruck => (l * 0.4f, 0.7f, 0),
         CarStyle.Sports => (l * 0.32f, 0.42f, -l * 0.06f),

@@ -36,6 +36,9 @@ public sealed class CarController : Component, IPhysicsStepListener
     private const float G = 9.81f;
     private const float ReverseTopSpeed = 25f / 3.6f;
 
+    /// <summary>Slip angle (radians) around which a tyre reaches most of its grip.</summary>
+    private const float PeakSlipAngle = 0.12f;
+
     /// <summary>How this vehicle feels and measures.</summary>
     public CarTuning Tuning = CarTuning.Default;
 
@@ -56,6 +59,12 @@ public sealed class CarController : Component, IPhysicsStepListener
 
     /// <summary>Handbrake input 0..1.</summary>
     public float Handbrake;
+
+    /// <summary>
+    /// How strongly the car keeps itself level in flight, 0 (not at all) to 1: off a ramp it damps its
+    /// pitch and roll and turns gently back upright, so that a jump lands on the wheels rather than the roof.
+    /// </summary>
+    public float AirStabilizer = 1f;
 
     /// <summary>Wheel visuals: front left, front right, rear left, rear right (found by name when empty).</summary>
     public GameObject?[] WheelVisuals = new GameObject?[4];
@@ -177,7 +186,7 @@ public sealed class CarController : Component, IPhysicsStepListener
         var t = Tuning ?? CarTuning.Default;
 
         if (UsePlayerInput) ReadPlayer();
-        if (_autopilot is { } pilot && pilot.IsActiveAndEnabled && pilot.GameObject == GameObject) pilot.Drive(this);
+        if (_autopilot is { } pilot && pilot.IsActiveAndEnabled && pilot.GameObject == GameObject) pilot.Drive(this, dt);
         Ease(dt);
 
         var v = body.Velocity;
@@ -233,9 +242,11 @@ public sealed class CarController : Component, IPhysicsStepListener
             var pointVel = v + Vector3.Cross(w, hit.Point - com);
             var closing = -Vector3.Dot(pointVel, up);
             var damper = closing > 0 ? c * closing : c * 1.6f * closing;
-            var force = k * MathF.Min(x, travel) + damper;
-            if (x > travel) force += 12f * k * (x - travel) + 4f * c * MathF.Max(0f, closing); // bump stop
-            force = Math.Clamp(force, 0f, maxLoad);
+            // Past full travel the bump stop only absorbs: it gives back nothing, so hard landings do not bounce.
+            if (x > travel && closing > 0) damper += 4f * c * closing;
+            // A damper never turns the motion round within one step (that would add energy).
+            if (closing > 0) damper = MathF.Min(damper, t.Mass * 0.25f * closing / dt);
+            var force = Math.Clamp(k * Math.Clamp(x, 0f, travel) + damper, 0f, maxLoad);
             wh.Grounded = true;
             wh.Compression = Math.Clamp(x / travel, 0f, 1f);
             wh.Load = force;
@@ -272,16 +283,18 @@ public sealed class CarController : Component, IPhysicsStepListener
             var vLong = Vector3.Dot(pointVel, f);
             var vLat = Vector3.Dot(pointVel, s);
             var share = totalLoad > 0 ? t.Mass * wh.Load / totalLoad : t.Mass / 4f;
-            var grip = MathF.Max(0.05f, t.Grip) * wh.Load;
+            // Tyres lose grip per kilo as the load grows: a landing's load spike does not stop the car dead.
+            var grip = MathF.Max(0.05f, t.Grip) * MathF.Min(wh.Load, t.Mass * G * 0.625f);
             var lateralGrip = grip * (!wh.Front && _handbrake > 0.1f ? 0.45f : 1f);
 
-            // Lateral: cancel the slide within the grip; past it the tyre slides at a little less.
-            var lat = -vLat * share * 0.6f / dt;
-            if (MathF.Abs(lat) > lateralGrip)
-            {
-                skid = MathF.Max(skid, Math.Clamp((MathF.Abs(lat) / lateralGrip - 1f) * 0.5f, 0f, 1f));
-                lat = MathF.Sign(lat) * lateralGrip * 0.9f;
-            }
+            // Lateral: the force grows with the slip angle and levels off at the grip (smoothly, so that a
+            // car at speed does not chatter between gripping and sliding). Never more than what would stop
+            // the slide within the step, which also holds a parked car still.
+            var slipAngle = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1f));
+            var slipForce = -lateralGrip * MathF.Tanh(slipAngle / PeakSlipAngle);
+            var stopSlide = -vLat * share * 0.6f / dt;
+            var lat = MathF.Abs(stopSlide) < MathF.Abs(slipForce) ? stopSlide : slipForce;
+            skid = MathF.Max(skid, Math.Clamp((MathF.Abs(slipAngle) - PeakSlipAngle) / 0.3f, 0f, 1f));
 
             // Longitudinal: drive, brakes, rolling resistance; stops are held exactly.
             var lon = drive;
@@ -307,7 +320,7 @@ public sealed class CarController : Component, IPhysicsStepListener
                 var scale = grip / total;
                 lon *= scale;
                 lat *= scale;
-                skid = MathF.Max(skid, 0.3f);
+                skid = MathF.Max(skid, Math.Clamp(total / grip - 1f, 0f, 1f));
             }
 
             var point = wh.ContactPoint + up * Vector3.Dot(com - wh.ContactPoint, up);
@@ -327,7 +340,20 @@ public sealed class CarController : Component, IPhysicsStepListener
         }
         var speed = v.Length();
         if (speed > 0.1f) body.AddForce(-v * (_dragCoefficient * speed * dt), ForceMode.Impulse);
+        if (grounded == 0 && AirStabilizer > 0f) Stabilize(body, com, up, w, dt);
         for (var i = 0; i < 4; i++) _wheels[i].SpinAngle = (_wheels[i].SpinAngle + _wheels[i].SpinSpeed * dt) % (MathF.PI * 2f);
+    }
+
+    /// <summary>In the air (no wheel down and nothing just below): damp pitch and roll, and right the car slowly.</summary>
+    private void Stabilize(Rigidbody body, Vector3 com, Vector3 up, Vector3 w, float dt)
+    {
+        var clearance = MathF.Max(1.2f, (Tuning ?? CarTuning.Default).ChassisSize.Y + 0.8f);
+        if (Engine.Physics.Raycast(com, -Vector3.UnitY, clearance, out _, body)) return;
+        var strength = Math.Clamp(AirStabilizer, 0f, 1f);
+        var tumble = w - Vector3.UnitY * w.Y;
+        var change = -tumble * (1f - MathF.Exp(-1.6f * strength * dt));
+        change += Vector3.Cross(up, Vector3.UnitY) * (2.5f * strength * dt);
+        body.AngularVelocity = w + change;
     }
 
     private float DriveForce(float forwardSpeed, CarTuning t)
