@@ -46,7 +46,7 @@ public static class TaxiLevelUi
         p.Cash = UiKit.Label(p.Hud, "CashLabel", "0", UiKit.TopLeft, new Vector2(86, 55), new Vector2(160, 56), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
         var elapsed = UiKit.Label(p.Hud, "RideTime", "00 : 00 : 00", UiKit.TopLeft, new Vector2(28, 92), new Vector2(220, 34), 22, TextAlign.Left, Theme.TextDim, Vector2.Zero);
         elapsed.GameObject.AddComponent<Airfare.Game.Taxi.Timer>().timerLabel = elapsed;
-        UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-60, 58), 72, game.Pause, Theme.Neutral);
+        UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-24, 24), 72, game.Pause, Theme.Neutral);
 
         p.GoClock = Clock(p.Hud, "GoClock", Theme.Accent, out p.GoCounter);
         p.GoTimer = p.GoClock.AddComponent<TimeManger>();

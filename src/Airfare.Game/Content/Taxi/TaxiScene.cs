@@ -118,6 +118,7 @@ public static class TaxiScene
         cam.NearClip = 1;
         cam.Background = Color.FromHex("#2B3A2E");
         camObj.AddComponent<MapCamera>().Car = car;
+        ui.MapInner.AddComponent<MinimapRefresh>().MapView = cam;
     }
 
     private static void Guide(GameObject city, Transform car, TaxiStopsBuilder.Stops stops)
