@@ -207,7 +207,12 @@ public sealed partial class DesktopHost : IAppHost
 
             if (!focusPaused)
             {
-                if (_options.Frames is { } limit) _loop.MaxTicksPerAdvance = (int)Math.Clamp(limit - _loop.Ticks, 0, 5);
+                // A slow frame may run several ticks; never past the last one or past a scripted screenshot,
+                // whose picture must show the game as that tick left it.
+                var cap = 5L;
+                if (_options.Frames is { } limit) cap = Math.Min(cap, limit - _loop.Ticks);
+                if (_script.NextScreenshotTick is { } shot) cap = Math.Min(cap, Math.Max(1, shot - _loop.Ticks));
+                _loop.MaxTicksPerAdvance = (int)Math.Max(0, cap);
                 tickWatch.Restart();
                 var ticks = _loop.Advance(dt);
                 tickWatch.Stop();

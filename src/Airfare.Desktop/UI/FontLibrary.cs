@@ -25,7 +25,12 @@ public sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public FontLibrary(Task<Prepared?> prepared, GameLog log)
     {
-        var p = prepared.Result;
+        Prepared? p = null;
+        try { p = prepared.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            log.Warn($"The UI font could not be prepared ({e.Message})");
+        }
         if (p != null)
         {
             var tex = Raylib.LoadTextureFromImage(p.Atlas);
