@@ -161,4 +161,24 @@ public class TaxiSceneTests
         host.Click("GoBtn");
         Assert.False(host.Find("FreeRideClock")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0f, 128f, 0f, 0f, 175f)]      // off the quay into the river
+    [InlineData(96f, -62f, 180f, 96f, -92f)]  // through the site's gate into the construction pit
+    [InlineData(-126f, 0f, 270f, -175f, 0f)]  // past the city's west edge
+    public void Hazards_DrivenInto_FailTheLevel(float x, float z, float yaw, float toX, float toZ)
+    {
+        var host = Open();
+        var car = host.Find("Taxi")!;
+        var pilot = car.AddComponent<Airfare.Platform.Packages.Vehicles.Autopilot>();
+        pilot.TargetSpeedKmh = 40;
+        host.Click("PlayBtn");
+        car.Transform.Position = new System.Numerics.Vector3(x, 0.05f, z);
+        car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
+        pilot.Waypoints = [new(toX, 0, toZ)];
+        host.Click("LaterBtn");
+        var game = Game(host);
+        for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
+        Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
+    }
 }
