@@ -144,4 +144,21 @@ public class TaxiSceneTests
         Assert.Equal(500, host.Engine.Prefs.GetInt("Cash"));
         Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
     }
+
+    [Fact]
+    public void Later_ShowsTheFreeRideCountdown_GoHidesIt()
+    {
+        var host = Open();
+        host.Click("PlayBtn");
+        host.Click("LaterBtn");
+        host.TickSeconds(2.5f);
+        Assert.True(host.Find("FreeRideClock")!.ActiveInHierarchy);
+        Assert.Equal("3:37", host.Label("FreeRideClockCounter"));
+        Assert.False(host.Find("ObjectiveDialog")!.ActiveSelf);
+        Assert.False(host.Find("MapInner")!.ActiveSelf);
+        host.TickSeconds(218);
+        Assert.True(Game(host).OptionDialouge.ActiveSelf);
+        host.Click("GoBtn");
+        Assert.False(host.Find("FreeRideClock")!.ActiveSelf);
+    }
 }
