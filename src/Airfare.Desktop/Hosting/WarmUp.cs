@@ -20,6 +20,8 @@ internal static class WarmUp
 
     public static void Run()
     {
+        SceneRenderer.WarmUpCode();
+        _ = Airfare.Platform.UI.RichText.Parse("<color=#FFD040>1</color> a", Airfare.Platform.Rendering.Color.White);
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var root in Types)
             foreach (var type in Nested(root))

@@ -69,6 +69,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
     }
 
+    /// <summary>Runs the pure parts of the frame (sorting the draw lists, frustum tests) once on throwaway data, so they are compiled before the first frame needs them.</summary>
+    internal static void WarmUpCode()
+    {
+        var items = new List<DrawItem> { new() { Batch = 2, Key = 1 }, new() { Batch = 1, Key = 2 }, new() { Batch = 3, Key = 0 } };
+        items.Sort(static (a, b) => a.Batch.CompareTo(b.Batch));
+        items.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        var f = Frustum.From(Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 1.5f, 0.1f, 100f));
+        _ = f.Sees(span[0].World.Translation, 1f);
+        _ = QualityProfile.For(3);
+        _ = PrimitiveMeshes.MeshScale(PrimitiveShape.Capsule, Vector3.One);
+    }
+
     /// <summary>Mesh draws in the last frame (all passes).</summary>
     public int DrawCalls { get; private set; }
 
