@@ -108,7 +108,10 @@ public static partial class MainMenuScene
         RewardTag(video.GameObject, "+1000");
         RewardTag(UiKit.Button(panel, "RateButton", "RATE US", UiKit.Right, right + new Vector2(0, -36), new Vector2(320, 66), menu.Reward_RateUs, Theme.Neutral, Sprites.Star, 26, rewardPivot).GameObject, "+1000");
         RewardTag(UiKit.Button(panel, "FacebookButton", "FACEBOOK", UiKit.Right, right + new Vector2(0, 48), new Vector2(320, 66), menu.Reward_Facebook, Color.FromHex("#3B5BA5"), Sprites.Person, 26, rewardPivot).GameObject, "+1000");
-        RewardTag(UiKit.Button(panel, "InstagramButton", "INSTAGRAM", UiKit.Right, right + new Vector2(0, 132), new Vector2(320, 66), menu.Reward_Insta, Color.FromHex("#B8407A"), Sprites.Circle, 26, rewardPivot).GameObject, "+1000");
+        var instaColor = Color.FromHex("#B8407A");
+        var insta = UiKit.Button(panel, "InstagramButton", "INSTAGRAM", UiKit.Right, right + new Vector2(0, 132), new Vector2(320, 66), menu.Reward_Insta, instaColor, Sprites.Circle, 26, rewardPivot).GameObject;
+        RewardTag(insta, "+1000");
+        CameraLens(insta.FindChild("InstagramButtonIcon"), instaColor);
 
         // Links in the bottom corners, the exit in the right one; the middle of the bottom edge is the banner's.
         var linkSize = new Vector2(170, 54);
@@ -195,6 +198,14 @@ public static partial class MainMenuScene
         var plate = UiKit.Panel(panel, name + "Plate", UiKit.TopRight, new Vector2(-36, 30), new Vector2(250, 62), Theme.HudPlate, 31, new Vector2(1, 0)).GameObject;
         UiKit.Icon(plate, name + "Coin", Sprites.Coin, UiKit.Left, new Vector2(12, 0), new Vector2(44, 44), null, new Vector2(0, 0.5f));
         return UiKit.Label(plate, name, "0", UiKit.Left, new Vector2(66, 0), new Vector2(170, 56), 34, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
+    }
+
+    /// <summary>Punches a lens into a plain white disc, so the photo button shows a camera mark and not a blank dot.</summary>
+    private static void CameraLens(GameObject? disc, Color background)
+    {
+        if (disc == null) return;
+        UiKit.Icon(disc, disc.Name + "Ring", Sprites.Circle, UiKit.Middle, Vector2.Zero, new Vector2(26, 26), background, UiKit.Middle);
+        UiKit.Icon(disc, disc.Name + "Lens", Sprites.Circle, UiKit.Middle, Vector2.Zero, new Vector2(13, 13), Color.White, UiKit.Middle);
     }
 
     private static void RewardTag(GameObject button, string text)
