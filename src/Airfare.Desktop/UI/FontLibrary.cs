@@ -61,6 +61,8 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private const int Padding = 4;
 
+    private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+
     /// <summary>
     /// Finds the font (fc-match takes a moment) and rasterises its glyphs on a worker thread while the
     /// window opens; only the texture upload is left for the main thread.
@@ -72,10 +74,12 @@ public sealed unsafe class FontLibrary : IDisposable
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        // Printable ASCII and Latin-1, enough for every text of the game.
-        var codepoints = new int[95 + 96];
+        // Printable ASCII and Latin-1, plus the typographic marks texts reach for (dashes, curly quotes,
+        // bullet, ellipsis, euro); a glyph missing from the atlas draws as '?'.
+        var codepoints = new int[95 + 96 + Punctuation.Length];
         for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        Punctuation.CopyTo(codepoints, 95 + 96);
         fixed (byte* d = data)
         fixed (int* cp = codepoints)
         {
