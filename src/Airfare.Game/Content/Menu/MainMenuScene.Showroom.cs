@@ -31,6 +31,7 @@ public static partial class MainMenuScene
         Solid(world, "Floor", PrimitiveShape.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(80, 0.1f, 80), new Material("Showroom Floor", Color.FromHex("#1E2233"), SurfacePattern.Concrete) { Gloss = 0.7f, PatternScale = 0.25f });
         Solid(world, "Turntable Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(6.8f, 0.06f, 6.8f), Emissive("Ring Glow", "#FFB020", 0.8f));
         // A half ring of lit pillars behind the car gives the backdrop depth and movement as the camera sways.
+        // The lamps sit at mid height: up top they cut through the screen titles and show behind the cash plate.
         var pillar = new Material("Pillar", Color.FromHex("#2C3350")) { Gloss = 0.5f };
         var lamp = Emissive("Pillar Lamp", "#7FD3FF", 1f);
         for (var i = 0; i < 9; i++)
@@ -38,7 +39,7 @@ public static partial class MainMenuScene
             var a = MathF.PI * (0.15f + 0.7f * i / 8f);
             var p = new Vector3(MathF.Cos(a) * 16f, 0, MathF.Sin(a) * 16f);
             Solid(world, "Pillar" + i, PrimitiveShape.Box, p + new Vector3(0, 3.5f, 0), new Vector3(1.2f, 7f, 1.2f), pillar);
-            Solid(world, "PillarLamp" + i, PrimitiveShape.Box, p + new Vector3(0, 6.2f, 0), new Vector3(1.3f, 0.25f, 1.3f), lamp);
+            Solid(world, "PillarLamp" + i, PrimitiveShape.Box, p + new Vector3(0, 3.0f, 0), new Vector3(1.3f, 0.25f, 1.3f), lamp);
         }
         Solid(world, "Back Wall", PrimitiveShape.Box, new Vector3(0, 6, 24), new Vector3(60, 12, 0.5f), new Material("Wall", Color.FromHex("#171B2B"), SurfacePattern.Stripes) { PatternScale = 0.5f });
     }
