@@ -95,7 +95,7 @@ public static class TaxiGarageBuilder
         UiKit.Button(canvas, "GarageBackBtn", "", UiKit.TopLeft, new Vector2(24, 24), new Vector2(84, 64), sel.Back, Theme.Neutral, Sprites.Back, pivot: Vector2.Zero);
         UiKit.Panel(canvas, "GarageCashPlate", UiKit.TopRight, new Vector2(-24, 24), new Vector2(230, 64), Theme.HudPlate, pivot: new Vector2(1, 0));
         UiKit.Icon(canvas, "GarageCashIcon", Sprites.Coin, UiKit.TopRight, new Vector2(-216, 56), new Vector2(40, 40), Theme.Gold, UiKit.Middle);
-        sel.Cash = UiKit.Label(canvas, "GarageCash", "0", UiKit.TopRight, new Vector2(-36, 24), new Vector2(150, 64), Theme.BodySize, TextAlign.Right, Theme.Gold, new Vector2(1, 0));
+        sel.Cash = UiKit.Label(canvas, "GarageCash", "0", UiKit.TopRight, new Vector2(-186, 24), new Vector2(150, 64), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0));
 
         // Tabs down the left; the highlight list is ordered car, spoiler, neon, paint.
         var tabs = new (string Name, string Caption, Action Open)[]
