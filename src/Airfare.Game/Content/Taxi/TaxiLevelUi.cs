@@ -45,7 +45,9 @@ public static class TaxiLevelUi
         UiKit.Panel(p.Hud, "CashPlate", UiKit.TopLeft, new Vector2(24, 24), new Vector2(230, 62), Theme.HudPlate, pivot: Vector2.Zero);
         UiKit.Icon(p.Hud, "CashIcon", Sprites.Coin, UiKit.TopLeft, new Vector2(56, 55), new Vector2(38, 38), Theme.Gold, UiKit.Middle);
         p.Cash = UiKit.Label(p.Hud, "CashLabel", "0", UiKit.TopLeft, new Vector2(86, 55), new Vector2(160, 56), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
-        var elapsed = UiKit.Label(p.Hud, "RideTime", "00 : 00 : 00", UiKit.TopLeft, new Vector2(28, 92), new Vector2(220, 34), 22, TextAlign.Left, Theme.TextDim, Vector2.Zero);
+        // The ride time gets a plate of its own: bare, it was lost against the bright facades.
+        UiKit.Panel(p.Hud, "RideTimePlate", UiKit.TopLeft, new Vector2(24, 92), new Vector2(230, 38), Theme.HudPlate, 12, Vector2.Zero);
+        var elapsed = UiKit.Label(p.Hud, "RideTime", "00 : 00 : 00", UiKit.TopLeft, new Vector2(40, 94), new Vector2(210, 34), 22, TextAlign.Left, Theme.Text, Vector2.Zero);
         elapsed.GameObject.AddComponent<Airfare.Game.Taxi.Timer>().timerLabel = elapsed;
         UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-24, 24), 72, game.Pause, Theme.Neutral);
 
