@@ -138,7 +138,7 @@ public static class TaxiLevelUi
         });
         Choice(card, "CheckpointsBtn", "CHECKPOINTS", "Race through the rings: each adds time and Cash", 2, Color.FromHex("#B0389B"), () => { game.Checkpoints(); p.Objective.SetActive(false); freeRide.SetActive(false); });
 
-        p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(700, 470), out card);
+        p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(700, 420), out card);
         Row(card, 120, ("ResumeBtn", "RESUME", game.Resume, Theme.Positive), ("RestartBtn", "RESTART", game.Restart, Theme.Accent), ("PauseMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
         UiKit.Label(card, "ControlsTitle", "CONTROLS", UiKit.Top, new Vector2(0, 230), new Vector2(600, 40), 28, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
         Row(card, 290, ("ButtonsBtn", "BUTTONS", game.Buttons, Theme.Neutral), ("TiltBtn", "TILT", game.Tilt, Theme.Neutral), ("SteeringBtn", "WHEEL", game.Steering, Theme.Neutral));
