@@ -75,7 +75,7 @@ internal static class JumpLevelBuilder
             Blocks.SolidBox(root, "Tower", new Vector3(0, h / 2 - 0.5f, -10), new Vector3(TrackWidth + 2, h + 1, 20), kit.Tower);
             for (var side = -1; side <= 1; side += 2)
                 Blocks.Shape(root, "TowerRail", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 0.6f), h + 0.5f, -10), new Vector3(0.3f, 1, 20), kit.Marker);
-            var drop = Profile(root, "Drop", new Vector2(0, h), DropAngles(h), kit.Ramp);
+            var drop = Profile(root, "Drop", new Vector2(0, h), DropAngles(h), kit.Ramp, solidFrom: 5);
             start = root.CreateChild("StartPose").At(new Vector3(0, h + 0.05f, -8)).Transform;
             runwayStart = drop.X;
         }
@@ -87,7 +87,7 @@ internal static class JumpLevelBuilder
 
         // The kicker: a curve that steepens gently to its lip angle, so the car leaves it without a bounce.
         var rampFoot = runwayStart + spec.Runway;
-        var lipEnd = Profile(root, "Ramp", new Vector2(rampFoot, 0), KickerAngles(spec.RampHeight, spec.RampAngle), kit.Ramp);
+        var lipEnd = Profile(root, "Ramp", new Vector2(rampFoot, 0), KickerAngles(spec.RampHeight, spec.RampAngle), kit.Ramp, solidFrom: 0);
         var lip = lipEnd.X;
         var lipHeight = lipEnd.Y;
         for (var side = -1; side <= 1; side += 2)
@@ -181,17 +181,22 @@ internal static class JumpLevelBuilder
     private static void Props(GameObject root, float targetZ, int target, Lcg rng)
     {
         var props = root.CreateChild("Props");
-        // A crate wall on the line of flight before the target.
+        // On the line of flight: loose crates, a wall before the target and a row after it. Loose, not held:
+        // a car must plough through them, never stop dead against them.
         var wallZ = targetZ - target * 0.25f;
         for (var i = 0; i < 3; i++)
-            Held(props, "Crate", PrimitiveShape.Box, new Vector3((i - 1) * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f);
+            Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3((i - 1) * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f, "object");
+        for (var i = 0; i < 4; i++)
+            Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(-1.6f + i * 1.05f, 0.5f, targetZ + 12f), Vector3.One, Crate, 30f, "object");
 
-        // Every prop stands held until the car touches it, so nothing has to settle before the run.
-        foreach (var (z, x0, n) in new[] { (targetZ + 12f, -1f, 4), (targetZ + 40f, -3f, 5) })
-            for (var i = 0; i < n; i++)
-                Held(props, "Crate", PrimitiveShape.Box, new Vector3(x0 + i * 1.05f, 0.5f, z), Vector3.One, Crate, 30f);
+        // Beside it, held until the car touches them, so they need not settle before the run.
+        for (var i = 0; i < 5; i++)
+            Held(props, "Crate", PrimitiveShape.Box, new Vector3(-7.2f + i * 1.05f, 0.5f, targetZ + 40f), Vector3.One, Crate, 30f);
         for (var i = 0; i < 6; i++)
-            Held(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(-4 + i * 1.6f + rng.Range(-0.2f, 0.2f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f);
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            Held(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(side * (3.2f + (i / 2) * 1.1f) + rng.Range(-0.1f, 0.1f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f);
+        }
         // Cones along both edges of the landing strip.
         for (var z = targetZ - target * 0.5f; z < targetZ + 60f; z += 9f)
             for (var side = -1; side <= 1; side += 2)
@@ -269,9 +274,13 @@ internal static class JumpLevelBuilder
     }
     /// <summary>
     /// Lays slabs end to end along +Z from <paramref name="from"/> (z, height of the top surface), each
-    /// (length, angle) with positive angles going down; returns where the last one ends.
+    /// (length, angle) with positive angles going down; returns where the last one ends. From piece
+    /// <paramref name="solidFrom"/> on, a piece collides as a wedge down to the ground under its surface
+    /// line: where the profile bends upwards (the kicker, the foot of a drop) the solid is then the union
+    /// of those wedges, whose joints are creases that nothing can catch on. A thin slab there would leave
+    /// the next slab's end face just under the surface, and a car pressed into its springs would stop on it.
     /// </summary>
-    private static Vector2 Profile(GameObject root, string name, Vector2 from, List<(float Length, float Degrees)> pieces, Material material)
+    private static Vector2 Profile(GameObject root, string name, Vector2 from, List<(float Length, float Degrees)> pieces, Material material, int solidFrom)
     {
         var at = from;
         for (var i = 0; i < pieces.Count; i++)
@@ -287,16 +296,38 @@ internal static class JumpLevelBuilder
             var size = new Vector3(TrackWidth, Slab, length + 0.25f);
             var piece = Blocks.Shape(root, name + i, PrimitiveShape.Box, centre, size, material, shadow: true);
             piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
-            piece.AddComponent<BoxCollider>().Size = size;
+            if (i < solidFrom || MathF.Abs(degrees) < 0.5f) piece.AddComponent<BoxCollider>().Size = size;
+            else SolidUnder(root, name + i + "Solid", at, next, a);
             at = next;
         }
         return at;
     }
 
-    /// <summary>A kicker of <paramref name="height"/> that steepens in six steps up to <paramref name="lipDegrees"/>.</summary>
+    /// <summary>A wedge collider whose sloping face is the line through <paramref name="a"/> and <paramref name="b"/>, down to the ground.</summary>
+    private static void SolidUnder(GameObject root, string name, Vector2 a, Vector2 b, float angle)
+    {
+        var tan = MathF.Tan(MathF.Abs(angle));
+        if (angle < 0)
+        {
+            // Rising: the high end is b, the line meets the ground behind it.
+            var run = b.Y / tan;
+            var go = root.CreateChild(name).At(new Vector3(0, b.Y / 2, b.X - run / 2));
+            go.AddComponent<WedgeCollider>().Size = new Vector3(TrackWidth, b.Y, run);
+        }
+        else
+        {
+            // Falling: the high end is a, the line meets the ground ahead of it.
+            var run = a.Y / tan;
+            var go = root.CreateChild(name).At(new Vector3(0, a.Y / 2, a.X + run / 2));
+            go.Transform.LocalRotation = Blocks.Yaw(180);
+            go.AddComponent<WedgeCollider>().Size = new Vector3(TrackWidth, a.Y, run);
+        }
+    }
+
+    /// <summary>A kicker of <paramref name="height"/> that steepens in ten steps up to <paramref name="lipDegrees"/>.</summary>
     private static List<(float, float)> KickerAngles(float height, float lipDegrees)
     {
-        const int steps = 6;
+        const int steps = 10;
         var sum = 0f;
         for (var k = 1; k <= steps; k++) sum += MathF.Sin(lipDegrees * k / steps * MathF.PI / 180f);
         var length = height / sum;
