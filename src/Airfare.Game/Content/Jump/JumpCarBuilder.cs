@@ -21,11 +21,9 @@ internal static class JumpCarBuilder
         var t = spec.Tuning;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = t.Mass;
-        // The solid shape is the upper part of the body: a hard landing that bottoms the springs out must
-        // not drag the chassis over the ground or catch it on the kicker.
         var chassis = root.AddComponent<BoxCollider>();
-        chassis.Size = new Vector3(t.ChassisSize.X, t.ChassisSize.Y * 0.7f, t.ChassisSize.Z);
-        chassis.Center = new Vector3(0, CarModels.ChassisCentreHeight(spec.Style) + t.ChassisSize.Y * 0.15f, 0);
+        chassis.Size = t.ChassisSize;
+        chassis.Center = new Vector3(0, CarModels.ChassisCentreHeight(spec.Style), 0);
         var car = root.AddComponent<CarController>();
         car.Tuning = t;
         car.CanControl = false;
