@@ -336,21 +336,25 @@ internal static class JumpLevelBuilder
         return list;
     }
 
-    /// <summary>A drop of <paramref name="height"/>: eased in from the tower top, steep in the middle, eased out onto the runway.</summary>
+    /// <summary>
+    /// A drop of <paramref name="height"/>: eased in from the tower top, steep in the middle, eased out onto
+    /// the runway, in pieces of 6 m. A low tower gets shallower angles rather than shorter pieces, so its
+    /// curves stay as gentle as a tall one's and a long car does not dig its nose in at the foot.
+    /// </summary>
     private static List<(float, float)> DropAngles(float height)
     {
         float[] ease = [4f, 9f, 14f, 19f, 24f];
-        const float steep = 28f;
+        const float steep = 28f, piece = 6f;
         var perMetre = 0f;
         foreach (var e in ease) perMetre += 2 * MathF.Sin(e * MathF.PI / 180f);
-        // Easing pieces of 6 m, shorter on a low tower so the curve never drops more than the tower is high.
-        var piece = MathF.Min(6f, 0.8f * height / perMetre);
-        var eased = piece * perMetre;
-        var middle = MathF.Max(0f, height - eased) / MathF.Sin(steep * MathF.PI / 180f);
+        var scale = MathF.Min(1f, 0.8f * height / (piece * perMetre));
+        var eased = 0f;
+        foreach (var e in ease) eased += 2 * piece * MathF.Sin(scale * e * MathF.PI / 180f);
+        var middle = MathF.Max(0f, height - eased) / MathF.Sin(scale * steep * MathF.PI / 180f);
         var list = new List<(float, float)>();
-        foreach (var e in ease) list.Add((piece, e));
-        list.Add((middle, steep));
-        for (var i = ease.Length - 1; i >= 0; i--) list.Add((piece, ease[i]));
+        foreach (var e in ease) list.Add((piece, scale * e));
+        list.Add((middle, scale * steep));
+        for (var i = ease.Length - 1; i >= 0; i--) list.Add((piece, scale * ease[i]));
         return list;
     }
 }
