@@ -11,13 +11,15 @@ namespace Airfare.Bench;
 /// Our frame against a bare raylib loop, and our start-up against a bare raylib window, all as child
 /// processes of the same run. Ours: the real executable on the "DemoBoxes" scene (500 lit boxes and a
 /// full UI canvas) at 1280×720. Bare: the same 500 boxes through a minimal lit shader, nothing else.
-/// Start-up is the time from process start to the first presented frame. Prints
-/// <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…}</c> (medians of a few rounds).
+/// Start-up is the time from process start to the first presented frame (ours: the first frame of the
+/// scene, fully drawn). Prints <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…}</c>
+/// (medians of a few rounds, taken in turns).
 /// Needs a display; without one it runs its children under xvfb-run when that is installed.
 /// </summary>
 public static class RenderBench
 {
     private const int Rounds = 3;
+    private const int StartupRounds = 9;
     private const int OurTicks = 300;
     private const double BareSeconds = 5.0;
 
@@ -46,6 +48,7 @@ public static class RenderBench
         var ours = new List<Stats>();
         var bare = new List<Stats>();
         var bareWindow = new List<Stats>();
+        var oursStartup = new List<Stats>();
         try
         {
             for (var r = 0; r < Rounds; r++)
@@ -53,6 +56,11 @@ public static class RenderBench
                 ours.Add(Child(wrap, desktop, "--scene", DesktopScenes.DemoBoxes, "--frames", OurTicks.ToString(CultureInfo.InvariantCulture),
                     "--stats", "--mute", "--windowed", "1280x720", "--profile", profile));
                 bare.Add(Child(wrap, self, "render", "--bare-loop"));
+            }
+            // Start-up is short and noisy: more rounds, taken in turns so both see the same machine.
+            for (var r = 0; r < StartupRounds; r++)
+            {
+                oursStartup.Add(Child(wrap, desktop, "--scene", DesktopScenes.DemoBoxes, "--frames", "1", "--stats", "--mute", "--windowed", "1280x720", "--profile", profile));
                 bareWindow.Add(Child(wrap, self, "render", "--bare-window"));
             }
         }
@@ -68,7 +76,7 @@ public static class RenderBench
 
         var oursMs = Median(ours.Select(s => s.P50Ms));
         var bareMs = Median(bare.Select(s => s.P50Ms));
-        var startup = Median(ours.Select(s => s.StartupMs));
+        var startup = Median(oursStartup.Select(s => s.StartupMs));
         var bareStartup = Median(bareWindow.Select(s => s.StartupMs));
         Console.WriteLine(
             $"{{\"name\":\"render\",\"oursMs\":{Harness.Number(oursMs, 3)},\"bareMs\":{Harness.Number(bareMs, 3)},\"ratio\":{Harness.Number(oursMs / bareMs, 3)}," +

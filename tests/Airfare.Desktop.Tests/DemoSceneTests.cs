@@ -139,6 +139,30 @@ public class DemoSceneTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Modal_WhileUp_IsDrawnOnTopAndHoldsBackClicksUntilClosed()
+    {
+        if (Skip()) return;
+        var work = Work("modal");
+        File.WriteAllLines(Path.Combine(work, "input.txt"),
+        [
+            "10 key M down", "11 key M up",
+            "20 click DemoButton",
+            "30 screenshot up.png",
+            "31 key Escape down", "32 key Escape up",
+            "50 screenshot closed.png",
+        ]);
+        var result = DesktopProcess.Run(work, ["--scene", "Demo", "--frames", "60", "--input", "input.txt", "--mute", "--profile", Path.Combine(work, "profile")]);
+        output.WriteLine(result.All);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("Scripted click at tick 20: 'DemoButton' cannot be clicked now", result.All);
+        var up = PngImage.Load(Path.Combine(work, "up.png"));
+        var closed = PngImage.Load(Path.Combine(work, "closed.png"));
+        AssertColour(up, (400, 360), "the modal's purple card", c => c.R is > 80 and < 140 && c.G < 70 && c.B > 130);
+        AssertColour(closed, (400, 360), "the scene again", c => !(c.R is > 80 and < 140 && c.G < 70 && c.B > 130));
+        AssertColour(closed, BigBox, "the box still red", c => c.R > 150 && c.G < 90 && c.B < 90);
+    }
+
+    [Fact]
     public void NoDisplay_ExitsWithStatusTwo_AndSaysWhy()
     {
         var work = Work("no-display");

@@ -49,8 +49,10 @@ public class InputScriptTests
         script.TakeInputsDue(4, due);
         Assert.Equal([(2L, Key.B, true), (2L, Key.B, false)], due.Select(e => (e.Tick, e.Key, e.Down)));
         due.Clear();
+        Assert.Equal(5, script.NextScreenshotTick);
         script.TakeInputsDue(5, due);
         script.TakeScreenshotsDue(5, due);
+        Assert.Null(script.NextScreenshotTick);
         Assert.Equal([ScriptEventKind.Key, ScriptEventKind.Screenshot], due.Select(e => e.Kind));
         due.Clear();
         script.TakeInputsDue(100, due);

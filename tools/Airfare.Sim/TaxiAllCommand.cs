@@ -2,17 +2,18 @@ using System.Globalization;
 
 namespace Airfare.Sim;
 
-/// <summary><c>taxi-all</c>: every passenger point on every level with the Go way; says whether all were delivered in time.</summary>
+/// <summary><c>taxi-all [--car N]</c>: every passenger point on every level with the Go way; says whether all were delivered in time.</summary>
 internal static class TaxiAllCommand
 {
     public static int Run(SimArgs a)
     {
+        var car = Math.Clamp(a.Int("car", 0), 0, Airfare.Game.Content.Taxi.TaxiCars.All.Count - 1);
         var all = true;
         var tightest = float.MaxValue;
         for (var level = 0; level < 10; level++)
             for (var point = 0; point < 9; point++)
             {
-                var run = new TaxiRun { Level = level, Way = "go", Point = point }.Play();
+                var run = new TaxiRun { Level = level, Way = "go", Point = point, Car = car }.Play();
                 var ok = run.Outcome == "LevelCompleted";
                 all &= ok;
                 if (ok) tightest = MathF.Min(tightest, run.ClockLeft);

@@ -18,6 +18,7 @@ internal static class TaxiCommand
             Way = way,
             Point = way == "go" ? point : null,
             Seed = (ulong)Math.Max(0, a.Int("seed", 1)),
+            Car = Math.Clamp(a.Int("car", 0), 0, Airfare.Game.Content.Taxi.TaxiCars.All.Count - 1),
             Trace = a.Has("trace"),
         }.Play();
         Console.WriteLine(run.Json());

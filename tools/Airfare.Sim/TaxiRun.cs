@@ -26,6 +26,9 @@ internal sealed class TaxiRun
     public int TickLimit { get; init; } = DefaultTickLimit;
     public int CashBefore { get; init; } = 1000;
 
+    /// <summary>The garage car to drive (owned and selected before the scene opens).</summary>
+    public int Car { get; init; }
+
     /// <summary>Print the car's position, speed and next waypoint every few seconds (to stderr).</summary>
     public bool Trace { get; init; }
 
@@ -51,6 +54,8 @@ internal sealed class TaxiRun
         prefs.SetInt("levelConditions", Level);
         prefs.SetInt("Level", Level);
         prefs.SetInt("Cash", CashBefore);
+        prefs.SetInt("SelectedVehicle", Car);
+        prefs.SetInt("Car" + Car.ToString(CultureInfo.InvariantCulture), 1);
         Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
         Host.Tick(2);
         var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;

@@ -129,6 +129,7 @@ public static class DemoScene
         toggle.Burst = confetti;
         toggle.Coins = coins;
         toggle.Explosion = boom;
+        toggle.Modal = new DemoModal(scene);
         button.AddListener(toggle.Toggle);
 
         var disabled = Panel(canvas, "DisabledButton", new Vector2(0.5f, 1), new Vector2(300, -52), new Vector2(200, 56), new Color(0.2f, 0.6f, 1f), pivot: new Vector2(0.5f, 1));

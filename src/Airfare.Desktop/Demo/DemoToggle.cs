@@ -20,11 +20,15 @@ public sealed class DemoToggle : Behaviour
 
     public int Clicks { get; private set; }
 
+    /// <summary>Opened with M: suspends the demo like a full-screen ad.</summary>
+    public DemoModal? Modal;
+
     /// <summary>Q steps through the quality levels 1 to 3, to see what each one costs and looks like.</summary>
     protected internal override void OnFrame()
     {
         if (Input.GetKeyDown(Airfare.Platform.Input.Key.Q))
             Engine.Rendering.QualityLevel = Engine.Rendering.QualityLevel % 3 + 1;
+        if (Input.GetKeyDown(Airfare.Platform.Input.Key.M)) Modal?.Open();
     }
 
     public void Toggle()

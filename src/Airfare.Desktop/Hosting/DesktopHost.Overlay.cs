@@ -13,6 +13,8 @@ public sealed partial class DesktopHost
     private double _tickMs;
     private int _bodies;
     private int _overlayFrames;
+    private long _allocatedBefore;
+    private double _allocatedPerFrame;
 
     /// <summary>After each tick: the host's keys, read from the tick's input so scripted presses work too.</summary>
     private void HostKeys()
@@ -26,12 +28,18 @@ public sealed partial class DesktopHost
 
     private void DrawOverlay(float dt)
     {
-        if (_overlayFrames++ % 30 == 0) _bodies = _engine.Scenes.FindObjectsOfType<Rigidbody>().Count;
+        if (_overlayFrames++ % 30 == 0)
+        {
+            _bodies = _engine.Scenes.FindObjectsOfType<Rigidbody>().Count;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            _allocatedPerFrame = (allocated - _allocatedBefore) / 30.0;
+            _allocatedBefore = allocated;
+        }
         var text =
             $"{Raylib.GetFPS()} fps   frame {_frameMs:0.0} ms   tick {_tickMs:0.00} ms\n" +
             $"ticks {_loop.Ticks}   bodies {_bodies}   draw calls {_renderer.DrawCalls + _ui.DrawCalls}\n" +
             $"renderers {_engine.Rendering.Renderers.Count}   particles {_renderer.LiveParticles}   quality {_engine.Rendering.QualityLevel}\n" +
-            $"scene {_engine.Scenes.Active.Name}   window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
+            $"scene {_engine.Scenes.Active.Name}   window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}   {_allocatedPerFrame / 1024:0.0} KB a frame";
         const float size = 18f;
         var lines = text.Split('\n');
         var width = 0f;

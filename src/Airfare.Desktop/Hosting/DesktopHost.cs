@@ -73,7 +73,6 @@ public sealed partial class DesktopHost : IAppHost
         // does not need the window (fonts, textures, the profile, the first tick) is done meanwhile.
         var fontSearch = FontLibrary.PrepareAsync();
         PatternTextures.PrepareAsync();
-        SoundSynth.PrepareAsync();
         var warmUp = Task.Run(WarmUp.Run);
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
@@ -208,7 +207,12 @@ public sealed partial class DesktopHost : IAppHost
 
             if (!focusPaused)
             {
-                if (_options.Frames is { } limit) _loop.MaxTicksPerAdvance = (int)Math.Clamp(limit - _loop.Ticks, 0, 5);
+                // A slow frame may run several ticks; never past the last one or past a scripted screenshot,
+                // whose picture must show the game as that tick left it.
+                var cap = 5L;
+                if (_options.Frames is { } limit) cap = Math.Min(cap, limit - _loop.Ticks);
+                if (_script.NextScreenshotTick is { } shot) cap = Math.Min(cap, Math.Max(1, shot - _loop.Ticks));
+                _loop.MaxTicksPerAdvance = (int)Math.Max(0, cap);
                 tickWatch.Restart();
                 var ticks = _loop.Advance(dt);
                 tickWatch.Stop();
@@ -227,6 +231,8 @@ public sealed partial class DesktopHost : IAppHost
             {
                 first = false;
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
+                // Sound is not needed for the first picture; it is made while the next frames draw.
+                SoundSynth.PrepareAsync();
                 _audio.Start();
             }
             else _stats.Add((presented - lastPresent) * 1000.0);

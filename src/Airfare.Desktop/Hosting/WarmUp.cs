@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Airfare.Desktop.Audio;
 using Airfare.Desktop.Input;
 using Airfare.Desktop.Rendering;
 using Airfare.Desktop.UI;
@@ -16,12 +15,13 @@ internal static class WarmUp
     private static readonly Type[] Types =
     [
         typeof(SceneRenderer), typeof(UIRenderer), typeof(SpritePainter), typeof(FontLibrary), typeof(ParticleRenderer),
-        typeof(PoseHistory), typeof(Frustum), typeof(PrimitiveMeshes), typeof(InputMapper), typeof(AudioPlayer), typeof(DesktopHost),
-        typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl),
+        typeof(PoseHistory), typeof(Frustum), typeof(PrimitiveMeshes), typeof(InputMapper), typeof(DesktopHost), typeof(LitProgram),
     ];
 
     public static void Run()
     {
+        SceneRenderer.WarmUpCode();
+        _ = Airfare.Platform.UI.RichText.Parse("<color=#FFD040>1</color> a", Airfare.Platform.Rendering.Color.White);
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var root in Types)
             foreach (var type in Nested(root))

@@ -91,7 +91,11 @@ public sealed class ParticleRenderer : IDisposable
         }
     }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _loopCarry.Clear();
+    }
 
     private float R() => (float)_random.NextDouble();
 

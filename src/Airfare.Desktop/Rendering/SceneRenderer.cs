@@ -27,7 +27,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PatternTextures _patterns = new();
     private readonly ParticleRenderer _particles = new();
     private readonly PoseHistory _poses = new();
-    private readonly Dictionary<PRenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PRenderTexture> _staleTargets = new();
+    private long _frame;
     private readonly List<DrawItem> _opaque = new(1024);
     private readonly List<DrawItem> _transparent = new(64);
     private readonly LitProgram _lit;
@@ -67,6 +69,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
     }
 
+    /// <summary>Runs the pure parts of the frame (sorting the draw lists, frustum tests) once on throwaway data, so they are compiled before the first frame needs them.</summary>
+    internal static void WarmUpCode()
+    {
+        var items = new List<DrawItem> { new() { Batch = 2, Key = 1 }, new() { Batch = 1, Key = 2 }, new() { Batch = 3, Key = 0 } };
+        items.Sort(static (a, b) => a.Batch.CompareTo(b.Batch));
+        items.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        var f = Frustum.From(Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 1.5f, 0.1f, 100f));
+        _ = f.Sees(span[0].World.Translation, 1f);
+        _ = QualityProfile.For(3);
+        _ = PrimitiveMeshes.MeshScale(PrimitiveShape.Capsule, Vector3.One);
+    }
+
     /// <summary>Mesh draws in the last frame (all passes).</summary>
     public int DrawCalls { get; private set; }
 
@@ -96,24 +111,35 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The texture a camera drew into, for a UI image; null until the camera has drawn.</summary>
-    public Texture2D? TextureFor(PRenderTexture texture) => _targets.TryGetValue(texture, out var rt) ? rt.Texture : null;
+    public Texture2D? TextureFor(PRenderTexture texture) => _targets.TryGetValue(texture, out var rt) ? rt.Texture.Texture : null;
 
     /// <summary>Draws every camera that has a target texture into its texture (call outside any drawing mode).</summary>
     public void RenderTargets(float alpha)
     {
         DrawCalls = 0;
+        _frame++;
         foreach (var cam in _engine.Rendering.Cameras)
         {
             if (cam.TargetTexture is not { } target || !cam.IsActiveAndEnabled) continue;
-            if (!_targets.TryGetValue(target, out var rt))
+            if (!_targets.TryGetValue(target, out var entry))
             {
-                rt = Raylib.LoadRenderTexture(Math.Max(8, target.Width), Math.Max(8, target.Height));
-                Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-                _targets[target] = rt;
+                entry.Texture = Raylib.LoadRenderTexture(Math.Max(8, target.Width), Math.Max(8, target.Height));
+                Raylib.SetTextureFilter(entry.Texture.Texture, TextureFilter.Bilinear);
             }
+            _targets[target] = (entry.Texture, _frame);
+            var rt = entry.Texture;
             Raylib.BeginTextureMode(rt);
             DrawView(cam, alpha, rt.Texture.Width, rt.Texture.Height, mainView: false);
             Raylib.EndTextureMode();
+        }
+        // Textures of cameras that are gone (an earlier scene's minimap) are given back after a while.
+        if (_frame % 300 != 0) return;
+        _staleTargets.Clear();
+        foreach (var (key, value) in _targets) if (value.Used < _frame - 300) _staleTargets.Add(key);
+        foreach (var key in _staleTargets)
+        {
+            Raylib.UnloadRenderTexture(_targets[key].Texture);
+            _targets.Remove(key);
         }
     }
 
@@ -348,7 +374,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt.Texture);
         if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
         _meshes.Dispose();
         _patterns.Dispose();

@@ -101,6 +101,9 @@ public sealed class InputScript
         while (_nextInput < _inputs.Count && _inputs[_nextInput].Tick <= tick) into.Add(_inputs[_nextInput++]);
     }
 
+    /// <summary>The tick after which the next screenshot is due, or null when none is left.</summary>
+    public long? NextScreenshotTick => _nextShot < _shots.Count ? _shots[_nextShot].Tick : null;
+
     /// <summary>Screenshots due once tick <paramref name="tick"/> has run (taken of the next frame drawn).</summary>
     public void TakeScreenshotsDue(long tick, List<ScriptEvent> into)
     {

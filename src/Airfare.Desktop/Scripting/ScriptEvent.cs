@@ -3,14 +3,5 @@ using Airfare.Platform.Input;
 
 namespace Airfare.Desktop.Scripting;
 
-/// <summary>What a line of an input script does.</summary>
-public enum ScriptEventKind
-{
-    Key,
-    Click,
-    Mouse,
-    Screenshot,
-}
-
 /// <summary>One event of an input script, applied just before tick <see cref="Tick"/> runs.</summary>
 public sealed record ScriptEvent(long Tick, ScriptEventKind Kind, Key Key = Key.None, bool Down = false, string Text = "", Vector2 Position = default);

@@ -25,7 +25,12 @@ public sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public FontLibrary(Task<Prepared?> prepared, GameLog log)
     {
-        var p = prepared.Result;
+        Prepared? p = null;
+        try { p = prepared.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            log.Warn($"The UI font could not be prepared ({e.Message})");
+        }
         if (p != null)
         {
             var tex = Raylib.LoadTextureFromImage(p.Atlas);
@@ -80,6 +85,8 @@ public sealed unsafe class FontLibrary : IDisposable
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
             if (atlas.Data == null) { Raylib.UnloadFontData(glyphs, codepoints.Length); return null; }
             // Mipmaps made here on the CPU: the GPU path is slow on software renderers and small text needs them.
+            // The same pixel format as every other texture saves the GPU driver one more shader variant.
+            Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageMipmaps(&atlas);
             return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
         }

@@ -109,7 +109,7 @@ public abstract class Component
 
     /// <summary>
     /// IK pass: runs every tick after animators have posed their rigs and before the IK goals are solved,
-    /// on components whose object carries an animator. <paramref name="layer"/> is the animation layer (0).
+    /// on every active component that overrides it (goals are set on the animator it holds). <paramref name="layer"/> is the animation layer (0).
     /// </summary>
     protected internal virtual void OnIkPass(int layer) { }
 

@@ -117,4 +117,68 @@ public class TaxiSceneTests
         Assert.NotEqual(clockA, hostB.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime);
         Assert.Equal("You Have New Passenger To Pick", Game(hostB).Level_Story.Text);
     }
+
+    [Fact]
+    public void AutopilotRide_Level0Point0_PicksUpDropsOffAndPays500()
+    {
+        var host = Open();
+        var car = host.Find("Taxi")!;
+        var pilot = car.AddComponent<Airfare.Platform.Packages.Vehicles.Autopilot>();
+        pilot.TargetSpeedKmh = 60;
+        pilot.ReachRadius = 5;
+        host.Click("PlayBtn");
+        GameManager.instance.TriggerTemp = 0;
+        host.Click("GoBtn");
+        System.Numerics.Vector3 V(float x, float z) => new(x, 0, z);
+        pilot.Waypoints = [V(0, -120), V(-60, -120), TaxiCity.Pickups[0].RoadCentre];
+        var drop = host.Find("DropOff0")!;
+        var game = Game(host);
+        var ticks = 0;
+        for (; ticks < 60 * 150 && !drop.ActiveInHierarchy; ticks++) host.Tick();
+        Assert.True(drop.ActiveInHierarchy, "the passenger never got in");
+        pilot.Waypoints = [V(-60, -60), V(-60, 0), V(0, 0), V(0, 60), V(60, 60), V(60, 120), TaxiCity.DropOffs[0].RoadCentre];
+        pilot.Restart();
+        for (; ticks < 60 * 150 && !game.LevelCompleteDialogue.ActiveSelf; ticks++) host.Tick();
+        Assert.True(game.LevelCompleteDialogue.ActiveSelf, $"no completion; the taxi stopped at {car.Transform.Position}");
+        Assert.False(game.GameOverDialogue.ActiveSelf);
+        Assert.Equal(500, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Later_ShowsTheFreeRideCountdown_GoHidesIt()
+    {
+        var host = Open();
+        host.Click("PlayBtn");
+        host.Click("LaterBtn");
+        host.TickSeconds(2.5f);
+        Assert.True(host.Find("FreeRideClock")!.ActiveInHierarchy);
+        Assert.Equal("3:37", host.Label("FreeRideClockCounter"));
+        Assert.False(host.Find("ObjectiveDialog")!.ActiveSelf);
+        Assert.False(host.Find("MapInner")!.ActiveSelf);
+        host.TickSeconds(218);
+        Assert.True(Game(host).OptionDialouge.ActiveSelf);
+        host.Click("GoBtn");
+        Assert.False(host.Find("FreeRideClock")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 128f, 0f, 0f, 175f)]      // off the quay into the river
+    [InlineData(96f, -62f, 180f, 96f, -92f)]  // through the site's gate into the construction pit
+    [InlineData(-126f, 0f, 270f, -175f, 0f)]  // past the city's west edge
+    public void Hazards_DrivenInto_FailTheLevel(float x, float z, float yaw, float toX, float toZ)
+    {
+        var host = Open();
+        var car = host.Find("Taxi")!;
+        var pilot = car.AddComponent<Airfare.Platform.Packages.Vehicles.Autopilot>();
+        pilot.TargetSpeedKmh = 40;
+        host.Click("PlayBtn");
+        car.Transform.Position = new System.Numerics.Vector3(x, 0.05f, z);
+        car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
+        pilot.Waypoints = [new(toX, 0, toZ)];
+        host.Click("LaterBtn");
+        var game = Game(host);
+        for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
+        Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
+    }
 }

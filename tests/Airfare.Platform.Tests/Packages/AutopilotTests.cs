@@ -35,6 +35,26 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void Autopilot_TurnWithNoRoomBeforeAWall_BacksAwayAndMakesIt()
+    {
+        var f = new CarFixture(CarTuning.Default, extras: s =>
+        {
+            var wall = s.Create("Wall").At(new Vector3(0, 1, 3.2f));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(30, 2, 0.5f);
+        }, playerInput: false);
+        var pilot = f.Car.GameObject.AddComponent<Autopilot>();
+        pilot.Waypoints = [new(15, 0, 0)]; // a right turn with no room to make it
+        var backedUp = false;
+        for (var i = 0; i < 60 * 40 && !pilot.Finished; i++)
+        {
+            f.Host.Tick();
+            backedUp |= pilot.Unsticking;
+        }
+        Assert.True(backedUp, "the car never had to back away");
+        Assert.True(pilot.Finished, $"stuck at {f.T.Position}");
+    }
+
+    [Fact]
     public void Autopilot_SameCourseTwice_EndsBitForBitInTheSamePlace()
     {
         Vector3 Run()

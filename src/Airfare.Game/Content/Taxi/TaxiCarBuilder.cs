@@ -44,8 +44,9 @@ public static class TaxiCarBuilder
         chassis.Size = spec.Tuning.ChassisSize;
         chassis.Center = new Vector3(0, 0.75f, 0);
         t.Controller = car.AddComponent<CarController>();
-        t.Controller.Tuning = spec.Tuning with { Name = "Taxi" };
+        t.Controller.Tuning = spec.Tuning;
         t.Controller.CanControl = true;
+        car.AddComponent<CabTuning>().Tunings = TaxiCars.All.Select(c => c.Tuning).ToList();
         for (var i = 0; i < TaxiCars.All.Count; i++)
         {
             var holder = car.CreateChild("CabBody" + i);
@@ -85,7 +86,7 @@ public static class TaxiCarBuilder
         var cam = t.DriveCam.AddComponent<Camera>();
         cam.Depth = 10;
         cam.FieldOfView = 62;
-        cam.FarClip = 450;
+        cam.FarClip = 360;
         var rig = t.DriveCam.AddComponent<CameraRig>();
         rig.Target = t.Controller;
         rig.Distance = 7f;

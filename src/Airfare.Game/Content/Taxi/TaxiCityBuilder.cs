@@ -199,11 +199,12 @@ public static class TaxiCityBuilder
 
     private static void Construction(GameObject block, float size, CityMaterials m)
     {
-        Box(block, "Site", new Vector3(0, 0.05f, 0), new Vector3(size, 0.1f, size), m.Sand, solid: false);
+        Box(block, "Sidewalk", new Vector3(0, TaxiCity.CurbHeight / 2, 0), new Vector3(size, TaxiCity.CurbHeight, size), m.Sidewalk, solid: false);
+        Box(block, "Site", new Vector3(0, TaxiCity.CurbHeight + 0.01f, 0), new Vector3(size - 2 * TaxiCity.SidewalkWidth, 0.02f, size - 2 * TaxiCity.SidewalkWidth), m.Sand, solid: false);
         var pit = TaxiCity.PitSize;
         Box(block, "Pit", new Vector3(0, 0.11f, 0), new Vector3(pit.X, 0.02f, pit.Y), m.Pit, solid: false);
-        // Fence on three sides; the side facing the city is open where the gate stands.
-        var half = size / 2 - 1;
+        // Fence behind the sidewalk on three sides; the side facing the city is open where the gate stands.
+        var half = size / 2 - TaxiCity.SidewalkWidth - 1;
         Box(block, "FenceS", new Vector3(0, 1, -half), new Vector3(size - 2, 2, 0.2f), m.Fence, solid: true);
         Box(block, "FenceE", new Vector3(half, 1, 0), new Vector3(0.2f, 2, size - 2), m.Fence, solid: true);
         Box(block, "FenceN", new Vector3(-half / 2 - 4, 1, half), new Vector3(half - 6, 2, 0.2f), m.Fence, solid: true);

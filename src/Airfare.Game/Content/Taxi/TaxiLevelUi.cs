@@ -25,6 +25,7 @@ public static class TaxiLevelUi
         public GameObject MapBorder = null!, MapInner = null!;
         public Image MapImage = null!;
         public TimeManger GoTimer = null!;
+        public TimeDown FreeRide = null!;
     }
 
     public static Parts Build(Scene scene, GamePlay game, int level, TaxiLevel look)
@@ -46,12 +47,17 @@ public static class TaxiLevelUi
         p.Cash = UiKit.Label(p.Hud, "CashLabel", "0", UiKit.TopLeft, new Vector2(86, 55), new Vector2(160, 56), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
         var elapsed = UiKit.Label(p.Hud, "RideTime", "00 : 00 : 00", UiKit.TopLeft, new Vector2(28, 92), new Vector2(220, 34), 22, TextAlign.Left, Theme.TextDim, Vector2.Zero);
         elapsed.GameObject.AddComponent<Airfare.Game.Taxi.Timer>().timerLabel = elapsed;
-        UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-60, 58), 72, game.Pause, Theme.Neutral);
+        UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-24, 24), 72, game.Pause, Theme.Neutral);
 
         p.GoClock = Clock(p.Hud, "GoClock", Theme.Accent, out p.GoCounter);
         p.GoTimer = p.GoClock.AddComponent<TimeManger>();
         p.GoTimer.Counter = p.GoCounter;
         p.CheckpointClock = Clock(p.Hud, "CheckpointClock", Color.FromHex("#FF4FD8"), out p.CheckpointCounter);
+        // Free driving shows how long until the offer comes back (minutes and seconds).
+        var free = Clock(p.Hud, "FreeRideClock", Theme.TextDim, out var freeLabel);
+        freeLabel.Text = "3:40";
+        p.FreeRide = free.AddComponent<TimeDown>();
+        p.FreeRide._text = freeLabel;
         var reward = UiKit.Panel(p.Hud, "RingReward", UiKit.Top, new Vector2(0, 120), new Vector2(220, 56), Theme.Card);
         reward.Outline = Theme.Gold;
         UiKit.Label(reward.GameObject, "RingRewardText", "+100 CASH", UiKit.Middle, Vector2.Zero, new Vector2(210, 50), 30, TextAlign.Center, Theme.Gold);
@@ -118,9 +124,17 @@ public static class TaxiLevelUi
         p.Story = UiKit.Label(banner.GameObject, "ObjectiveStory", "Drive your taxi through the city", UiKit.Top, new Vector2(0, 48), new Vector2(600, 50), 36, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
 
         p.Options = UiKit.Dialog(c, "OptionsDialog", "HOW DO YOU WANT TO DRIVE?", new Vector2(760, 420), out var card);
-        Choice(card, "GoBtn", "GO", "Pick up a passenger before the clock runs out", 0, Theme.Positive, game.Go);
-        Choice(card, "LaterBtn", "LATER", "Drive freely; the offer comes back later", 1, Theme.Neutral, () => { game.Later(); p.Objective.SetActive(false); });
-        Choice(card, "CheckpointsBtn", "CHECKPOINTS", "Race through the rings: each adds time and Cash", 2, Color.FromHex("#B0389B"), () => { game.Checkpoints(); p.Objective.SetActive(false); });
+        var freeRide = p.FreeRide.GameObject;
+        Choice(card, "GoBtn", "GO", "Pick up a passenger before the clock runs out", 0, Theme.Positive, () => { game.Go(); freeRide.SetActive(false); });
+        Choice(card, "LaterBtn", "LATER", "Drive freely; the offer comes back later", 1, Theme.Neutral, () =>
+        {
+            game.Later();
+            p.Objective.SetActive(false);
+            p.FreeRide.minutes = 3;
+            p.FreeRide.seconds = 40;
+            freeRide.SetActive(true);
+        });
+        Choice(card, "CheckpointsBtn", "CHECKPOINTS", "Race through the rings: each adds time and Cash", 2, Color.FromHex("#B0389B"), () => { game.Checkpoints(); p.Objective.SetActive(false); freeRide.SetActive(false); });
 
         p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(700, 470), out card);
         Row(card, 120, ("ResumeBtn", "RESUME", game.Resume, Theme.Positive), ("RestartBtn", "RESTART", game.Restart, Theme.Accent), ("PauseMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
@@ -128,7 +142,7 @@ public static class TaxiLevelUi
         Row(card, 290, ("ButtonsBtn", "BUTTONS", game.Buttons, Theme.Neutral), ("TiltBtn", "TILT", game.Tilt, Theme.Neutral), ("SteeringBtn", "WHEEL", game.Steering, Theme.Neutral));
 
         p.GameOver = UiKit.Dialog(c, "GameOverDialog", "LEVEL FAILED", new Vector2(640, 330), out card, titleColor: Theme.Negative);
-        UiKit.Label(card, "GameOverText", "Your fare is lost. Try again?", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        UiKit.Label(card, "GameOverText", "Out of time, or off the road. Try again?", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
         Row(card, 200, ("FailRestartBtn", "RESTART", game.Restart, Theme.Accent), ("FailMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
 
         p.LevelComplete = UiKit.Dialog(c, "LevelCompleteDialog", "LEVEL COMPLETE", new Vector2(700, 380), out card, titleColor: Theme.Positive);

@@ -108,20 +108,12 @@ public static class TaxiModels
         return go;
     }
 
-    /// <summary>A person: body, head, arms and legs under a root that carries the animator.</summary>
+    /// <summary>A person: a jointed humanoid rig under a root that carries the animator, so it walks, idles, dances and takes IK goals.</summary>
     public static GameObject Person(GameObject parent, string name, Vector3 position, Color shirt, Color trousers)
     {
         var root = parent.CreateChild(name).At(position);
         root.AddComponent<Animator>();
-        var top = new Material(name + "Shirt", shirt);
-        var legs = new Material(name + "Trousers", trousers);
-        var skin = new Material(name + "Skin", Color.FromHex("#D9A47E"));
-        Part(root, "Torso", PrimitiveShape.Box, new Vector3(0, 1.2f, 0), new Vector3(0.46f, 0.62f, 0.26f), top, dynamic: true);
-        Part(root, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.68f, 0), new Vector3(0.26f, 0.28f, 0.26f), skin, dynamic: true);
-        Part(root, "LegL", PrimitiveShape.Box, new Vector3(0.12f, 0.45f, 0), new Vector3(0.17f, 0.9f, 0.2f), legs, dynamic: true);
-        Part(root, "LegR", PrimitiveShape.Box, new Vector3(-0.12f, 0.45f, 0), new Vector3(0.17f, 0.9f, 0.2f), legs, dynamic: true);
-        Part(root, "ArmL", PrimitiveShape.Box, new Vector3(0.31f, 1.18f, 0), new Vector3(0.12f, 0.6f, 0.14f), top, dynamic: true);
-        Part(root, "ArmR", PrimitiveShape.Box, new Vector3(-0.31f, 1.18f, 0), new Vector3(0.12f, 0.6f, 0.14f), top, dynamic: true);
+        HumanoidRig.Build(root, shirt, trousers, Color.FromHex("#D9A47E"));
         return root;
     }
 

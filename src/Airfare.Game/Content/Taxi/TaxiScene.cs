@@ -113,11 +113,12 @@ public static class TaxiScene
         camObj.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var cam = camObj.AddComponent<Camera>();
         cam.TargetTexture = texture;
-        cam.OrthographicSize = 50;
+        cam.OrthographicSize = 45;
         cam.FarClip = 80;
         cam.NearClip = 1;
         cam.Background = Color.FromHex("#2B3A2E");
         camObj.AddComponent<MapCamera>().Car = car;
+        ui.MapInner.AddComponent<MinimapRefresh>().MapView = cam;
     }
 
     private static void Guide(GameObject city, Transform car, TaxiStopsBuilder.Stops stops)

@@ -60,16 +60,22 @@ public static class CarModels
         Part(root, "SideMirror2", PrimitiveShape.Box, new Vector3(-w / 2 - 0.09f, top + 0.08f, cabinZ + cabinLength / 2), new Vector3(0.18f, 0.12f, 0.1f), buggy ? Frame : paint, false);
 
         // Doors: thin panels on the flanks, hinged at their front edge; the boot lid is hinged at the top.
+        // Door scripts turn a door's local x angle from 90 (closed) to 130 (open). A side door hangs
+        // under a mount turned a quarter about z, so that its x axis is the vertical hinge line and the
+        // rear edge swings outwards; the boot lid's x axis already runs across the car.
         for (var i = 0; i < 5; i++)
         {
             var side = i % 2 == 0 ? 1f : -1f;
             var doorLength = l * (style == CarStyle.Pickup ? 0.2f : 0.22f);
             var hingeZ = i < 2 ? cabinZ + cabinLength / 2 : cabinZ;
-            var hinge = root.CreateChild("Door" + i).At(i == 4
+            var mount = root.CreateChild("Door" + i + "Mount").At(i == 4
                 ? new Vector3(0, top, -front)
                 : new Vector3(side * (w / 2 + 0.015f), y, hingeZ));
-            if (i == 4) Part(hinge, "Door4Panel", PrimitiveShape.Box, new Vector3(0, -h * 0.4f, -0.015f), new Vector3(w * 0.75f, h * 0.7f, 0.03f), buggy ? Frame : paint, false);
-            else Part(hinge, "Door" + i + "Panel", PrimitiveShape.Box, new Vector3(0, 0, -doorLength / 2), new Vector3(0.03f, h * 0.85f, doorLength), buggy ? Frame : paint, false);
+            if (i < 4) mount.Transform.LocalEulerAngles = new Vector3(0, 0, side > 0 ? 270 : 90);
+            var hinge = mount.CreateChild("Door" + i);
+            hinge.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            if (i == 4) Part(hinge, "Door4Panel", PrimitiveShape.Box, new Vector3(0, -0.015f, h * 0.4f), new Vector3(w * 0.75f, 0.03f, h * 0.7f), buggy ? Frame : paint, false);
+            else Part(hinge, "Door" + i + "Panel", PrimitiveShape.Box, new Vector3(0, -doorLength / 2, 0), new Vector3(h * 0.85f, doorLength, 0.03f), buggy ? Frame : paint, false);
         }
 
         // Lights.

@@ -27,11 +27,19 @@ public sealed class Autopilot : Component
     /// <summary>True once the car has stopped at the last waypoint.</summary>
     public bool Finished { get; internal set; }
 
+    /// <summary>True while backing away from something the car got stuck against.</summary>
+    public bool Unsticking => _backingUp > 0f;
+
+    private float _stuck;
+    private float _backingUp;
+
     /// <summary>Starts the course again from its first waypoint.</summary>
     public void Restart()
     {
         NextWaypoint = 0;
         Finished = false;
+        _stuck = 0f;
+        _backingUp = 0f;
     }
 
     protected internal override void OnActivate()
@@ -45,7 +53,7 @@ public sealed class Autopilot : Component
         }
     }
 
-    internal void Drive(CarController car)
+    internal void Drive(CarController car, float dt)
     {
         if (Finished || Waypoints.Count == 0 || NextWaypoint >= Waypoints.Count)
         {
@@ -74,6 +82,27 @@ public sealed class Autopilot : Component
         var angle = MathF.Atan2(-local.X, local.Z);
         var maxSteer = MathF.Max(1f, car.Tuning.MaxSteerDegrees) * MathF.PI / 180f;
         car.Steering = Math.Clamp(angle / maxSteer * 1.5f, -1f, 1f);
+
+        // Stuck against something with the gas down: back away for a moment, turning the nose towards the target.
+        if (_backingUp > 0f)
+        {
+            _backingUp -= dt;
+            car.Throttle = 0f;
+            car.Brake = 1f;
+            car.Steering = -MathF.Sign(angle);
+            car.Handbrake = 0f;
+            return;
+        }
+        _stuck = car.CanControl && car.Body is { IsKinematic: false } && car.Throttle > 0.2f && speed < 0.4f ? _stuck + dt : 0f;
+        if (_stuck > 1.5f)
+        {
+            _stuck = 0f;
+            _backingUp = 1.5f;
+            // Lift off first, so the brake is pressed anew at a standstill and the car reverses.
+            car.Throttle = 0f;
+            car.Brake = 0f;
+            return;
+        }
 
         // Speed: cruise, slow for the corner at the next waypoint, stop at the last one.
         var desired = TargetSpeedKmh / 3.6f;

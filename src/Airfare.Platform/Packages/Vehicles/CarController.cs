@@ -186,7 +186,7 @@ public sealed class CarController : Component, IPhysicsStepListener
         var t = Tuning ?? CarTuning.Default;
 
         if (UsePlayerInput) ReadPlayer();
-        if (_autopilot is { } pilot && pilot.IsActiveAndEnabled && pilot.GameObject == GameObject) pilot.Drive(this);
+        if (_autopilot is { } pilot && pilot.IsActiveAndEnabled && pilot.GameObject == GameObject) pilot.Drive(this, dt);
         Ease(dt);
 
         var v = body.Velocity;
