@@ -49,9 +49,9 @@ internal static class JumpLevelBuilder
     /// <summary>Shared objects every level's ramp trigger refers to.</summary>
     public sealed record Shared(GameObject CarCamera, TextLabel DistanceReadout, PedalButton Gas, PedalButton Brake);
 
-    public static Built Build(Scene scene, int index, JumpLevelSpec spec, Shared shared)
+    public static Built Build(Scene scene, int index, JumpLevelLayout layout, Shared shared)
     {
-        var kit = SceneryKit.For(spec.Look);
+        var kit = SceneryKit.For(layout.Look);
         var root = scene.Create("Level" + index);
         var look = root.AddComponent<SceneryLook>();
         look.SkyTop = kit.SkyTop;
@@ -69,9 +69,9 @@ internal static class JumpLevelBuilder
         // Start: on the ground, or on a tower with a curved drop to the runway.
         float runwayStart;
         Transform start;
-        if (spec.Tower > 0)
+        if (layout.Tower > 0)
         {
-            var h = spec.Tower;
+            var h = layout.Tower;
             Blocks.SolidBox(root, "Tower", new Vector3(0, h / 2 - 0.5f, -10), new Vector3(TrackWidth + 2, h + 1, 20), kit.Tower);
             for (var side = -1; side <= 1; side += 2)
                 Blocks.Shape(root, "TowerRail", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 0.6f), h + 0.5f, -10), new Vector3(0.3f, 1, 20), kit.Marker);
@@ -86,15 +86,15 @@ internal static class JumpLevelBuilder
         }
 
         // The kicker: a curve that steepens gently to its lip angle, so the car leaves it without a bounce.
-        var rampFoot = runwayStart + spec.Runway;
-        var lipEnd = Profile(root, "Ramp", new Vector2(rampFoot, 0), KickerAngles(spec.RampHeight, spec.RampAngle), kit.Ramp, solidFrom: 0);
+        var rampFoot = runwayStart + layout.Runway;
+        var lipEnd = Profile(root, "Ramp", new Vector2(rampFoot, 0), KickerAngles(layout.RampHeight, layout.RampAngle), kit.Ramp, solidFrom: 0);
         var lip = lipEnd.X;
         var lipHeight = lipEnd.Y;
         for (var side = -1; side <= 1; side += 2)
             Blocks.Shape(root, "RampPillar", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 - 0.4f), lipHeight / 2 - 0.6f, lip - 1.2f), new Vector3(0.5f, lipHeight - 1.2f, 0.5f), kit.Tower);
         var trigger = new Vector3(0, lipHeight + 0.5f, lip - 1f);
         var rise = trigger.Y - CarCentre;
-        var targetZ = trigger.Z + MathF.Sqrt(MathF.Max(0, spec.Target * spec.Target - rise * rise));
+        var targetZ = trigger.Z + MathF.Sqrt(MathF.Max(0, layout.Target * layout.Target - rise * rise));
         var end = lip + LandingLength;
 
         // The ground: one static slab under everything, drawn in the scenery's surface.
@@ -105,7 +105,7 @@ internal static class JumpLevelBuilder
         Blocks.Shape(root, "LandingStrip", PrimitiveShape.Plane, new Vector3(0, 0.02f, (lip + end) / 2), new Vector3(TrackWidth + 8, 0, end - lip), kit.Strip);
 
         // The cinematic camera watches the flight from the side of the landing field.
-        var cine = root.CreateChild("CinematicCamera").At(new Vector3(-30, 9 + lipHeight, trigger.Z + spec.Target * 0.55f));
+        var cine = root.CreateChild("CinematicCamera").At(new Vector3(-30, 9 + lipHeight, trigger.Z + layout.Target * 0.55f));
         var cineCam = cine.AddComponent<Camera>();
         cineCam.Depth = 1;
         cineCam.FieldOfView = 55;
@@ -119,9 +119,9 @@ internal static class JumpLevelBuilder
         sw.DistanceTravelled = shared.DistanceReadout;
         sw.gasBtn = shared.Gas;
         sw.brakebtn = shared.Brake;
-        sw.carCam = spec.CarCam;
+        sw.carCam = layout.CarCam;
 
-        if (spec.SlowMotion)
+        if (layout.SlowMotion)
         {
             // Slow motion just after take-off, back to normal a few car lengths further on.
             var slow = Blocks.TriggerBox(root, "SlowMotionTrigger", new Vector3(0, lipHeight + 4, lip + 4), new Vector3(TrackWidth + 4, 10, 2));
@@ -133,11 +133,11 @@ internal static class JumpLevelBuilder
             resume.AddComponent<PlayerTriggerEvent>().Entered.AddListener(slowSwitch.ResetTime);
         }
 
-        Markers(root, kit, trigger.Z, end, spec.Target);
-        TargetArch(root, kit, targetZ, spec.Target);
+        Markers(root, kit, trigger.Z, end, layout.Target);
+        TargetArch(root, kit, targetZ, layout.Target);
         var rng = new Lcg((uint)(index * 7919 + 17));
-        Props(root, targetZ, spec.Target, rng);
-        Fences(root, targetZ, spec.Target);
+        Props(root, targetZ, layout.Target, rng);
+        Fences(root, targetZ, layout.Target);
         Obstacles(root, targetZ);
         Pedestrians(root, targetZ, rng);
         kit.Decorate(root, runwayStart - 40, end, (uint)(index * 104729 + 3));

@@ -6,7 +6,7 @@ namespace Airfare.Game.Content.Jump;
 /// </summary>
 public static class JumpLevels
 {
-    public static IReadOnlyList<JumpLevelSpec> All { get; } =
+    public static IReadOnlyList<JumpLevelLayout> All { get; } =
     [
         new(40, 100, Scenery.Desert, 8, 8, 1.5f),
         new(50, 170, Scenery.Countryside, 18, 9, 1.8f, CarCam: false),
