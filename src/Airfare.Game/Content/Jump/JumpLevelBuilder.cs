@@ -347,14 +347,15 @@ internal static class JumpLevelBuilder
         const float steep = 28f, piece = 6f;
         var perMetre = 0f;
         foreach (var e in ease) perMetre += 2 * MathF.Sin(e * MathF.PI / 180f);
-        var scale = MathF.Min(1f, 0.8f * height / (piece * perMetre));
+        var scale = MathF.Min(1f, 0.8f * height / (1.4f * piece * perMetre));
         var eased = 0f;
-        foreach (var e in ease) eased += 2 * piece * MathF.Sin(scale * e * MathF.PI / 180f);
+        foreach (var e in ease) eased += 2.8f * piece * MathF.Sin(scale * e * MathF.PI / 180f);
         var middle = MathF.Max(0f, height - eased) / MathF.Sin(scale * steep * MathF.PI / 180f);
         var list = new List<(float, float)>();
         foreach (var e in ease) list.Add((piece, scale * e));
         list.Add((middle, scale * steep));
-        for (var i = ease.Length - 1; i >= 0; i--) list.Add((piece, scale * ease[i]));
+        // The foot is where the car is pressed hardest into its springs: ease out over longer pieces.
+        for (var i = ease.Length - 1; i >= 0; i--) list.Add((piece * 1.8f, scale * ease[i]));
         return list;
     }
 }
