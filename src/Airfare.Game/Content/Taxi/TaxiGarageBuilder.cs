@@ -146,11 +146,11 @@ public static class TaxiGarageBuilder
         Swatches(neonPanel, "NeonBtn", TaxiPalettes.Neon, neonPicker.SetColor);
 
         sel.LockImg = UiKit.Icon(canvas, "LockImage", Sprites.Lock, UiKit.Middle, new Vector2(0, -40), new Vector2(110, 110), Color.White).GameObject;
-        var priceTag = UiKit.Panel(canvas, "PriceTag", UiKit.Bottom, new Vector2(-150, -60), new Vector2(240, 70), Theme.HudPlate, pivot: new Vector2(0.5f, 1));
+        var priceTag = UiKit.Panel(canvas, "PriceTag", UiKit.Bottom, new Vector2(-150, -92), new Vector2(240, 70), Theme.HudPlate, pivot: new Vector2(0.5f, 1));
         sel.PriceImg = priceTag.GameObject;
         UiKit.Icon(priceTag.GameObject, "PriceCoin", Sprites.Coin, UiKit.Left, new Vector2(40, 0), new Vector2(40, 40), Theme.Gold, UiKit.Middle);
         sel.PriceText = UiKit.Label(priceTag.GameObject, "PriceText", "0", UiKit.Left, new Vector2(70, 0), new Vector2(160, 60), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
-        sel.BuyBtn = UiKit.Button(canvas, "BuyBtn", "BUY", UiKit.Bottom, new Vector2(110, -60), new Vector2(200, 70), sel.Buy_Car, Theme.Accent, Sprites.Coin, pivot: new Vector2(0.5f, 1)).GameObject;
+        sel.BuyBtn = UiKit.Button(canvas, "BuyBtn", "BUY", UiKit.Bottom, new Vector2(110, -92), new Vector2(200, 70), sel.Buy_Car, Theme.Accent, Sprites.Coin, pivot: new Vector2(0.5f, 1)).GameObject;
         sel.PlayBtn = UiKit.Button(canvas, "PlayBtn", "PLAY", UiKit.BottomRight, new Vector2(-36, -40), new Vector2(240, 84), null, Theme.Positive, Sprites.Play, 38, new Vector2(1, 1)).GameObject;
         UiKit.Button(canvas, "WatchVideoBtn", "FREE CASH", UiKit.BottomLeft, new Vector2(24, -40), new Vector2(230, 64), sel.WatchVideo, Theme.Neutral, Sprites.Video, 26, new Vector2(0, 1)).GameObject.SetActive(false);
 

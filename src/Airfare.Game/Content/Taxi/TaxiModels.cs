@@ -102,7 +102,7 @@ public static class TaxiModels
         var go = parent.CreateChild(name).At(new Vector3(0, 0.06f, 0));
         var r = go.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Box;
-        r.Size = new Vector3(2.6f, 0.02f, 5.0f);
+        r.Size = new Vector3(2.2f, 0.02f, 4.4f);
         r.SharedMaterial = neon;
         r.Dynamic = true;
         return go;
