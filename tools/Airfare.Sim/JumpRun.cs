@@ -27,7 +27,7 @@ public sealed class JumpRun
     public int CashBefore { get; init; }
 
     /// <summary>Level layouts to build instead of the game's own (for tuning).</summary>
-    public IReadOnlyList<JumpLevelSpec>? Levels { get; init; }
+    public IReadOnlyList<JumpLevelLayout>? Levels { get; init; }
 
     /// <summary>Runs after every tick (the benchmark measures between the first and the last).</summary>
     public Action<HeadlessHost>? AfterTick { get; init; }

@@ -11,10 +11,6 @@ namespace Airfare.Game.Garage;
 /// </summary>
 public class DoorOpen : Behaviour
 {
-    /// <summary>How far the wheels hop (scene units) and how long each half of the hop takes (seconds).</summary>
-    public const float HopHeight = 0.18f;
-    public const float HopTime = 0.15f;
-
     public GameObject Tyre;
     public GameObject Tyre1;
     public GameObject[] Door = [];
@@ -24,6 +20,10 @@ public class DoorOpen : Behaviour
     public GameObject SideMirror2;
     public GameObject OpenButton;
     public GameObject CloseButton;
+
+    /// <summary>How far the wheels hop (scene units) and how long each half of the hop takes (seconds).</summary>
+    public const float HopHeight = 0.18f;
+    public const float HopTime = 0.15f;
 
     // A hop pressed while one is still running would stack its moves and leave the wheels sunk below
     // their rest height, so presses during a hop are dropped.

@@ -52,6 +52,14 @@ public sealed class HumanoidRig : Component
     /// <summary>Overall height of the figure at rest, metres.</summary>
     public const float Height = 1.75f;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, Color), Material> Materials = new();
+
+    /// <summary>
+    /// One material per part and colour, shared by every rig: a crowd in a few colours then draws in a few
+    /// batches instead of one draw per limb. Rigs never recolour a limb on their own.
+    /// </summary>
+    private static Material SharedMaterial(string part, Color color) => Materials.GetOrAdd((part, color), static k => new Material(k.Item1, k.Item2));
+
     /// <summary>
     /// Builds the rig under <paramref name="parent"/> (in a child object named "Rig" at its origin) and
     /// returns it. Shirt colours torso and upper arms; trousers the hips and legs; skin head, forearms and
@@ -59,10 +67,10 @@ public sealed class HumanoidRig : Component
     /// </summary>
     public static HumanoidRig Build(GameObject parent, Color shirt, Color trousers, Color skin)
     {
-        var shirtMat = new Material("Shirt", shirt);
-        var trousersMat = new Material("Trousers", trousers);
-        var skinMat = new Material("Skin", skin);
-        var shoeMat = new Material("Shoes", new Color(0.12f, 0.11f, 0.1f));
+        var shirtMat = SharedMaterial("Shirt", shirt);
+        var trousersMat = SharedMaterial("Trousers", trousers);
+        var skinMat = SharedMaterial("Skin", skin);
+        var shoeMat = SharedMaterial("Shoes", new Color(0.12f, 0.11f, 0.1f));
 
         var rigObject = parent.CreateChild("Rig");
         var hips = Bone(rigObject, "Hips", new Vector3(0, 0.92f, 0), PrimitiveShape.Box, new Vector3(0.34f, 0.18f, 0.22f), Vector3.Zero, trousersMat);

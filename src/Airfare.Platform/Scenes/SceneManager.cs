@@ -244,40 +244,53 @@ public sealed class SceneManager
     /// Gives a copied component its own arrays and lists (read-only fields included, so a copy's handlers or
     /// parts never leak into the template) and points references into the template at the copies.
     /// </summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> CopyableFields = new();
+
+    /// <summary>
+    /// The fields of a component type that a copy may have to remap or own: references, arrays and lists.
+    /// Value fields and strings are already right after the shallow copy, and reading them would box.
+    /// </summary>
+    private static FieldInfo[] FieldsToCopy(Type type) => CopyableFields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    list.Add(f);
+        return list.ToArray();
+    });
+
     private static void CopyFields(Component c, Func<object, object> remap)
     {
-        for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        foreach (var f in FieldsToCopy(c.GetType()))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var v = f.GetValue(c);
+            object copied;
+            switch (v)
             {
-                var v = f.GetValue(c);
-                object copied;
-                switch (v)
-                {
-                    case null:
-                        continue;
-                    case GameObject or Transform or Component:
-                        copied = remap(v);
-                        break;
-                    case Array arr:
-                        var na = (Array)arr.Clone();
-                        if (IsReferenceList(arr.GetType().GetElementType()) && na.Rank == 1)
-                            for (var i = 0; i < na.Length; i++)
-                                if (na.GetValue(i) is { } e) na.SetValue(remap(e), i);
-                        copied = na;
-                        break;
-                    case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                        var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                        var remapItems = IsReferenceList(v.GetType().GetGenericArguments()[0]);
-                        foreach (var e in list) nl.Add(remapItems && e != null ? remap(e) : e);
-                        copied = nl;
-                        break;
-                    default:
-                        continue;
-                }
-                // Reflection may set read-only instance fields; that is what lets a copy own its lists.
-                if (!ReferenceEquals(copied, v)) f.SetValue(c, copied);
+                case null:
+                    continue;
+                case GameObject or Transform or Component:
+                    copied = remap(v);
+                    break;
+                case Array arr:
+                    var na = (Array)arr.Clone();
+                    if (IsReferenceList(arr.GetType().GetElementType()) && na.Rank == 1)
+                        for (var i = 0; i < na.Length; i++)
+                            if (na.GetValue(i) is { } e) na.SetValue(remap(e), i);
+                    copied = na;
+                    break;
+                case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                    var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                    var remapItems = IsReferenceList(v.GetType().GetGenericArguments()[0]);
+                    foreach (var e in list) nl.Add(remapItems && e != null ? remap(e) : e);
+                    copied = nl;
+                    break;
+                default:
+                    continue;
             }
+            // Reflection may set read-only instance fields; that is what lets a copy own its lists.
+            if (!ReferenceEquals(copied, v)) f.SetValue(c, copied);
         }
     }
 

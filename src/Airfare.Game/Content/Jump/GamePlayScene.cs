@@ -16,7 +16,7 @@ public static class GamePlayScene
     public static void Build(Scene scene) => Build(scene, JumpLevels.All);
 
     /// <summary>Builds the scene with other level layouts (the balancing tool tries variants).</summary>
-    public static void Build(Scene scene, IReadOnlyList<JumpLevelSpec> levels)
+    public static void Build(Scene scene, IReadOnlyList<JumpLevelLayout> levels)
     {
         var controller = scene.Create("GameController");
         var gp = controller.AddComponent<GamePlays>();
@@ -50,11 +50,11 @@ public static class GamePlayScene
         var shared = new JumpLevelBuilder.Shared(carCamera, hud.DistanceReadout, hud.Gas, hud.Brake);
         for (var i = 0; i < levels.Count; i++)
         {
-            var spec = levels[i];
-            var level = JumpLevelBuilder.Build(scene, i, spec, shared);
+            var layout = levels[i];
+            var level = JumpLevelBuilder.Build(scene, i, layout, shared);
             gp.Levels.Add(level.Root);
             gp.PlayerPos.Add(level.StartPose);
-            gp._leveldata.Add(new GamePlays.LevelData { DistanceToCover = spec.Target, Levelscore = spec.Bonus });
+            gp._leveldata.Add(new GamePlays.LevelData { DistanceToCover = layout.Target, Levelscore = layout.Bonus });
         }
     }
 }

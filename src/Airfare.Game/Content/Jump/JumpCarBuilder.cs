@@ -14,16 +14,16 @@ namespace Airfare.Game.Content.Jump;
 /// </summary>
 internal static class JumpCarBuilder
 {
-    public static GameObject Build(Scene scene, int number, VehicleSpec spec, GameObject coins, GameObject explosion)
+    public static GameObject Build(Scene scene, int number, VehicleSpec design, GameObject coins, GameObject explosion)
     {
         var root = scene.Create("Vehicle" + number);
         root.Tag = "Player";
-        var t = spec.Tuning;
+        var t = design.Tuning;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = t.Mass;
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = t.ChassisSize;
-        chassis.Center = new Vector3(0, CarModels.ChassisCentreHeight(spec.Style), 0);
+        chassis.Center = new Vector3(0, CarModels.ChassisCentreHeight(design.Style), 0);
         var car = root.AddComponent<CarController>();
         car.Tuning = t;
         car.CanControl = false;
@@ -43,8 +43,8 @@ internal static class JumpCarBuilder
         var reach = Blocks.TriggerBox(root, "PedestrianSweep", new Vector3(0, 1.2f, 1.0f), new Vector3(t.ChassisSize.X + 1f, 2.4f, t.ChassisSize.Z + 2.5f));
         reach.AddComponent<Destroyer>().explodeFX = explosion;
 
-        var paint = new Material(spec.Name + " paint", spec.Paint) { Gloss = 0.7f };
-        CarModels.Build(root, "Model", spec.Style, paint);
+        var paint = new Material(design.Name + " paint", design.Paint) { Gloss = 0.7f };
+        CarModels.Build(root, "Model", design.Style, paint);
         root.SetActive(false);
         return root;
     }

@@ -49,9 +49,9 @@ internal static class JumpLevelBuilder
     /// <summary>Shared objects every level's ramp trigger refers to.</summary>
     public sealed record Shared(GameObject CarCamera, TextLabel DistanceReadout, PedalButton Gas, PedalButton Brake);
 
-    public static Built Build(Scene scene, int index, JumpLevelSpec spec, Shared shared)
+    public static Built Build(Scene scene, int index, JumpLevelLayout layout, Shared shared)
     {
-        var kit = SceneryKit.For(spec.Look);
+        var kit = SceneryKit.For(layout.Look);
         var root = scene.Create("Level" + index);
         var look = root.AddComponent<SceneryLook>();
         look.SkyTop = kit.SkyTop;
@@ -69,13 +69,13 @@ internal static class JumpLevelBuilder
         // Start: on the ground, or on a tower with a curved drop to the runway.
         float runwayStart;
         Transform start;
-        if (spec.Tower > 0)
+        if (layout.Tower > 0)
         {
-            var h = spec.Tower;
+            var h = layout.Tower;
             Blocks.SolidBox(root, "Tower", new Vector3(0, h / 2 - 0.5f, -10), new Vector3(TrackWidth + 2, h + 1, 20), kit.Tower);
             for (var side = -1; side <= 1; side += 2)
                 Blocks.Shape(root, "TowerRail", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 + 0.6f), h + 0.5f, -10), new Vector3(0.3f, 1, 20), kit.Marker);
-            var drop = Profile(root, "Drop", new Vector2(0, h), DropAngles(h), kit.Ramp);
+            var drop = Profile(root, "Drop", new Vector2(0, h), DropAngles(h), kit.Ramp, solidFrom: 5);
             start = root.CreateChild("StartPose").At(new Vector3(0, h + 0.05f, -8)).Transform;
             runwayStart = drop.X;
         }
@@ -86,15 +86,15 @@ internal static class JumpLevelBuilder
         }
 
         // The kicker: a curve that steepens gently to its lip angle, so the car leaves it without a bounce.
-        var rampFoot = runwayStart + spec.Runway;
-        var lipEnd = Profile(root, "Ramp", new Vector2(rampFoot, 0), KickerAngles(spec.RampHeight, spec.RampAngle), kit.Ramp);
+        var rampFoot = runwayStart + layout.Runway;
+        var lipEnd = Profile(root, "Ramp", new Vector2(rampFoot, 0), KickerAngles(layout.RampHeight, layout.RampAngle), kit.Ramp, solidFrom: 0);
         var lip = lipEnd.X;
         var lipHeight = lipEnd.Y;
         for (var side = -1; side <= 1; side += 2)
             Blocks.Shape(root, "RampPillar", PrimitiveShape.Box, new Vector3(side * (TrackWidth / 2 - 0.4f), lipHeight / 2 - 0.6f, lip - 1.2f), new Vector3(0.5f, lipHeight - 1.2f, 0.5f), kit.Tower);
         var trigger = new Vector3(0, lipHeight + 0.5f, lip - 1f);
         var rise = trigger.Y - CarCentre;
-        var targetZ = trigger.Z + MathF.Sqrt(MathF.Max(0, spec.Target * spec.Target - rise * rise));
+        var targetZ = trigger.Z + MathF.Sqrt(MathF.Max(0, layout.Target * layout.Target - rise * rise));
         var end = lip + LandingLength;
 
         // The ground: one static slab under everything, drawn in the scenery's surface.
@@ -105,7 +105,7 @@ internal static class JumpLevelBuilder
         Blocks.Shape(root, "LandingStrip", PrimitiveShape.Plane, new Vector3(0, 0.02f, (lip + end) / 2), new Vector3(TrackWidth + 8, 0, end - lip), kit.Strip);
 
         // The cinematic camera watches the flight from the side of the landing field.
-        var cine = root.CreateChild("CinematicCamera").At(new Vector3(-30, 9 + lipHeight, trigger.Z + spec.Target * 0.55f));
+        var cine = root.CreateChild("CinematicCamera").At(new Vector3(-30, 9 + lipHeight, trigger.Z + layout.Target * 0.55f));
         var cineCam = cine.AddComponent<Camera>();
         cineCam.Depth = 1;
         cineCam.FieldOfView = 55;
@@ -119,9 +119,9 @@ internal static class JumpLevelBuilder
         sw.DistanceTravelled = shared.DistanceReadout;
         sw.gasBtn = shared.Gas;
         sw.brakebtn = shared.Brake;
-        sw.carCam = spec.CarCam;
+        sw.carCam = layout.CarCam;
 
-        if (spec.SlowMotion)
+        if (layout.SlowMotion)
         {
             // Slow motion just after take-off, back to normal a few car lengths further on.
             var slow = Blocks.TriggerBox(root, "SlowMotionTrigger", new Vector3(0, lipHeight + 4, lip + 4), new Vector3(TrackWidth + 4, 10, 2));
@@ -133,11 +133,11 @@ internal static class JumpLevelBuilder
             resume.AddComponent<PlayerTriggerEvent>().Entered.AddListener(slowSwitch.ResetTime);
         }
 
-        Markers(root, kit, trigger.Z, end, spec.Target);
-        TargetArch(root, kit, targetZ, spec.Target);
+        Markers(root, kit, trigger.Z, end, layout.Target);
+        TargetArch(root, kit, targetZ, layout.Target);
         var rng = new Lcg((uint)(index * 7919 + 17));
-        Props(root, targetZ, spec.Target, rng);
-        Fences(root, targetZ, spec.Target);
+        Props(root, targetZ, layout.Target, rng);
+        Fences(root, targetZ, layout.Target);
         Obstacles(root, targetZ);
         Pedestrians(root, targetZ, rng);
         kit.Decorate(root, runwayStart - 40, end, (uint)(index * 104729 + 3));
@@ -181,17 +181,22 @@ internal static class JumpLevelBuilder
     private static void Props(GameObject root, float targetZ, int target, Lcg rng)
     {
         var props = root.CreateChild("Props");
-        // A crate wall on the line of flight before the target.
+        // On the line of flight: loose crates, a wall before the target and a row after it. Loose, not held:
+        // a car must plough through them, never stop dead against them.
         var wallZ = targetZ - target * 0.25f;
         for (var i = 0; i < 3; i++)
-            Held(props, "Crate", PrimitiveShape.Box, new Vector3((i - 1) * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f);
+            Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3((i - 1) * 1.05f, 0.5f, wallZ), Vector3.One, Crate, 30f, "object");
+        for (var i = 0; i < 4; i++)
+            Blocks.Dynamic(props, "Crate", PrimitiveShape.Box, new Vector3(-1.6f + i * 1.05f, 0.5f, targetZ + 12f), Vector3.One, Crate, 30f, "object");
 
-        // Every prop stands held until the car touches it, so nothing has to settle before the run.
-        foreach (var (z, x0, n) in new[] { (targetZ + 12f, -1f, 4), (targetZ + 40f, -3f, 5) })
-            for (var i = 0; i < n; i++)
-                Held(props, "Crate", PrimitiveShape.Box, new Vector3(x0 + i * 1.05f, 0.5f, z), Vector3.One, Crate, 30f);
+        // Beside it, held until the car touches them, so they need not settle before the run.
+        for (var i = 0; i < 5; i++)
+            Held(props, "Crate", PrimitiveShape.Box, new Vector3(-7.2f + i * 1.05f, 0.5f, targetZ + 40f), Vector3.One, Crate, 30f);
         for (var i = 0; i < 6; i++)
-            Held(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(-4 + i * 1.6f + rng.Range(-0.2f, 0.2f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f);
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            Held(props, "Barrel", PrimitiveShape.Cylinder, new Vector3(side * (3.2f + (i / 2) * 1.1f) + rng.Range(-0.1f, 0.1f), 0.45f, targetZ + 25f), new Vector3(0.6f, 0.9f, 0.6f), Barrel, 25f);
+        }
         // Cones along both edges of the landing strip.
         for (var z = targetZ - target * 0.5f; z < targetZ + 60f; z += 9f)
             for (var side = -1; side <= 1; side += 2)
@@ -269,9 +274,13 @@ internal static class JumpLevelBuilder
     }
     /// <summary>
     /// Lays slabs end to end along +Z from <paramref name="from"/> (z, height of the top surface), each
-    /// (length, angle) with positive angles going down; returns where the last one ends.
+    /// (length, angle) with positive angles going down; returns where the last one ends. From piece
+    /// <paramref name="solidFrom"/> on, a piece collides as a wedge down to the ground under its surface
+    /// line: where the profile bends upwards (the kicker, the foot of a drop) the solid is then the union
+    /// of those wedges, whose joints are creases that nothing can catch on. A thin slab there would leave
+    /// the next slab's end face just under the surface, and a car pressed into its springs would stop on it.
     /// </summary>
-    private static Vector2 Profile(GameObject root, string name, Vector2 from, List<(float Length, float Degrees)> pieces, Material material)
+    private static Vector2 Profile(GameObject root, string name, Vector2 from, List<(float Length, float Degrees)> pieces, Material material, int solidFrom)
     {
         var at = from;
         for (var i = 0; i < pieces.Count; i++)
@@ -287,16 +296,38 @@ internal static class JumpLevelBuilder
             var size = new Vector3(TrackWidth, Slab, length + 0.25f);
             var piece = Blocks.Shape(root, name + i, PrimitiveShape.Box, centre, size, material, shadow: true);
             piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
-            piece.AddComponent<BoxCollider>().Size = size;
+            if (i < solidFrom || MathF.Abs(degrees) < 0.5f) piece.AddComponent<BoxCollider>().Size = size;
+            else SolidUnder(root, name + i + "Solid", at, next, a);
             at = next;
         }
         return at;
     }
 
-    /// <summary>A kicker of <paramref name="height"/> that steepens in six steps up to <paramref name="lipDegrees"/>.</summary>
+    /// <summary>A wedge collider whose sloping face is the line through <paramref name="a"/> and <paramref name="b"/>, down to the ground.</summary>
+    private static void SolidUnder(GameObject root, string name, Vector2 a, Vector2 b, float angle)
+    {
+        var tan = MathF.Tan(MathF.Abs(angle));
+        if (angle < 0)
+        {
+            // Rising: the high end is b, the line meets the ground behind it.
+            var run = b.Y / tan;
+            var go = root.CreateChild(name).At(new Vector3(0, b.Y / 2, b.X - run / 2));
+            go.AddComponent<WedgeCollider>().Size = new Vector3(TrackWidth, b.Y, run);
+        }
+        else
+        {
+            // Falling: the high end is a, the line meets the ground ahead of it.
+            var run = a.Y / tan;
+            var go = root.CreateChild(name).At(new Vector3(0, a.Y / 2, a.X + run / 2));
+            go.Transform.LocalRotation = Blocks.Yaw(180);
+            go.AddComponent<WedgeCollider>().Size = new Vector3(TrackWidth, a.Y, run);
+        }
+    }
+
+    /// <summary>A kicker of <paramref name="height"/> that steepens in ten steps up to <paramref name="lipDegrees"/>.</summary>
     private static List<(float, float)> KickerAngles(float height, float lipDegrees)
     {
-        const int steps = 6;
+        const int steps = 10;
         var sum = 0f;
         for (var k = 1; k <= steps; k++) sum += MathF.Sin(lipDegrees * k / steps * MathF.PI / 180f);
         var length = height / sum;
@@ -305,21 +336,26 @@ internal static class JumpLevelBuilder
         return list;
     }
 
-    /// <summary>A drop of <paramref name="height"/>: eased in from the tower top, steep in the middle, eased out onto the runway.</summary>
+    /// <summary>
+    /// A drop of <paramref name="height"/>: eased in from the tower top, steep in the middle, eased out onto
+    /// the runway, in pieces of 6 m. A low tower gets shallower angles rather than shorter pieces, so its
+    /// curves stay as gentle as a tall one's and a long car does not dig its nose in at the foot.
+    /// </summary>
     private static List<(float, float)> DropAngles(float height)
     {
         float[] ease = [4f, 9f, 14f, 19f, 24f];
-        const float steep = 28f;
+        const float steep = 28f, piece = 6f;
         var perMetre = 0f;
         foreach (var e in ease) perMetre += 2 * MathF.Sin(e * MathF.PI / 180f);
-        // Easing pieces of 6 m, shorter on a low tower so the curve never drops more than the tower is high.
-        var piece = MathF.Min(6f, 0.8f * height / perMetre);
-        var eased = piece * perMetre;
-        var middle = MathF.Max(0f, height - eased) / MathF.Sin(steep * MathF.PI / 180f);
+        var scale = MathF.Min(1f, 0.8f * height / (1.4f * piece * perMetre));
+        var eased = 0f;
+        foreach (var e in ease) eased += 2.8f * piece * MathF.Sin(scale * e * MathF.PI / 180f);
+        var middle = MathF.Max(0f, height - eased) / MathF.Sin(scale * steep * MathF.PI / 180f);
         var list = new List<(float, float)>();
-        foreach (var e in ease) list.Add((piece, e));
-        list.Add((middle, steep));
-        for (var i = ease.Length - 1; i >= 0; i--) list.Add((piece, ease[i]));
+        foreach (var e in ease) list.Add((piece, scale * e));
+        list.Add((middle, scale * steep));
+        // The foot is where the car is pressed hardest into its springs: ease out over longer pieces.
+        for (var i = ease.Length - 1; i >= 0; i--) list.Add((piece * 1.8f, scale * ease[i]));
         return list;
     }
 }

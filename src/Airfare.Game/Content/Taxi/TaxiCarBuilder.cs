@@ -36,15 +36,15 @@ public static class TaxiCarBuilder
         var car = city.CreateChild("Taxi").At(TaxiCity.Start);
         car.Tag = "Player";
         t.Car = car;
-        var spec = TaxiCars.All[0];
+        var cab = TaxiCars.All[0];
         var body = car.AddComponent<Rigidbody>();
-        body.Mass = spec.Tuning.Mass;
+        body.Mass = cab.Tuning.Mass;
         body.IsKinematic = true;
         var chassis = car.AddComponent<BoxCollider>();
-        chassis.Size = spec.Tuning.ChassisSize;
+        chassis.Size = cab.Tuning.ChassisSize;
         chassis.Center = new Vector3(0, 0.75f, 0);
         t.Controller = car.AddComponent<CarController>();
-        t.Controller.Tuning = spec.Tuning;
+        t.Controller.Tuning = cab.Tuning;
         t.Controller.CanControl = true;
         car.AddComponent<CabTuning>().Tunings = TaxiCars.All.Select(c => c.Tuning).ToList();
         for (var i = 0; i < TaxiCars.All.Count; i++)
@@ -70,7 +70,7 @@ public static class TaxiCarBuilder
         t.Neons.Add(glow);
         // One set of doors and wheels for every cab (they share a footprint): the pickup swings these
         // doors and the car spins these wheels.
-        var donor = Vehicles.CarModels.Build(car, "DoorsAndWheels", spec.Style, paint);
+        var donor = Vehicles.CarModels.Build(car, "DoorsAndWheels", cab.Style, paint);
         foreach (var child in donor.Transform.Children.ToArray())
         {
             var n = child.GameObject.Name;

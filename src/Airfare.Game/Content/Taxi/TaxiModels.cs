@@ -23,8 +23,8 @@ public static class TaxiModels
     /// </summary>
     public static GameObject Cab(GameObject parent, string name, int carNumber, Material paint, bool withWheels = true)
     {
-        var spec = TaxiCars.All[carNumber];
-        var root = CarModels.Build(parent, name, spec.Style, paint);
+        var cab = TaxiCars.All[carNumber];
+        var root = CarModels.Build(parent, name, cab.Style, paint);
         root.FindChild("Spoiler")?.SetActive(false);
         for (var i = 0; i < 5; i++) root.FindChild("Door" + i)?.SetActive(false);
         if (!withWheels)

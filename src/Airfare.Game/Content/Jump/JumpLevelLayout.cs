@@ -14,7 +14,7 @@ namespace Airfare.Game.Content.Jump;
 /// <param name="Tower">Height of the start tower with its drop slope (0: start on the ground).</param>
 /// <param name="SlowMotion">Adds a slow-motion trigger just past the lip, ended a little further on.</param>
 /// <param name="CarCam">The chase camera stays for the flight (and arms the crash flag); otherwise the cinematic camera takes over.</param>
-public sealed record JumpLevelSpec(
+public sealed record JumpLevelLayout(
     int Target,
     int Bonus,
     Scenery Look,
