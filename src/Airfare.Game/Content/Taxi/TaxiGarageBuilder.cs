@@ -72,7 +72,7 @@ public static class TaxiGarageBuilder
         TaxiModels.Part(stage, "Turntable", PrimitiveShape.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(7.5f, 0.3f, 7.5f), plate);
         for (var k = -1; k <= 1; k++)
             TaxiModels.Part(stage, "LightPanel", PrimitiveShape.Box, new Vector3(k * 5f, 3.2f, -11.7f), new Vector3(3.2f, 0.5f, 0.1f), strip);
-        TaxiModels.Part(stage, "TaxiSign", PrimitiveShape.Box, new Vector3(-13.7f, 5.6f, 0), new Vector3(0.1f, 1.2f, 6f), sign);
+        TaxiModels.Part(stage, "TaxiSign", PrimitiveShape.Box, new Vector3(-13.7f, 3.5f, 0), new Vector3(0.1f, 1.2f, 6f), sign);
     }
 
     private static GameObject Cam(GameObject stage, string name, Vector3 at, Vector3 lookAt)
