@@ -155,7 +155,7 @@ public static class TaxiGarageBuilder
         UiKit.Button(canvas, "WatchVideoBtn", "FREE CASH", UiKit.BottomLeft, new Vector2(24, -40), new Vector2(230, 64), sel.WatchVideo, Theme.Neutral, Sprites.Video, 26, new Vector2(0, 1)).GameObject.SetActive(false);
 
         // Above the car, under the title: lower down it covered the name of the very cab the player tried to buy.
-        var message = UiKit.Panel(canvas, "MessagePanel", UiKit.Middle, new Vector2(0, -215), new Vector2(520, 90), Theme.Card);
+        var message = UiKit.Panel(canvas, "MessagePanel", UiKit.Middle, new Vector2(0, -215), new Vector2(520, 90), Theme.Card.WithAlpha(1f));
         message.Outline = Theme.CardEdge;
         sel.TextObject = message.GameObject;
         sel.ManualText = UiKit.Label(message.GameObject, "MessageText", "", UiKit.Middle, Vector2.Zero, new Vector2(500, 80), 36);
