@@ -181,4 +181,21 @@ public class TaxiSceneTests
         for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
         Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
     }
+
+    [Fact]
+    public void PauseKey_IgnoredUnderTheOptionsDialog_PausesAndResumesTheRide()
+    {
+        var host = Open();
+        host.Click("PlayBtn");
+        var game = Game(host);
+        host.Tap(Airfare.Platform.Input.Key.P);
+        Assert.False(game.PauseDialogue.ActiveSelf);
+        host.Click("GoBtn");
+        host.Tap(Airfare.Platform.Input.Key.P);
+        Assert.True(game.PauseDialogue.ActiveSelf);
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+        host.Tap(Airfare.Platform.Input.Key.P);
+        Assert.False(game.PauseDialogue.ActiveSelf);
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airfare.Game.Content.Ui;
+using Airfare.Game.Core;
 using Airfare.Game.Jump;
 using Airfare.Platform.Packages.Vehicles;
 using Airfare.Platform.Rendering;
@@ -42,7 +43,7 @@ internal static class JumpHud
         readout.GameObject.SetActive(false);
 
         // The countdown, big in the middle.
-        gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -60), new Vector2(400, 200), 150, TextAlign.Center, Theme.Accent);
+        gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -190), new Vector2(400, 200), 150, TextAlign.Center, Theme.Accent);
 
         UiKit.IconButton(hud, "PauseButton", Sprites.Pause, UiKit.TopRight, new Vector2(-58, 58), 76, gp.Pause, pivot: UiKit.Middle);
 
@@ -57,6 +58,12 @@ internal static class JumpHud
         gp.LevelCompleteDG = ResultDialog(dialogs, gp, "LevelComplete", "LEVEL COMPLETE", Theme.Positive, levelcomplete: true, nextLevel: true, rate: false);
         gp.LevelFailedDG = ResultDialog(dialogs, gp, "LevelFailed", "LEVEL FAILED", Theme.Negative, levelcomplete: false, nextLevel: false, rate: false);
         gp.GameCompleteDG = ResultDialog(dialogs, gp, "GameComplete", "GAME COMPLETE", Theme.Gold, levelcomplete: true, nextLevel: false, rate: true);
+        var keys = gp.GameObject.AddComponent<PauseHotkey>();
+        keys.PauseDialog = gp.PauseDG;
+        keys.Blockers = [gp.LevelCompleteDG, gp.LevelFailedDG, gp.GameCompleteDG];
+        keys.UseBackKey = true;
+        keys.Pause = gp.Pause;
+        keys.Resume = gp.Resume;
         return new Built(gas, brake, readout);
     }
 
@@ -88,8 +95,8 @@ internal static class JumpHud
         UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0, 186), new Vector2(360, 64), gp.Restart, Theme.Accent, Sprites.Restart);
         UiKit.Button(card, "PauseMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0, 262), new Vector2(360, 64), gp.MainMenu, Theme.Neutral, Sprites.Home);
         UiKit.Label(card, "ControlsCaption", "CONTROLS", UiKit.Top, new Vector2(0, 340), new Vector2(300, 30), 22, TextAlign.Center, Theme.TextDim);
-        UiKit.Button(card, "SteeringButton", "WHEEL", UiKit.Top, new Vector2(-95, 380), new Vector2(176, 60), gp.Steering, Theme.Neutral, Sprites.SteeringWheel, 26);
-        UiKit.Button(card, "ButtonsButton", "BUTTONS", UiKit.Top, new Vector2(95, 380), new Vector2(176, 60), gp.Buttons, Theme.Neutral, Sprites.ArrowUp, 26);
+        UiKit.Button(card, "SteeringButton", "WHEEL", UiKit.Top, new Vector2(-105, 380), new Vector2(200, 60), gp.Steering, Theme.Neutral, Sprites.SteeringWheel, 26);
+        UiKit.Button(card, "ButtonsButton", "BUTTONS", UiKit.Top, new Vector2(105, 380), new Vector2(200, 60), gp.Buttons, Theme.Neutral, Sprites.ArrowUp, 26);
     }
 
     private static GameObject ResultDialog(GameObject canvas, GamePlays gp, string name, string title, Color titleColor, bool levelcomplete, bool nextLevel, bool rate)

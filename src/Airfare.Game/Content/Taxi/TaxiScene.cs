@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Core;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
@@ -58,6 +59,11 @@ public static class TaxiScene
         game.GameCompleteDialogue = ui.GameComplete;
         game.UI = ui.Controls;
         game.OptionDialouge = ui.Options;
+        var keys = controller.AddComponent<PauseHotkey>();
+        keys.PauseDialog = ui.Pause;
+        keys.Blockers = [ui.Options, ui.GameOver, ui.LevelComplete, ui.RateUs, ui.GameComplete];
+        keys.Pause = game.Pause;
+        keys.Resume = game.Resume;
         game.Level_Story = ui.Story;
         game.Cash = ui.Cash;
         game.Time_Image = ui.GoClock;

@@ -1,0 +1,30 @@
+using Airfare.Platform.Input;
+
+namespace Airfare.Game.Tests.Jump;
+
+public class PauseKeyTests
+{
+    [Theory]
+    [InlineData(Key.P)]
+    [InlineData(Key.Escape)]
+    public void Key_DuringRun_PausesThenResumes(Key key)
+    {
+        var s = new JumpTestScene();
+        s.StartAndCountDown();
+        s.Host.Tap(key);
+        Assert.True(s.Level.PauseDG.ActiveSelf);
+        Assert.Equal(0f, s.Engine.Clock.TimeScale);
+        s.Host.Tap(key);
+        Assert.False(s.Level.PauseDG.ActiveSelf);
+        Assert.Equal(1f, s.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Key_WithResultDialogUp_DoesNothing()
+    {
+        var s = new JumpTestScene();
+        s.Level.LevelFailedDG.SetActive(true);
+        s.Host.Tap(Key.P);
+        Assert.False(s.Level.PauseDG.ActiveSelf);
+    }
+}
