@@ -101,7 +101,10 @@ internal static class JumpLevelBuilder
         var groundFrom = runwayStart - 60f;
         var ground = Blocks.Shape(root, "Ground", PrimitiveShape.Box, new Vector3(0, -1, (groundFrom + end) / 2), new Vector3(500, 2, end - groundFrom), kit.Ground);
         ground.AddComponent<BoxCollider>().Size = new Vector3(500, 2, end - groundFrom);
-        Blocks.Shape(root, "Runway", PrimitiveShape.Plane, new Vector3(0, 0.02f, (runwayStart + rampFoot) / 2), new Vector3(TrackWidth, 0, rampFoot - runwayStart), kit.Runway);
+        // On a ground start the road also runs on behind the car, so the high view over the start shows
+        // no bare ground where the tarmac begins.
+        var roadFrom = layout.Tower > 0 ? runwayStart : runwayStart - 30f;
+        Blocks.Shape(root, "Runway", PrimitiveShape.Plane, new Vector3(0, 0.02f, (roadFrom + rampFoot) / 2), new Vector3(TrackWidth, 0, rampFoot - roadFrom), kit.Runway);
         Blocks.Shape(root, "LandingStrip", PrimitiveShape.Plane, new Vector3(0, 0.02f, (lip + end) / 2), new Vector3(TrackWidth + 8, 0, end - lip), kit.Strip);
 
         // The cinematic camera watches the flight from the side of the landing field.
