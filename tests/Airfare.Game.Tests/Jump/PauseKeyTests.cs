@@ -27,4 +27,19 @@ public class PauseKeyTests
         s.Host.Tap(Key.P);
         Assert.False(s.Level.PauseDG.ActiveSelf);
     }
+
+    [Fact]
+    public void PauseDialog_MarksTheControlSchemeInForce()
+    {
+        var s = new JumpTestScene();
+        s.Level.Pause();
+        s.Tick();
+        Assert.Equal(Airfare.Game.Core.ControlModeHighlight.DefaultChosen, s.Host.Find("ButtonsButton")!.GetComponent<Airfare.Platform.UI.Image>()!.Color);
+        s.Level.Steering();
+        s.Level.Pause();
+        s.Tick();
+        var highlight = s.Host.Find("SteeringButton")!.GetComponent<Airfare.Platform.UI.Image>()!;
+        Assert.Equal(Airfare.Game.Core.ControlModeHighlight.DefaultChosen, highlight.Color);
+        Assert.NotEqual(highlight.Color, s.Host.Find("ButtonsButton")!.GetComponent<Airfare.Platform.UI.Image>()!.Color);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airfare.Game.Content.Ui;
+using Airfare.Game.Core;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Packages.Vehicles;
 using Airfare.Platform.Rendering;
@@ -142,6 +143,8 @@ public static class TaxiLevelUi
         Row(card, 120, ("ResumeBtn", "RESUME", game.Resume, Theme.Positive), ("RestartBtn", "RESTART", game.Restart, Theme.Accent), ("PauseMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
         UiKit.Label(card, "ControlsTitle", "CONTROLS", UiKit.Top, new Vector2(0, 230), new Vector2(600, 40), 28, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
         Row(card, 290, ("ButtonsBtn", "BUTTONS", game.Buttons, Theme.Neutral), ("TiltBtn", "TILT", game.Tilt, Theme.Neutral), ("SteeringBtn", "WHEEL", game.Steering, Theme.Neutral));
+        card.AddComponent<ControlModeHighlight>().Modes =
+            [card.FindChild("ButtonsBtn")!.GetComponent<Image>(), card.FindChild("TiltBtn")!.GetComponent<Image>(), card.FindChild("SteeringBtn")!.GetComponent<Image>()];
 
         p.GameOver = UiKit.Dialog(c, "GameOverDialog", "LEVEL FAILED", new Vector2(640, 330), out card, titleColor: Theme.Negative);
         UiKit.Label(card, "GameOverText", "Out of time, or off the road. Try again?", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
