@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PoseHistory _poses = new();
     private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<PRenderTexture> _staleTargets = new();
+    private readonly Dictionary<PRenderTexture, long> _targetTicks = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private readonly List<DrawItem> _opaque = new(1024);
     private readonly List<DrawItem> _transparent = new(64);
@@ -127,6 +128,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Raylib.SetTextureFilter(entry.Texture.Texture, TextureFilter.Bilinear);
             }
             _targets[target] = (entry.Texture, _frame);
+            // The scene only changes in a tick: a texture drawn since the last one is still right, so a
+            // minimap costs one draw a tick however fast frames come.
+            var tick = _engine.Clock.TickCount;
+            if (_targetTicks.TryGetValue(target, out var drawnAt) && drawnAt == tick) continue;
+            _targetTicks[target] = tick;
             var rt = entry.Texture;
             Raylib.BeginTextureMode(rt);
             DrawView(cam, alpha, rt.Texture.Width, rt.Texture.Height, mainView: false);
@@ -140,6 +146,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.UnloadRenderTexture(_targets[key].Texture);
             _targets.Remove(key);
+            _targetTicks.Remove(key);
         }
     }
 
