@@ -124,7 +124,9 @@ public static class TaxiScene
         cam.NearClip = 1;
         cam.Background = Color.FromHex("#2B3A2E");
         camObj.AddComponent<MapCamera>().Car = car;
-        ui.MapInner.AddComponent<MinimapRefresh>().MapView = cam;
+        var refresh = ui.MapInner.AddComponent<MinimapRefresh>();
+        refresh.MapView = cam;
+        refresh.Every = 3;
     }
 
     private static void Guide(GameObject city, Transform car, TaxiStopsBuilder.Stops stops)
