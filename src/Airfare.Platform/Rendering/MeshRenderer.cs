@@ -13,6 +13,23 @@ public sealed class MeshRenderer : Component
     private Material[] _shared = [];
     private bool _ownCopies;
 
+    /// <summary>
+    /// A child of <paramref name="parent"/> drawn as one primitive: the building block of every model and
+    /// level built from shapes.
+    /// </summary>
+    public static GameObject CreatePart(GameObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size,
+        Material material, bool castsShadow = false, bool dynamic = false)
+    {
+        var go = parent.CreateChild(name).At(localPosition);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.SharedMaterial = material;
+        r.CastsShadow = castsShadow;
+        r.Dynamic = dynamic;
+        return go;
+    }
+
     /// <summary>The shape.</summary>
     public PrimitiveShape Shape = PrimitiveShape.Box;
 

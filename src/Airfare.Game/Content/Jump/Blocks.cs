@@ -9,16 +9,8 @@ namespace Airfare.Game.Content.Jump;
 internal static class Blocks
 {
     /// <summary>A drawn shape with no collider.</summary>
-    public static GameObject Shape(GameObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Material material, bool shadow = false)
-    {
-        var go = parent.CreateChild(name).At(position);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.SharedMaterial = material;
-        r.CastsShadow = shadow;
-        return go;
-    }
+    public static GameObject Shape(GameObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Material material, bool shadow = false) =>
+        MeshRenderer.CreatePart(parent, name, shape, position, size, material, shadow);
 
     /// <summary>A drawn box with a matching static collider.</summary>
     public static GameObject SolidBox(GameObject parent, string name, Vector3 position, Vector3 size, Material material)

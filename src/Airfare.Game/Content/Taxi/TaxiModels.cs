@@ -131,14 +131,6 @@ public static class TaxiModels
         Part(l, "Light", PrimitiveShape.Box, new Vector3(0, 6.05f, 0), new Vector3(0.7f, 0.22f, 0.7f), glow);
     }
 
-    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, Material mat, bool dynamic = false)
-    {
-        var go = parent.CreateChild(name).At(pos);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.SharedMaterial = mat;
-        r.Dynamic = dynamic;
-        return go;
-    }
+    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, Material mat, bool dynamic = false) =>
+        MeshRenderer.CreatePart(parent, name, shape, pos, size, mat, dynamic: dynamic);
 }

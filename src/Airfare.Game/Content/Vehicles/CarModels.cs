@@ -236,15 +236,6 @@ public static class CarModels
         _ => (l * 0.45f, 0.58f, -l * 0.05f),
     };
 
-    private static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, Material mat, bool shadow)
-    {
-        var go = parent.CreateChild(name).At(pos);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.SharedMaterial = mat;
-        r.CastsShadow = shadow;
-        r.Dynamic = true;
-        return go;
-    }
+    private static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, Material mat, bool shadow) =>
+        MeshRenderer.CreatePart(parent, name, shape, pos, size, mat, shadow, dynamic: true);
 }
