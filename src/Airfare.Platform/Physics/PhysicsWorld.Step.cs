@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _listeners.Count; i++) _listeners[i].PrePhysicsStep(h);
 
         StepCount++;
-        _world.Step(h, false);
+        // An empty world has nothing to move, and Jitter's step has a fixed cost of its own (it scans its
+        // whole pair table), which a menu or a scene without physics should not pay every tick.
+        if (_bodies.Count > 0 || _colliders.Count > 0) _world.Step(h, false);
 
         for (var i = 0; i < _bodies.Count; i++)
         {
