@@ -137,13 +137,9 @@ public sealed class HumanoidRig : Component
 
     private static GameObject Bone(GameObject parent, string name, Vector3 joint, PrimitiveShape shape, Vector3 size, Vector3 offset, Material material)
     {
-        var bone = parent.CreateChild(name).At(joint);
-        var r = bone.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Offset = offset;
-        r.Dynamic = true;
-        r.SharedMaterial = material;
+        // The bone's origin is its joint; its limb is drawn from there by the offset.
+        var bone = MeshRenderer.CreatePart(parent, name, shape, joint, size, material, dynamic: true);
+        bone.GetComponent<MeshRenderer>()!.Offset = offset;
         return bone;
     }
 }
