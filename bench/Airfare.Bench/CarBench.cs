@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 

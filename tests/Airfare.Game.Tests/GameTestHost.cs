@@ -2,7 +2,7 @@ using Airfare.Game.Ads;
 using Airfare.Game.Core;
 using Airfare.Platform;
 using Airfare.Platform.Hosting;
-using Airfare.Platform.Packages.AdNetworks;
+using Airfare.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Storage;
 

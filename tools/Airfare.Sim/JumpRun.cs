@@ -6,7 +6,7 @@ using Airfare.Game.Core;
 using Airfare.Game.Jump;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Scenes;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Storage;
 
 namespace Airfare.Sim;

@@ -5,7 +5,7 @@ using Airfare.Game.Content.Taxi;
 using Airfare.Game.Core;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Hosting;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Storage;
 
 namespace Airfare.Sim;

@@ -8,7 +8,7 @@ using Airfare.Desktop.UI;
 using Airfare.Platform;
 using Airfare.Platform.App;
 using Airfare.Platform.Hosting;
-using Airfare.Platform.Packages.Fading;
+using Airfare.Packages.Fading;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Storage;
 using Airfare.Platform.UI;

@@ -1,5 +1,5 @@
 using Airfare.Game.Core;
-using Airfare.Platform.Packages.AdNetworks;
+using Airfare.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Ads;

@@ -1,4 +1,4 @@
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;

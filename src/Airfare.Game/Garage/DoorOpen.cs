@@ -1,5 +1,5 @@
 using System.Collections;
-using Airfare.Platform.Packages.Tweens;
+using Airfare.Packages.Tweens;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
 

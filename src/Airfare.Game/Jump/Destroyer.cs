@@ -1,5 +1,5 @@
 using System.Numerics;
-using Airfare.Platform.Packages.Pedestrians;
+using Airfare.Packages.Pedestrians;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 

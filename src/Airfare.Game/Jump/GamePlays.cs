@@ -1,6 +1,6 @@
 using Airfare.Game.Ads;
 using Airfare.Game.Core;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 

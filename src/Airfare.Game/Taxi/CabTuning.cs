@@ -1,5 +1,5 @@
 using System.Globalization;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Taxi;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Airfare.Game.Core;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;

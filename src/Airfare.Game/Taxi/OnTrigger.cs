@@ -1,6 +1,6 @@
 using System.Collections;
 using Airfare.Game.Core;
-using Airfare.Platform.Packages.Tweens;
+using Airfare.Packages.Tweens;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;

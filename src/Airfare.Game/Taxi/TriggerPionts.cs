@@ -1,6 +1,6 @@
 using System.Collections;
 using Airfare.Game.Core;
-using Airfare.Platform.Packages.Fading;
+using Airfare.Packages.Fading;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;

@@ -5,7 +5,7 @@ namespace Airfare.Platform.Physics;
 /// scaled duration, after script moves have been pushed to the world and before the solver runs.
 /// It may read and push bodies but must not add or remove bodies or colliders.
 /// </summary>
-internal interface IPhysicsStepListener
+public interface IPhysicsStepListener
 {
     void PrePhysicsStep(float dt);
 }

@@ -60,12 +60,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Static colliders in the world.</summary>
     public int StaticColliderCount => _statics.Count;
 
-    internal void AddListener(IPhysicsStepListener listener)
+    public void AddListener(IPhysicsStepListener listener)
     {
         if (!_listeners.Contains(listener)) _listeners.Add(listener);
     }
 
-    internal void RemoveListener(IPhysicsStepListener listener) => _listeners.Remove(listener);
+    public void RemoveListener(IPhysicsStepListener listener) => _listeners.Remove(listener);
 
     // ---- bodies ----
 
@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld
         ForgetPairs(cs);
     }
 
-    internal void ColliderChanged(Collider collider)
+    public void ColliderChanged(Collider collider)
     {
         if (!_colliders.TryGetValue(collider, out var cs)) return;
         if (cs.Owner != null) cs.Owner.ShapesDirty = true;

@@ -22,6 +22,9 @@ public sealed class Rigidbody : Component
     /// <summary>The world's record of this body while it is in the world.</summary>
     internal BodyState? State;
 
+    /// <summary>True while the body is simulated in the physics world (from activation until it is removed).</summary>
+    public bool IsInWorld => State != null;
+
     /// <summary>Mass in kg (values at or below zero are taken as 0.001).</summary>
     public float Mass
     {

@@ -19,6 +19,9 @@ public abstract class Component
     internal bool Started;
     internal bool ActiveRegistered;
     internal bool Destroyed;
+
+    /// <summary>True once this component (or its object) has been destroyed.</summary>
+    public bool IsDestroyed => Destroyed;
     internal HookMask Hooks;
     internal int[] Slots = [-1, -1, -1];
     internal bool StartQueued;

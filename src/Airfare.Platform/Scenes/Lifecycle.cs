@@ -22,7 +22,8 @@ public sealed class Lifecycle
 
     internal Lifecycle(Engine engine) => _engine = engine;
 
-    internal bool Batching => _batchDepth > 0;
+    /// <summary>True while a scene is being built or torn down (hooks are deferred until it ends).</summary>
+    public bool Batching => _batchDepth > 0;
 
     internal void BeginBatch() => _batchDepth++;
 

@@ -1,6 +1,6 @@
 using Airfare.Game.Ads;
 using Airfare.Game.Content.Splash;
-using Airfare.Platform.Packages.AdNetworks;
+using Airfare.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Tests.Ads;

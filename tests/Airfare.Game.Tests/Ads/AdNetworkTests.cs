@@ -1,4 +1,4 @@
-using Airfare.Platform.Packages.AdNetworks;
+using Airfare.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Tests.Ads;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Airfare.Game.Frontend;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
-using Airfare.Platform.Packages.AdNetworks;
+using Airfare.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Airfare.Game.Content.Jump;
 using Airfare.Game.Content.Vehicles;
 using Airfare.Game.Jump;
-using Airfare.Platform.Packages.Pedestrians;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Pedestrians;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Physics;
 
 namespace Airfare.Game.Tests.Jump;

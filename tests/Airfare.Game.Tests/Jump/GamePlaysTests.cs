@@ -1,6 +1,6 @@
 using System.Numerics;
 using Airfare.Game.Core;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 
 namespace Airfare.Game.Tests.Jump;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Airfare.Game.Content;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Storage;
 
 namespace Airfare.Game.Tests.Jump;

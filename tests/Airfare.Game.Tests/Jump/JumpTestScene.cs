@@ -4,7 +4,7 @@ using Airfare.Game.Core;
 using Airfare.Game.Jump;
 using Airfare.Platform;
 using Airfare.Platform.Hosting;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Storage;

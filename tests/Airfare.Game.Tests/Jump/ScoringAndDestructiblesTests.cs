@@ -1,7 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
-using Airfare.Platform.Packages.Pedestrians;
+using Airfare.Packages.Pedestrians;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;

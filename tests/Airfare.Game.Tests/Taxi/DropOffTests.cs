@@ -1,5 +1,5 @@
 using Airfare.Game.Core;
-using Airfare.Platform.Packages.Fading;
+using Airfare.Packages.Fading;
 
 namespace Airfare.Game.Tests.Taxi;
 

@@ -1,7 +1,7 @@
 using Airfare.Game.Core;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Storage;
 
 namespace Airfare.Game.Tests.Taxi;

@@ -123,7 +123,7 @@ public class TaxiSceneTests
     {
         var host = Open();
         var car = host.Find("Taxi")!;
-        var pilot = car.AddComponent<Airfare.Platform.Packages.Vehicles.Autopilot>();
+        var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
         pilot.TargetSpeedKmh = 60;
         pilot.ReachRadius = 5;
         host.Click("PlayBtn");
@@ -170,7 +170,7 @@ public class TaxiSceneTests
     {
         var host = Open();
         var car = host.Find("Taxi")!;
-        var pilot = car.AddComponent<Airfare.Platform.Packages.Vehicles.Autopilot>();
+        var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
         pilot.TargetSpeedKmh = 40;
         host.Click("PlayBtn");
         car.Transform.Position = new System.Numerics.Vector3(x, 0.05f, z);

@@ -13,7 +13,7 @@ internal static class TaxiTestHost
     public static HeadlessHost Start(Action<Scene> build, IPrefs? prefs = null, ulong seed = 1)
     {
         GameTestHost.ResetProcessState();
-        Airfare.Platform.Packages.Vehicles.ControlSettings.MobileControlMode = 0;
+        Airfare.Packages.Vehicles.ControlSettings.MobileControlMode = 0;
         var scenes = new SceneDefinition[]
         {
             new("Splash", _ => { }),

@@ -18,16 +18,6 @@ public static class TestGame
         return host;
     }
 
-    /// <summary>Adds a <see cref="HookProbe"/> writing into <paramref name="journal"/>.</summary>
-    public static HookProbe Probe(this GameObject go, List<string> journal, string id, bool enabled = true)
-    {
-        var p = go.AddComponent<HookProbe>();
-        p.Journal = journal;
-        p.Id = id;
-        p.Enabled = enabled;
-        return p;
-    }
-
     /// <summary>True when some log line contains every one of the fragments.</summary>
     public static bool Logged(this HeadlessHost host, params string[] fragments) =>
         host.Log.Any(line => fragments.All(f => line.Contains(f, StringComparison.Ordinal)));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Jump;
-using Airfare.Platform.Packages.Pedestrians;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Pedestrians;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;

@@ -1,5 +1,5 @@
 using Airfare.Game.Ads;
-using Airfare.Platform.Packages.AdNetworks;
+using Airfare.Packages.AdNetworks;
 
 namespace Airfare.Game.Content.Splash;
 

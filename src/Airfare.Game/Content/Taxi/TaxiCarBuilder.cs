@@ -1,7 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Garage;
 using Airfare.Game.Taxi;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;

@@ -1,5 +1,5 @@
 using Airfare.Game.Content.Vehicles;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
 
 namespace Airfare.Game.Content.Taxi;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Core;
 using Airfare.Game.Taxi;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;

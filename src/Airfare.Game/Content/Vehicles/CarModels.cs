@@ -1,5 +1,5 @@
 using System.Numerics;
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 

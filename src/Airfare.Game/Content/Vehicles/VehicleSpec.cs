@@ -1,4 +1,4 @@
-using Airfare.Platform.Packages.Vehicles;
+using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
 
 namespace Airfare.Game.Content.Vehicles;

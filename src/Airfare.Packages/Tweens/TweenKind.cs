@@ -1,0 +1,9 @@
+namespace Airfare.Packages.Tweens;
+
+/// <summary>The operations of the tween library.</summary>
+internal enum TweenKind
+{
+    RotateTo,
+    MoveTo,
+    MoveBy,
+}

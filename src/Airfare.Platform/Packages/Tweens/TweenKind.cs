@@ -1,9 +1,0 @@
-namespace Airfare.Platform.Packages.Tweens;
-
-/// <summary>The operations of the tween library.</summary>
-internal enum TweenKind
-{
-    RotateTo,
-    MoveTo,
-    MoveBy,
-}
