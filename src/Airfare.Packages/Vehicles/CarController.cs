@@ -41,6 +41,12 @@ public sealed class CarController : Component, IPhysicsStepListener
     /// <summary>Slip angle (radians) around which a tyre reaches most of its grip.</summary>
     private const float PeakSlipAngle = 0.12f;
 
+    /// <summary>At rest the springs use at most this share of their travel (softer ones are stiffened to it).</summary>
+    private const float RestTravelShare = 0.45f;
+
+    /// <summary>Share of the engine's power that air drag absorbs at the top speed (the rest goes to rolling and drivetrain).</summary>
+    private const float PowerAtTopSpeed = 0.85f;
+
     /// <summary>How this vehicle feels and measures.</summary>
     public CarTuning Tuning = CarTuning.Default;
 
@@ -134,7 +140,7 @@ public sealed class CarController : Component, IPhysicsStepListener
         // Springs too soft for the mass would leave the car on its bump stops: stiffen them (and their
         // dampers in proportion) so that the car rests with at most 45 % of its travel used.
         var travelSetting = MathF.Max(0.02f, t.SuspensionTravel);
-        _springK = MathF.Max(MathF.Max(1f, t.SpringStiffness), t.Mass * G / (4f * 0.45f * travelSetting));
+        _springK = MathF.Max(MathF.Max(1f, t.SpringStiffness), t.Mass * G / (4f * RestTravelShare * travelSetting));
         _damperC = MathF.Max(0f, t.Damping) * MathF.Sqrt(_springK / MathF.Max(1f, t.SpringStiffness));
         var compression = t.Mass * G / (4f * _springK);
         var lowest = float.MaxValue;
@@ -177,7 +183,7 @@ public sealed class CarController : Component, IPhysicsStepListener
         body.CenterOfMass = new Vector3(0, lowest + t.ChassisSize.Y * 0.2f, 0);
 
         var vTop = MathF.Max(5f, t.TopSpeedKmh / 3.6f);
-        _dragCoefficient = t.PowerKw * 1000f * 0.85f / (vTop * vTop * vTop);
+        _dragCoefficient = t.PowerKw * 1000f * PowerAtTopSpeed / (vTop * vTop * vTop);
     }
 
     void IPhysicsStepListener.PrePhysicsStep(float dt)
@@ -201,10 +207,16 @@ public sealed class CarController : Component, IPhysicsStepListener
             return;
         }
         var rot = Transform.Rotation;
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        var forwardSpeed = Vector3.Dot(v, fwd);
-        SignedSpeed = forwardSpeed * 3.6f;
+        var step = new StepState
+        {
+            Dt = dt,
+            Velocity = v,
+            AngularVelocity = w,
+            Up = Vector3.Transform(Vector3.UnitY, rot),
+            Forward = Vector3.Transform(Vector3.UnitZ, rot),
+        };
+        step.ForwardSpeed = Vector3.Dot(v, step.Forward);
+        SignedSpeed = step.ForwardSpeed * 3.6f;
         Speed = v.Length() * 3.6f;
 
         if (body.IsKinematic)
@@ -213,15 +225,48 @@ public sealed class CarController : Component, IPhysicsStepListener
             return;
         }
 
-        UpdateGearbox(forwardSpeed, t);
-        var com = body.WorldCenterOfMass;
+        UpdateGearbox(step.ForwardSpeed, t);
+        step.CenterOfMass = body.WorldCenterOfMass;
+        CastSuspension(ref step, body, t);
+        ComputeTyres(ref step, t);
+        ApplyImpulses(in step, body);
+    }
+
+    /// <summary>What every wheel of one physics step is computed from, so none sees another's impulse.</summary>
+    private struct StepState
+    {
+        public float Dt;
+        public Vector3 Velocity, AngularVelocity, Up, Forward, CenterOfMass;
+        public float ForwardSpeed;
+        public int Grounded;
+        public float TotalLoad;
+    }
+
+    // Suspension.
+
+    /// <summary>No spring or damper force above this many times the car's weight (a landing's spike is capped).</summary>
+    private const float MaxWheelLoadInWeights = 6f;
+
+    /// <summary>The damper resists extension this much harder than compression (a rebound valve), so the car settles.</summary>
+    private const float ReboundDampingRatio = 1.6f;
+
+    /// <summary>Extra damping past full travel: the bump stop absorbs a hard landing instead of bouncing it back.</summary>
+    private const float BumpStopDampingRatio = 4f;
+
+    /// <summary>Most of the closing speed a damper may take out within one step (more would turn the motion round).</summary>
+    private const float DamperStepShare = 0.25f;
+
+    /// <summary>Casts every wheel's ray from the same state and works out its spring and damper impulse.</summary>
+    private void CastSuspension(ref StepState step, Rigidbody body, CarTuning t)
+    {
         var physics = Engine.Physics;
         var travel = MathF.Max(0.02f, t.SuspensionTravel);
         var k = _springK;
         var c = _damperC;
-        var maxLoad = t.Mass * G * 6f;
+        var maxLoad = t.Mass * G * MaxWheelLoadInWeights;
+        var dt = step.Dt;
+        var up = step.Up;
 
-        // 1. Suspension: every ray from the same state.
         var grounded = 0;
         var totalLoad = 0f;
         for (var i = 0; i < 4; i++)
@@ -241,13 +286,11 @@ public sealed class CarController : Component, IPhysicsStepListener
             }
             var length = hit.Distance - radius;
             var x = travel - length;
-            var pointVel = v + Vector3.Cross(w, hit.Point - com);
+            var pointVel = step.Velocity + Vector3.Cross(step.AngularVelocity, hit.Point - step.CenterOfMass);
             var closing = -Vector3.Dot(pointVel, up);
-            var damper = closing > 0 ? c * closing : c * 1.6f * closing;
-            // Past full travel the bump stop only absorbs: it gives back nothing, so hard landings do not bounce.
-            if (x > travel && closing > 0) damper += 4f * c * closing;
-            // A damper never turns the motion round within one step (that would add energy).
-            if (closing > 0) damper = MathF.Min(damper, t.Mass * 0.25f * closing / dt);
+            var damper = closing > 0 ? c * closing : c * ReboundDampingRatio * closing;
+            if (x > travel && closing > 0) damper += BumpStopDampingRatio * c * closing;
+            if (closing > 0) damper = MathF.Min(damper, t.Mass * DamperStepShare * closing / dt);
             var force = Math.Clamp(k * Math.Clamp(x, 0f, travel) + damper, 0f, maxLoad);
             wh.Grounded = true;
             wh.Compression = Math.Clamp(x / travel, 0f, 1f);
@@ -259,20 +302,61 @@ public sealed class CarController : Component, IPhysicsStepListener
             grounded++;
             totalLoad += force;
         }
+        step.Grounded = grounded;
+        step.TotalLoad = totalLoad;
         WheelsOnGround = grounded;
+    }
 
-        // 2. Tyres, on the same state.
+    // Tyres.
+
+    /// <summary>Forward speed (m/s) at which the steering lock has halved: full lock when parking, gentle at speed.</summary>
+    private const float SteerHalvingSpeed = 28f;
+
+    /// <summary>A wheel in the air slows its spin by this share each step and spins up this fast (rad/s²) under power.</summary>
+    private const float AirborneSpinKeep = 0.99f, AirborneSpinUp = 20f;
+
+    /// <summary>Below these, with no gas, the car counts as parked and every wheel holds it.</summary>
+    private const float ParkedThrottle = 0.05f, ParkedSpeed = 0.4f;
+
+    /// <summary>Grip stops growing with load past this many g of the car's weight on one wheel (a landing spike).</summary>
+    private const float GripLoadLimitInWeights = 0.625f;
+
+    /// <summary>Handbrake input above which it counts as pulled, and the rear wheels' sideways grip while it is.</summary>
+    private const float HandbrakeOn = 0.1f, HandbrakeRearGrip = 0.45f;
+
+    /// <summary>Share of a wheel's slide that its tyre may take out within one step (also what holds a parked car).</summary>
+    private const float SlideStopShare = 0.6f;
+
+    /// <summary>Slip angle past the peak over which the skid reading goes from 0 to 1.</summary>
+    private const float SkidSlipRange = 0.3f;
+
+    /// <summary>Brake input that counts as braking, and the share of the grip a full brake uses.</summary>
+    private const float BrakeOn = 0.01f, BrakeGripShare = 0.95f;
+
+    /// <summary>Rolling resistance as a share of the wheel's load.</summary>
+    private const float RollingResistance = 0.015f;
+
+    /// <summary>Works out every grounded wheel's tyre impulse (slip curve, drive, brakes, friction circle).</summary>
+    private void ComputeTyres(ref StepState step, CarTuning t)
+    {
+        var dt = step.Dt;
+        var up = step.Up;
+        var fwd = step.Forward;
+        var forwardSpeed = step.ForwardSpeed;
+        var grounded = step.Grounded;
+        var totalLoad = step.TotalLoad;
+
         var skid = 0f;
-        var steerAngle = -_steer * t.MaxSteerDegrees * MathF.PI / 180f / (1f + MathF.Abs(forwardSpeed) / 28f);
+        var steerAngle = -_steer * t.MaxSteerDegrees * MathF.PI / 180f / (1f + MathF.Abs(forwardSpeed) / SteerHalvingSpeed);
         var drive = DriveForce(forwardSpeed, t) / MathF.Max(1, grounded);
-        var parked = _throttle < 0.05f && !_reversing && MathF.Abs(forwardSpeed) < 0.4f;
+        var parked = _throttle < ParkedThrottle && !_reversing && MathF.Abs(forwardSpeed) < ParkedSpeed;
         for (var i = 0; i < 4; i++)
         {
             var wh = _wheels[i];
             wh.SteerAngle = wh.Front ? steerAngle : 0f;
             if (!wh.Grounded)
             {
-                wh.SpinSpeed = wh.SpinSpeed * 0.99f + (_reversing ? -_brake : _throttle) * 20f * dt;
+                wh.SpinSpeed = wh.SpinSpeed * AirborneSpinKeep + (_reversing ? -_brake : _throttle) * AirborneSpinUp * dt;
                 continue;
             }
             var n = wh.ContactNormal;
@@ -281,37 +365,37 @@ public sealed class CarController : Component, IPhysicsStepListener
             if (f.LengthSquared() < 1e-6f) continue;
             f = Vector3.Normalize(f);
             var s = Vector3.Cross(n, f);
-            var pointVel = v + Vector3.Cross(w, wh.ContactPoint - com);
+            var pointVel = step.Velocity + Vector3.Cross(step.AngularVelocity, wh.ContactPoint - step.CenterOfMass);
             var vLong = Vector3.Dot(pointVel, f);
             var vLat = Vector3.Dot(pointVel, s);
             var share = totalLoad > 0 ? t.Mass * wh.Load / totalLoad : t.Mass / 4f;
             // Tyres lose grip per kilo as the load grows: a landing's load spike does not stop the car dead.
-            var grip = MathF.Max(0.05f, t.Grip) * MathF.Min(wh.Load, t.Mass * G * 0.625f);
-            var lateralGrip = grip * (!wh.Front && _handbrake > 0.1f ? 0.45f : 1f);
+            var grip = MathF.Max(0.05f, t.Grip) * MathF.Min(wh.Load, t.Mass * G * GripLoadLimitInWeights);
+            var lateralGrip = grip * (!wh.Front && _handbrake > HandbrakeOn ? HandbrakeRearGrip : 1f);
 
             // Lateral: the force grows with the slip angle and levels off at the grip (smoothly, so that a
             // car at speed does not chatter between gripping and sliding). Never more than what would stop
             // the slide within the step, which also holds a parked car still.
             var slipAngle = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1f));
             var slipForce = -lateralGrip * MathF.Tanh(slipAngle / PeakSlipAngle);
-            var stopSlide = -vLat * share * 0.6f / dt;
+            var stopSlide = -vLat * share * SlideStopShare / dt;
             var lat = MathF.Abs(stopSlide) < MathF.Abs(slipForce) ? stopSlide : slipForce;
-            skid = MathF.Max(skid, Math.Clamp((MathF.Abs(slipAngle) - PeakSlipAngle) / 0.3f, 0f, 1f));
+            skid = MathF.Max(skid, Math.Clamp((MathF.Abs(slipAngle) - PeakSlipAngle) / SkidSlipRange, 0f, 1f));
 
             // Longitudinal: drive, brakes, rolling resistance; stops are held exactly.
             var lon = drive;
             var brake = !_reversing ? _brake : _throttle;
-            if (!wh.Front && _handbrake > 0.1f) brake = MathF.Max(brake, _handbrake);
+            if (!wh.Front && _handbrake > HandbrakeOn) brake = MathF.Max(brake, _handbrake);
             if (parked) brake = 1f;
-            var stop = -vLong * share * 0.6f / dt;
-            if (brake > 0.01f)
+            var stop = -vLong * share * SlideStopShare / dt;
+            if (brake > BrakeOn)
             {
-                var cap = grip * 0.95f * brake;
+                var cap = grip * BrakeGripShare * brake;
                 lon += Math.Clamp(stop, -cap, cap);
             }
             else
             {
-                var roll = 0.015f * wh.Load;
+                var roll = RollingResistance * wh.Load;
                 lon += Math.Clamp(stop, -roll, roll);
             }
 
@@ -325,14 +409,19 @@ public sealed class CarController : Component, IPhysicsStepListener
                 skid = MathF.Max(skid, Math.Clamp(total / grip - 1f, 0f, 1f));
             }
 
-            var point = wh.ContactPoint + up * Vector3.Dot(com - wh.ContactPoint, up);
+            var point = wh.ContactPoint + up * Vector3.Dot(step.CenterOfMass - wh.ContactPoint, up);
             wh.TyrePoint = point;
             wh.TyreImpulse = (f * lon + s * lat) * dt;
             wh.SpinSpeed = vLong / wh.Radius;
         }
         Skid = skid;
+    }
 
-        // 3. Apply everything at once, then air drag at the centre of mass.
+    /// <summary>Applies every wheel's impulses at once, then air drag at the centre of mass and, in flight, the stabiliser.</summary>
+    private void ApplyImpulses(in StepState step, Rigidbody body)
+    {
+        var dt = step.Dt;
+        var v = step.Velocity;
         for (var i = 0; i < 4; i++)
         {
             var wh = _wheels[i];
@@ -342,7 +431,7 @@ public sealed class CarController : Component, IPhysicsStepListener
         }
         var speed = v.Length();
         if (speed > 0.1f) body.AddForce(-v * (_dragCoefficient * speed * dt), ForceMode.Impulse);
-        if (grounded == 0 && AirStabilizer > 0f) Stabilize(body, com, up, w, dt);
+        if (step.Grounded == 0 && AirStabilizer > 0f) Stabilize(body, step.CenterOfMass, step.Up, step.AngularVelocity, dt);
         for (var i = 0; i < 4; i++) _wheels[i].SpinAngle = (_wheels[i].SpinAngle + _wheels[i].SpinSpeed * dt) % (MathF.PI * 2f);
     }
 
