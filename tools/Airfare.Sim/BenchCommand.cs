@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using Airfare.Runs;
+
 namespace Airfare.Sim;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Airfare.Runs;
+
 namespace Airfare.Sim;
 
 /// <summary><c>jump --level N --vehicle N [--seed N] [--cash N]</c>: one level, one JSON line.</summary>

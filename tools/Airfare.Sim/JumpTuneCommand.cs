@@ -1,6 +1,8 @@
 using Airfare.Game.Content.Jump;
 using Airfare.Game.Content.Vehicles;
 
+using Airfare.Runs;
+
 namespace Airfare.Sim;
 
 /// <summary>

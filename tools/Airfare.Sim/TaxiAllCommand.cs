@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Airfare.Runs;
+
 namespace Airfare.Sim;
 
 /// <summary><c>taxi-all [--car N]</c>: every passenger point on every level with the Go way; says whether all were delivered in time.</summary>

@@ -1,3 +1,5 @@
+using Airfare.Runs;
+
 namespace Airfare.Sim;
 
 /// <summary><c>taxi --level N --way go|later|checkpoints [--point K] [--seed N]</c>: one taxi level, one JSON line.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Airfare.Sim;
+namespace Airfare.Runs;
 
 /// <summary>One JSON object on one line, written field by field.</summary>
 public sealed class Json

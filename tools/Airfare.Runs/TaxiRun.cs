@@ -8,14 +8,14 @@ using Airfare.Platform.Hosting;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Storage;
 
-namespace Airfare.Sim;
+namespace Airfare.Runs;
 
 /// <summary>
 /// One taxi level played headless: the garage's Play, the chosen way from the options dialog, and the
 /// autopilot driving the roads (to the passenger point, then to its drop-off; round the ring loop; or
 /// round the block while the free ride lasts) until the level ends or the tick limit is hit.
 /// </summary>
-internal sealed class TaxiRun
+public sealed class TaxiRun
 {
     public const int DefaultTickLimit = 60 * 600;
 

@@ -1,4 +1,4 @@
-namespace Airfare.Sim;
+namespace Airfare.Runs;
 
 /// <summary>What one jump run gave.</summary>
 public sealed record JumpResult(int Level, int Vehicle, int Target, float Distance, string Outcome, int Hits, int Points, int CashBefore, int CashAfter, int UnlockedLevel, int Ticks)

@@ -9,7 +9,7 @@ using Airfare.Platform.Scenes;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Storage;
 
-namespace Airfare.Sim;
+namespace Airfare.Runs;
 
 /// <summary>
 /// One jump level played headless in the real "GamePlay" scene: press start, let the autopilot hold full

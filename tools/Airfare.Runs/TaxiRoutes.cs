@@ -1,13 +1,13 @@
 using System.Numerics;
 using Airfare.Game.Content.Taxi;
 
-namespace Airfare.Sim;
+namespace Airfare.Runs;
 
 /// <summary>
 /// Plans a drive along the city's road grid: from wherever the car is (on a road, heading some way) to a
 /// point on a road, through the junctions, preferring not to turn round.
 /// </summary>
-internal static class TaxiRoutes
+public static class TaxiRoutes
 {
     // Turning round on a two-lane street ends in a wall: go round the block instead.
     private const float UTurnCost = 1000f;
