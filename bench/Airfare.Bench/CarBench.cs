@@ -137,7 +137,7 @@ public static class CarBench
             }
             if (ramps)
             {
-                foreach (var z in new[] { 120f, 120f })
+                foreach (var z in (ReadOnlySpan<float>)[120f, 120f])
                 {
                     var ramp = s.Create("Ramp").At(new Vector3(0, 1, z));
                     ramp.AddComponent<WedgeCollider>().Size = new Vector3(8, 2, 10);

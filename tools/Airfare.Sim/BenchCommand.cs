@@ -15,8 +15,8 @@ public static class BenchCommand
         var scene = args.Text("scene") ?? "GamePlay";
         if (scene == "taxi") return Taxi(args);
         if (scene != "GamePlay") throw new ArgumentException($"no benchmark for scene '{scene}' (GamePlay or taxi)");
-        var level = args.Int("level", 0);
-        var vehicle = args.Int("vehicle", 0);
+        var level = args.Number("level", 0);
+        var vehicle = args.Number("vehicle", 0);
         // Warm up with whole runs: the JIT promotes hot code only after it has run a while.
         for (var w = 0; w < 3; w++) new JumpRun { Level = level, Vehicle = vehicle }.Play();
 
@@ -57,7 +57,7 @@ public static class BenchCommand
 
     private static int Taxi(SimArgs a)
     {
-        var level = Math.Clamp(a.Int("level", 0), 0, 9);
+        var level = Math.Clamp(a.Number("level", 0), 0, 9);
         // Warm up with whole rides (the JIT promotes hot code only after it has run a while), then measure one.
         for (var w = 0; w < 3; w++) new TaxiRun { Level = level, Way = "go", Point = 4 }.Play();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -14,12 +14,12 @@ public static class JumpAllCommand
 {
     public static int Run(SimArgs args)
     {
-        var seed = (ulong)args.Int("seed", 1);
+        var seed = (ulong)args.Number("seed", 1);
         var levels = JumpLevels.All.Count;
         var vehicles = JumpVehicles.All;
         var results = new JumpResult[levels, vehicles.Count];
-        var from = Math.Clamp(args.Int("from", 0), 0, levels - 1);
-        var to = Math.Clamp(args.Int("to", levels - 1), from, levels - 1);
+        var from = Math.Clamp(args.Number("from", 0), 0, levels - 1);
+        var to = Math.Clamp(args.Number("to", levels - 1), from, levels - 1);
         for (var l = from; l <= to; l++)
             for (var v = 0; v < vehicles.Count; v++)
             {

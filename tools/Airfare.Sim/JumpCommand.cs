@@ -9,10 +9,10 @@ public static class JumpCommand
     {
         var run = new JumpRun
         {
-            Level = args.Int("level", 0),
-            Vehicle = args.Int("vehicle", 0),
-            Seed = (ulong)args.Int("seed", 1),
-            CashBefore = args.Int("cash", 0),
+            Level = args.Number("level", 0),
+            Vehicle = args.Number("vehicle", 0),
+            Seed = (ulong)args.Number("seed", 1),
+            CashBefore = args.Number("cash", 0),
             Trace = args.Text("trace") != null,
         };
         Console.WriteLine(run.Play().ToJson());

@@ -15,9 +15,9 @@ public static class JumpTuneCommand
 {
     public static int Run(SimArgs args)
     {
-        var level = args.Int("level", 0);
-        var vehicle = args.Int("vehicle", 0);
-        var margin = args.Int("marginPercent", 10) / 100f;
+        var level = args.Number("level", 0);
+        var vehicle = args.Number("vehicle", 0);
+        var margin = args.Number("marginPercent", 10) / 100f;
         var layouts = JumpLevels.All.ToArray();
         var goal = layouts[level].Target * (1 + margin);
         // Distance is not always monotonic in the run-up (a faster car can land on a crate wall and stop

@@ -28,7 +28,7 @@ public sealed class SimArgs
     /// <summary>True when the option was given (with or without a value).</summary>
     public bool Has(string name) => _values.ContainsKey(name);
 
-    public int Int(string name, int fallback)
+    public int Number(string name, int fallback)
     {
         if (!_values.TryGetValue(name, out var v)) return fallback;
         return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException($"--{name} needs a whole number, not '{v}'");

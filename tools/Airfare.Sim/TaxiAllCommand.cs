@@ -9,7 +9,7 @@ internal static class TaxiAllCommand
 {
     public static int Run(SimArgs a)
     {
-        var car = Math.Clamp(a.Int("car", 0), 0, Airfare.Game.Content.Taxi.TaxiCars.All.Count - 1);
+        var car = Math.Clamp(a.Number("car", 0), 0, Airfare.Game.Content.Taxi.TaxiCars.All.Count - 1);
         var all = true;
         var tightest = float.MaxValue;
         for (var level = 0; level < 10; level++)

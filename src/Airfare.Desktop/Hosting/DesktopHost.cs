@@ -21,7 +21,7 @@ namespace Airfare.Desktop.Hosting;
 /// devices into the engine's input state, runs the ticks that real time pays for, draws the scene and
 /// the UI from the engine's data, and plays its sounds.
 /// </summary>
-public sealed partial class DesktopHost : IAppHost
+public sealed partial class DesktopHost : IAppHost, IDisposable
 {
     public const int NoDisplayExitCode = 2;
     public const string NoDisplayMessage = "Airfare needs a graphical display, but none is available (DISPLAY is not set), so it cannot open its window.";
@@ -115,10 +115,7 @@ public sealed partial class DesktopHost : IAppHost
         finally
         {
             _engine.SavePrefs();
-            _recorder?.Dispose();
-            _audio.Dispose();
-            _renderer.Dispose();
-            _fonts.Dispose();
+            Dispose();
             Raylib.CloseWindow();
         }
         if (_options.Stats) Console.Out.WriteLine(_stats.ToJson());
@@ -177,6 +174,16 @@ public sealed partial class DesktopHost : IAppHost
             log.Warn($"Input script {_options.InputFile} could not be read ({e.Message}); playing without it");
             return InputScript.Empty;
         }
+    }
+
+    /// <summary>Releases the recorder, sound, renderer and fonts (the window itself is closed by <see cref="Run"/>).</summary>
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        _recorder = null;
+        _audio.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
     }
 
     private void RunLoop()

@@ -75,7 +75,7 @@ public sealed class UIRenderer
     private void DrawItem(UIDrawItem item, float scale)
     {
         var depth = Math.Min(item.Depth, MaxDepth - 1);
-        var go = item.Object;
+        var go = item.GameObject;
         var own = go.GetComponent<Button>();
         var owner = own ?? (depth > 0 ? _owners[depth - 1] : null);
         _owners[depth] = owner;

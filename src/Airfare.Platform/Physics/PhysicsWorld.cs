@@ -19,6 +19,8 @@ namespace Airfare.Platform.Physics;
 /// each step; dynamic bodies write their pose back to their transform after it. Bodies have no hidden
 /// damping: <see cref="Rigidbody.Drag"/> and <see cref="Rigidbody.AngularDrag"/> are per second.
 /// </remarks>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
+    "The Jitter world lives exactly as long as the engine that owns this physics world; engines are made once per run or test and never torn down early.")]
 public sealed partial class PhysicsWorld
 {
     /// <summary>The longest single step, seconds of scaled time.</summary>

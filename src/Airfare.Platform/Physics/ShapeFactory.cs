@@ -68,14 +68,14 @@ internal static class ShapeFactory
         }
     }
 
-    private static RigidBodyShape Box(Vector3 size, out float volume)
+    private static BoxShape Box(Vector3 size, out float volume)
     {
         size = Vector3.Max(size, new Vector3(MinSize));
         volume = size.X * size.Y * size.Z;
         return new BoxShape(size.X, size.Y, size.Z);
     }
 
-    private static RigidBodyShape Capsule(float radius, float height, out float volume)
+    private static CapsuleShape Capsule(float radius, float height, out float volume)
     {
         radius = MathF.Max(MinSize, radius);
         var length = MathF.Max(0f, height - 2 * radius);
@@ -84,7 +84,7 @@ internal static class ShapeFactory
     }
 
     /// <summary>A ramp rising along +Z: height 0 at the back edge, full height at the front, bottom at −y/2 (like the wedge mesh).</summary>
-    private static RigidBodyShape Wedge(Vector3 size, out float volume)
+    private static PointCloudShape Wedge(Vector3 size, out float volume)
     {
         size = Vector3.Max(size, new Vector3(MinSize));
         float x = size.X / 2, y = size.Y / 2, z = size.Z / 2;

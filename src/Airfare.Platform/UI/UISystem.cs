@@ -81,7 +81,7 @@ public sealed class UISystem
     {
         Invalidate();
         foreach (var item in Layout())
-            if (item.Object == go) return item.Rect;
+            if (item.GameObject == go) return item.Rect;
         return null;
     }
 
@@ -98,11 +98,11 @@ public sealed class UISystem
             var item = items[i];
             if (!item.Rect.Contains(canvasPoint)) continue;
             // A modal draws on top of everything: the game's UI neither takes nor blocks its clicks.
-            if (RestrictTo != null && !IsUnder(item.Object, RestrictTo)) continue;
-            var img = item.Object.GetComponent<Image>();
-            var btn = item.Object.GetComponent<Button>();
+            if (RestrictTo != null && !IsUnder(item.GameObject, RestrictTo)) continue;
+            var img = item.GameObject.GetComponent<Image>();
+            var btn = item.GameObject.GetComponent<Button>();
             if ((img == null || !img.RaycastTarget || !img.Enabled) && btn == null) continue;
-            var owner = btn ?? item.Object.GetComponentInParent<Button>();
+            var owner = btn ?? item.GameObject.GetComponentInParent<Button>();
             return owner is { Interactable: true, IsActiveAndEnabled: true } ? owner : null;
         }
         return null;
@@ -191,7 +191,7 @@ public sealed class UISystem
         var list = new List<Button>();
         foreach (var item in Layout())
         {
-            var b = item.Object.GetComponent<Button>();
+            var b = item.GameObject.GetComponent<Button>();
             if (b is { Navigable: true } && HitTest(item.Rect.Center) == b) list.Add(b);
         }
         return list;
@@ -200,7 +200,7 @@ public sealed class UISystem
     private bool Reachable(Button b)
     {
         foreach (var item in Layout())
-            if (item.Object == b.GameObject) return HitTest(item.Rect.Center) == b;
+            if (item.GameObject == b.GameObject) return HitTest(item.Rect.Center) == b;
         return false;
     }
 
@@ -240,7 +240,7 @@ public sealed class UISystem
     private Vector2 CenterOf(Button b)
     {
         foreach (var item in Layout())
-            if (item.Object == b.GameObject) return item.Rect.Center;
+            if (item.GameObject == b.GameObject) return item.Rect.Center;
         return Vector2.Zero;
     }
 }

@@ -170,12 +170,12 @@ public class MenuNavigationTests
         {
             ShowScreen(host, screen);
             host.Engine.UI.Invalidate();
-            var items = host.Engine.UI.Layout().Where(i => i.Object.GetComponent<UIRect>() != null).ToList();
+            var items = host.Engine.UI.Layout().Where(i => i.GameObject.GetComponent<UIRect>() != null).ToList();
             foreach (var item in items)
             {
                 var r = item.Rect;
                 Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= canvas.X + 0.5f && r.Bottom <= canvas.Y + 0.5f,
-                    $"{item.Object.Name} on {screen} lies outside the {width}x{height} window: {r}");
+                    $"{item.GameObject.Name} on {screen} lies outside the {width}x{height} window: {r}");
             }
             var buttons = host.Engine.UI.ReachableButtons().Select(b => (b.Name, Rect: host.Engine.UI.RectOf(b.GameObject)!.Value)).ToList();
             // The ad manager's standard banner sits in the middle of the bottom edge.

@@ -6,6 +6,8 @@ namespace Airfare.Game.Tests.Jump;
 
 public class GamePlaysTests
 {
+    private static readonly string[] Dialogs = ["LevelCompleteDialog", "GameCompleteDialog", "LevelFailedDialog"];
+
     [Fact]
     public void Start_FreshProfile_PlaysLevel0WithVehicle0AndShowsObjective()
     {
@@ -132,7 +134,7 @@ public class GamePlaysTests
 
         Assert.Equal(unlockedAfter, s.Prefs.GetInt("UnlockedLevel"));
         Assert.True(s.Host.Find(dialog)!.ActiveSelf);
-        Assert.Equal(1, new[] { "LevelCompleteDialog", "GameCompleteDialog", "LevelFailedDialog" }.Count(d => s.Host.Find(d)!.ActiveSelf));
+        Assert.Single(Dialogs, d => s.Host.Find(d)!.ActiveSelf);
     }
 
     [Fact]

@@ -56,15 +56,14 @@ public class LevelScoreTests
         s.Level.LevelCompleted();
         s.Tick();
         var panel = s.Level.LevelCompleteDG.GetComponentInChildren<LevelScore>()!;
-        IDoubleRewardTarget target = panel;
-
-        target.DoubleIt();
+        // The ad manager calls the panel back through its interface.
+        ((IDoubleRewardTarget)panel).DoubleIt();
         Assert.Equal(300, s.Prefs.GetInt("Cash"));
         Assert.Equal("300", panel.TotalScore.Text);
         Assert.False(panel.DoubleRewardBtn.ActiveSelf);
 
         // A second completed video pays once more; the label stays at the double.
-        target.DoubleIt();
+        ((IDoubleRewardTarget)panel).DoubleIt();
         Assert.Equal(450, s.Prefs.GetInt("Cash"));
         Assert.Equal("300", panel.TotalScore.Text);
     }

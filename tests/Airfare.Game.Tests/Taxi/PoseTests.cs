@@ -36,7 +36,7 @@ public class PoseTests
             dancer.AddComponent<RandomDance>();
         }, seed: 7);
         var anim = dancer.GetComponent<Animator>()!;
-        int On() => new[] { "a1", "a2", "a3", "a4" }.Count(anim.GetBool);
+        int On() => ((string[])["a1", "a2", "a3", "a4"]).Count(anim.GetBool);
         Assert.Equal(1, On());
         for (var i = 0; i < 12; i++)
         {

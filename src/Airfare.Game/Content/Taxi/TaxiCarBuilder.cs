@@ -77,7 +77,7 @@ public static class TaxiCarBuilder
             if (n.StartsWith("Door", StringComparison.Ordinal)) t.Doors.Add(child.GameObject);
             else if (!n.StartsWith("Wheel", StringComparison.Ordinal)) child.GameObject.SetActive(false);
         }
-        t.Controller.WheelVisuals = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" }.Select(n => donor.FindChild(n)).ToArray();
+        t.Controller.WheelVisuals = [donor.FindChild("WheelFL"), donor.FindChild("WheelFR"), donor.FindChild("WheelRL"), donor.FindChild("WheelRR")];
         t.Clock = car.AddComponent<CheckPointTime>();
         t.Clock.Enabled = false;
 
