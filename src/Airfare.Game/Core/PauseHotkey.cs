@@ -27,7 +27,7 @@ public sealed class PauseHotkey : Behaviour
     // Runs at time scale 0 too, so a paused game can be resumed.
     protected override void OnFrame()
     {
-        var pressed = Input.GetKeyDown(Key.P) || Input.GetButtonDown(GamepadButton.Start) || (UseBackKey && Input.BackPressed);
+        var pressed = Input.GetActionDown(InputAction.Pause) || (UseBackKey && Input.BackPressed);
         if (!pressed) return;
         foreach (var b in Blockers)
             if (b != null && b.ActiveInHierarchy) return;

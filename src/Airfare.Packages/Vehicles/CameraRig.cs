@@ -74,7 +74,7 @@ public sealed class CameraRig : Component
 
     protected override void OnFrame()
     {
-        if (Engine.Input.GetKeyDown(Key.C)) ChangeCamera();
+        if (Engine.Input.GetActionDown(InputAction.Camera)) ChangeCamera();
     }
 
     protected override void OnAfterFrame() => Follow(GameClock.TickSeconds);

@@ -94,22 +94,21 @@ internal sealed class VehicleInput
     }
 
     public static float GasKeys(InputState input) =>
-        input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : Dead(input.GetAxis(GamepadAxis.RightTrigger));
+        input.GetAction(InputAction.Gas) ? 1f : Dead(input.GetAxis(GamepadAxis.RightTrigger));
 
     public static float BrakeKeys(InputState input) =>
-        input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : Dead(input.GetAxis(GamepadAxis.LeftTrigger));
+        input.GetAction(InputAction.Brake) ? 1f : Dead(input.GetAxis(GamepadAxis.LeftTrigger));
 
     public static float SteerKeys(InputState input)
     {
-        var keys = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
-        if (keys != 0f) return keys;
+        var right = input.GetAction(InputAction.SteerRight);
+        var left = input.GetAction(InputAction.SteerLeft);
+        if (right != left) return right ? 1f : -1f;
         var stick = input.GetAxis(GamepadAxis.LeftX);
-        if (input.GetButton(GamepadButton.DPadLeft)) stick = -1f;
-        if (input.GetButton(GamepadButton.DPadRight)) stick = 1f;
         return MathF.Abs(stick) < 0.12f ? 0f : stick;
     }
 
-    public static bool HandbrakeKeys(InputState input) => input.GetKey(Key.Space) || input.GetButton(GamepadButton.South);
+    public static bool HandbrakeKeys(InputState input) => input.GetAction(InputAction.Handbrake);
 
     private static float Dead(float v) => v < 0.08f ? 0f : v;
 }

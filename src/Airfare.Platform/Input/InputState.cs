@@ -42,6 +42,15 @@ public sealed class InputState
     /// <summary>True when a gamepad is connected.</summary>
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Which keys and pad buttons give each action (the defaults until the host loads the player's own).</summary>
+    public InputBindings Bindings { get; } = InputBindings.Defaults();
+
+    /// <summary>True while the action's key or button is held.</summary>
+    public bool GetAction(InputAction action) => Bindings.Held(this, action);
+
+    /// <summary>True in the tick the action's key or button went down.</summary>
+    public bool GetActionDown(InputAction action) => Bindings.Pressed(this, action);
+
     // ---- host side ----
 
     /// <summary>Host: a key went down or up.</summary>
