@@ -43,8 +43,14 @@ public sealed class TaxiRun
 
     public HeadlessHost Host { get; private set; } = null!;
 
+    /// <summary>Runs on the scene once it is built, before the garage's Play (to change a setting of the level).</summary>
+    public Action<HeadlessHost>? Tweak { get; init; }
+
     /// <summary>Wall-clock seconds spent in the drive loop (the scene build and the garage not counted).</summary>
     public double LoopSeconds { get; private set; }
+
+    /// <summary>Bytes allocated on this thread in the drive loop (the scene build and the garage not counted).</summary>
+    public long LoopBytes { get; private set; }
 
     public TaxiRun Play()
     {
@@ -58,6 +64,7 @@ public sealed class TaxiRun
         prefs.SetInt("Car" + Car.ToString(CultureInfo.InvariantCulture), 1);
         Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
         Host.Tick(2);
+        Tweak?.Invoke(Host);
         var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
         var car = game.Main_player;
         // The car takes its autopilot when it first becomes active, that is when Play shows the city.
@@ -86,6 +93,9 @@ public sealed class TaxiRun
         GameObjectState? hiddenRing = null;
         var phase = 0;
         var dropOff = ShownPoint >= 0 ? Host.Find("DropOff" + ShownPoint) : null;
+        var view = new StreetView(Host, car.Transform);
+        var blocked = 0;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (Ticks = 0; Ticks < TickLimit; Ticks++)
         {
@@ -107,6 +117,17 @@ public sealed class TaxiRun
                 Loop(autopilot, car.Transform);
             }
 
+            // Like any driver: slow for the traffic ahead, and honk when it stands in the way.
+            // Held up for long, it edges on (the car ahead is pushed if it will not move).
+            var clear = view.ClearAhead(autopilot.Waypoints, autopilot.NextWaypoint);
+            blocked = clear < 15f && car.GetComponent<CarController>()!.Speed < 8f ? blocked + 1 : 0;
+            autopilot.TargetSpeedKmh = blocked > 240 ? 10f : MathF.Min(70f, StreetView.SafeKmh(clear));
+            if (blocked > 360) blocked = 0;
+            if (blocked > 0 && blocked % 90 == 60)
+            {
+                Host.Press(Airfare.Platform.Input.Key.H);
+                Host.Release(Airfare.Platform.Input.Key.H);
+            }
             Host.Tick();
             if (Trace && Ticks % 120 == 0)
             {
@@ -127,6 +148,7 @@ public sealed class TaxiRun
             if (Way == "later" && options.ActiveSelf && Ticks > 10) { Outcome = "OptionsReturned"; break; }
         }
         LoopSeconds = watch.Elapsed.TotalSeconds;
+        LoopBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (Outcome == "LevelCompleted") ClockLeft = game.Time_Image.GetComponent<TimeManger>()!.EndingTime;
         CashAfter = Host.Engine.Prefs.GetInt("Cash");
         TaxiLevelUnlocked = Host.Engine.Prefs.GetInt("Level");
@@ -139,7 +161,7 @@ public sealed class TaxiRun
 
     private static void Drive(Autopilot autopilot, Airfare.Platform.Scenes.Transform car, Vector3 to)
     {
-        autopilot.Waypoints = TaxiRoutes.Plan(car.Position, car.Forward, to);
+        autopilot.Waypoints = StreetView.Dense(car.Position, TaxiRoutes.Plan(car.Position, car.Forward, to));
         autopilot.Restart();
     }
 

@@ -74,7 +74,8 @@ public static class BenchCommand
             .Add("ticks", run.Ticks)
             .Add("realTimeFactor", simulated / Math.Max(1e-9, run.LoopSeconds), 1)
             .Add("withSceneBuild", simulated / watch.Elapsed.TotalSeconds, 1)
-            .Add("allocatedBytesPerTick", allocated / (double)Math.Max(1, run.Ticks), 1)
+            .Add("allocatedBytesPerTick", run.LoopBytes / (double)Math.Max(1, run.Ticks), 1)
+            .Add("withSceneBuildBytesPerTick", allocated / (double)Math.Max(1, run.Ticks), 1)
             .ToString());
         return 0;
     }

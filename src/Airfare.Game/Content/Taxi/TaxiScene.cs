@@ -38,6 +38,7 @@ public static class TaxiScene
         TaxiCityBuilder.Build(city, look);
         var taxi = TaxiCarBuilder.Build(city, paint, neon);
         var stops = TaxiStopsBuilder.Build(city);
+        TaxiTrafficBuilder.Build(city, level, look, taxi.Car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!);
 
         var controller = scene.Create("TaxiLevel");
         controller.SetActive(false);
