@@ -5,8 +5,8 @@ using Airfare.Platform.Scenes;
 namespace Airfare.Packages.Pedestrians;
 
 /// <summary>
-/// Walks a character along <see cref="Waypoints"/> at <see cref="Speed"/> on scaled time, turning to face
-/// the way it goes, or lets it stand and idle. The character keeps its own height (waypoints are read on
+/// Walks a character along <see cref="Waypoints"/> (or to a single <see cref="Destination"/>) at
+/// <see cref="Speed"/> on scaled time, turning to face the way it goes, or lets it stand and idle. The character keeps its own height (waypoints are read on
 /// the ground plane) and stays upright. It keeps the animator on its object (or below it) in step: "walk"
 /// true and "idle" false while it moves, the reverse while it stands, with the walk cycle matched to the
 /// pace.
@@ -34,8 +34,13 @@ public sealed class PedestrianWalker : Behaviour
     /// <summary>How close to a waypoint counts as there, metres.</summary>
     public float ArriveDistance = 0.05f;
 
+    /// <summary>A single point to walk to instead of <see cref="Waypoints"/> (how a crowd steers its people); null walks the waypoints.</summary>
+    public Vector3? Destination;
+
     private Animator? _animator;
     private bool _warned;
+    private bool _shown;
+    private bool _shownWalking;
 
     /// <summary>The index of the waypoint being walked to.</summary>
     public int NextWaypoint { get; private set; }
@@ -45,6 +50,9 @@ public sealed class PedestrianWalker : Behaviour
 
     /// <summary>True while the character is walking.</summary>
     public bool IsWalking { get; private set; }
+
+    /// <summary>True once the character stands at its <see cref="Destination"/> (false again when a new one is set).</summary>
+    public bool AtDestination => Destination is { } d && MathF.Abs(d.X - Transform.Position.X) < 1e-3f && MathF.Abs(d.Z - Transform.Position.Z) < 1e-3f;
 
     /// <summary>Starts the walk again from the first waypoint.</summary>
     public void Restart()
@@ -63,7 +71,7 @@ public sealed class PedestrianWalker : Behaviour
         if (speed == 0f && Speed != 0f) Warn($"speed {Speed} is not a usable pace; standing");
 
         var walking = false;
-        if (!Idle && !Finished && speed > 0f && NextTarget() is { } target)
+        if (!Idle && speed > 0f && (Destination ?? (Finished ? null : NextTarget())) is { } target)
         {
             walking = true;
             var position = Transform.Position;
@@ -73,7 +81,8 @@ public sealed class PedestrianWalker : Behaviour
             if (distance <= MathF.Max(ArriveDistance, 1e-4f) || distance <= stride)
             {
                 Transform.Position = new Vector3(target.X, position.Y, target.Z);
-                Arrive();
+                if (Destination == null) Arrive();
+                else walking = false;
             }
             else
             {
@@ -85,8 +94,14 @@ public sealed class PedestrianWalker : Behaviour
 
         IsWalking = walking;
         if (_animator == null) return;
-        _animator.SetBool("walk", walking);
-        _animator.SetBool("idle", !walking);
+        // The parameters only when they change: a crowd of walkers would otherwise pay for them every tick.
+        if (!_shown || walking != _shownWalking)
+        {
+            _shown = true;
+            _shownWalking = walking;
+            _animator.SetBool("walk", walking);
+            _animator.SetBool("idle", !walking);
+        }
         _animator.Speed = walking ? speed / NaturalPace : 1f;
     }
 

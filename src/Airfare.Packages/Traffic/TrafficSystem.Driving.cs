@@ -12,6 +12,9 @@ public sealed partial class TrafficSystem
     /// <summary>Braking a driver plans on, m/s².</summary>
     private const float ComfortBrake = 2.6f;
 
+    /// <summary>Braking a driver will use to stay out of a junction the player's car comes into, m/s².</summary>
+    private const float HardStop = 6f;
+
     /// <summary>The hardest braking, when something appears close ahead, m/s².</summary>
     private const float HardBrake = 8f;
 
@@ -89,12 +92,12 @@ public sealed partial class TrafficSystem
                 var toEnd = lane.Length - front;
                 var vt = TurnSpeed(turn);
                 if (v > vt && toEnd < LookAhead) brake = MathF.Min(brake, (vt * vt - v * v) / (2f * MathF.Max(toEnd + 2f, 1f)) - free);
-                if (car.Holding != turn)
-                {
-                    var toStop = lane.StopAt - front;
-                    if (toStop < StoppingDistance(v) + 6f && !TryHold(car, turn, toStop))
-                        brake = MathF.Min(brake, Interaction(v, toStop + MinGap - 0.3f, 0f));
-                }
+                var toStop = lane.StopAt - front;
+                // Let in, but the player's car has since come at the junction: stay out while it can still stop (braking hard).
+                if (car.Holding == turn && toStop > -0.5f && v * v / (2f * HardStop) < toStop + 0.5f && PlayerAt(turn.Junction, (toStop + turn.Length + car.Length) / MathF.Max(v, 2.5f)))
+                    Release(car);
+                if (car.Holding != turn && toStop < StoppingDistance(v) + 6f && !TryHold(car, turn, toStop))
+                    brake = MathF.Min(brake, Interaction(v, toStop + MinGap - 0.3f, 0f));
             }
             if (CrossingInUse != null)
                 foreach (var (crossing, from, _) in lane.CrossingSpans)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Platform.Rendering;
 
 namespace Airfare.Packages.Traffic;
 
@@ -10,41 +11,8 @@ public sealed partial class TrafficSystem
     /// <summary>A wreck is cleared once it has rested this long and no camera sees it, seconds.</summary>
     private const float WreckClearSeconds = 2f;
 
-    /// <summary>Half a perspective camera's view across, as a share of its height (wide screens and a margin).</summary>
-    private const float ViewAspect = 2f;
-
-    /// <summary>A camera that draws into a texture sees a square this much wider than its orthographic size.</summary>
-    private const float MapMargin = 1.5f;
-
-    /// <summary>
-    /// True when some active camera could show a sphere at <paramref name="point"/>: inside its view cone
-    /// and within its far clip and the fog, or for a map camera inside its square.
-    /// </summary>
-    public bool Seen(Vector3 point, float radius)
-    {
-        var fogEnd = Engine.Rendering.FogEnd;
-        foreach (var cam in Engine.Rendering.Cameras)
-        {
-            if (!cam.IsActiveAndEnabled) continue;
-            var t = cam.Transform;
-            var rel = point - t.Position;
-            if (cam.OrthographicSize > 0f)
-            {
-                var local = Vector3.Transform(rel, Quaternion.Inverse(t.Rotation));
-                var half = cam.OrthographicSize * MapMargin + radius;
-                if (MathF.Abs(local.X) < half && MathF.Abs(local.Y) < half) return true;
-                continue;
-            }
-            var d = rel.Length();
-            if (d < radius + 3f) return true;
-            var far = MathF.Min(cam.FarClip, fogEnd > 0f ? fogEnd : cam.FarClip);
-            if (d - radius > far) continue;
-            var halfHeight = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 170f) * MathF.PI / 360f);
-            var halfAngle = MathF.Atan(halfHeight * ViewAspect) + MathF.Asin(MathF.Min(1f, radius / d)) + 0.1f;
-            if (Vector3.Dot(rel, t.Forward) >= d * MathF.Cos(MathF.Min(halfAngle, MathF.PI))) return true;
-        }
-        return false;
-    }
+    /// <summary>True when some active camera could show a sphere at <paramref name="point"/> (see <see cref="RenderSettings.CouldShow"/>).</summary>
+    public bool Seen(Vector3 point, float radius) => Engine.Rendering.CouldShow(point, radius);
 
     /// <summary>The first fill: the density's worth of cars anywhere within reach, but not on the player.</summary>
     private void Fill()

@@ -38,7 +38,8 @@ public static class TaxiScene
         TaxiCityBuilder.Build(city, look);
         var taxi = TaxiCarBuilder.Build(city, paint, neon);
         var stops = TaxiStopsBuilder.Build(city);
-        TaxiTrafficBuilder.Build(city, level, look, taxi.Car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!);
+        var cab = taxi.Car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!;
+        TaxiPeopleBuilder.Build(city, level, cab, TaxiTrafficBuilder.Build(city, level, look, cab));
 
         var controller = scene.Create("TaxiLevel");
         controller.SetActive(false);
