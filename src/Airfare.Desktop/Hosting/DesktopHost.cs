@@ -90,7 +90,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _fonts = new FontLibrary(fontSearch, log);
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
-        _audio = new AudioPlayer(_engine.Audio, log);
+        _audio = new AudioPlayer(_engine.Audio, log, _dataFolder);
         if (_core.Recorder is { } recorder)
         {
             _input.KeyChanged += (k, down) => recorder.Key(_loop.Ticks + 1, k, down);
@@ -135,6 +135,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _loop = _core.Loop;
         _engine.Audio.Muted = _options.Mute;
         _settings = DesktopSettings.Load(_dataFolder, log);
+        _engine.Audio.Volumes = _settings.Volumes;
         _core.ScreenshotRequested += _pendingShots.Add;
         _loop.TickCompleted += OnTick;
         _loop.Step();
