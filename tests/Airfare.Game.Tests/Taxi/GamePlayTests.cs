@@ -23,9 +23,9 @@ public class GamePlayTests
     {
         var (host, rig) = Level(p =>
         {
-            p.SetInt("SelectedVehicle", 2);
-            p.SetInt("SelectedSpoiler", 1);
-            p.SetInt("SelectedNeonColor", 0);
+            p.SetInt(PrefKeys.SelectedVehicle, 2);
+            p.SetInt(PrefKeys.SelectedSpoiler, 1);
+            p.SetInt(PrefKeys.SelectedNeonColor, 0);
         });
         var g = rig.Game;
         Assert.Equal([false, false, true], g.Mainplayer.Select(o => o.ActiveSelf));
@@ -49,7 +49,7 @@ public class GamePlayTests
     [InlineData(10, "scene text")]
     public void LevelStart_LevelConditions_StoryLine(int level, string story)
     {
-        var (_, rig) = Level(p => p.SetInt("levelConditions", level));
+        var (_, rig) = Level(p => p.SetInt(PrefKeys.LevelConditions, level));
         Assert.Equal(story, rig.Game.Level_Story.Text);
         Assert.Equal(level, rig.Game.LevelSelected);
     }
@@ -63,12 +63,12 @@ public class GamePlayTests
     {
         var (_, rig) = Level(p =>
         {
-            p.SetInt("Level", unlocked);
-            p.SetInt("levelConditions", playing);
+            p.SetInt(PrefKeys.Level, unlocked);
+            p.SetInt(PrefKeys.LevelConditions, playing);
         });
         rig.Game.Level_Completed();
         Assert.True(rig.Game.LevelCompleteDialogue.ActiveSelf);
-        Assert.Equal(expected, rig.Game.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(expected, rig.Game.Engine.Prefs.GetInt(PrefKeys.Level));
     }
 
     [Fact]
@@ -76,12 +76,12 @@ public class GamePlayTests
     {
         var (host, rig) = Level(p =>
         {
-            p.SetInt("Level", 3);
-            p.SetInt("levelConditions", 3);
+            p.SetInt(PrefKeys.Level, 3);
+            p.SetInt(PrefKeys.LevelConditions, 3);
         });
         rig.Game.Level_Completed();
         rig.Game.Rate_Us();
-        Assert.Equal(4, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(4, host.Engine.Prefs.GetInt(PrefKeys.Level));
         Assert.True(rig.Game.RateUsDialogue.ActiveSelf);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
     }
@@ -89,11 +89,11 @@ public class GamePlayTests
     [Fact]
     public void NextLevel_PlayingLevel4_StoresLevel5AndReloadsTheScene()
     {
-        var (host, rig) = Level(p => p.SetInt("levelConditions", 4));
+        var (host, rig) = Level(p => p.SetInt(PrefKeys.LevelConditions, 4));
         var before = host.Engine.Scenes.Active;
         rig.Game.Next_Level();
         host.Tick();
-        Assert.Equal(5, host.Engine.Prefs.GetInt("levelConditions"));
+        Assert.Equal(5, host.Engine.Prefs.GetInt(PrefKeys.LevelConditions));
         Assert.NotSame(before, host.Engine.Scenes.Active);
         Assert.Equal(2, host.Engine.Scenes.ActiveBuildIndex);
     }
@@ -304,7 +304,7 @@ public class GamePlayTests
     {
         var (host, rig) = Level();
         rig.Game.OptionD();
-        host.Engine.Prefs.SetInt("Cash", 1234);
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, 1234);
         host.Tick();
         Assert.Equal("1234", rig.Game.Cash.Text);
     }
