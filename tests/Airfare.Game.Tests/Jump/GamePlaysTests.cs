@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Jump;
 using Airfare.Game.Core;
 using Airfare.Packages.Vehicles;
 
@@ -135,6 +136,22 @@ public class GamePlaysTests
         Assert.Equal(unlockedAfter, s.Prefs.GetInt(PrefKeys.UnlockedLevel));
         Assert.True(s.Host.Find(dialog)!.ActiveSelf);
         Assert.Single(Dialogs, d => s.Host.Find(d)!.ActiveSelf);
+    }
+
+    // The controller unlocks only while "UnlockedLevel" is at most 18: that must be the table's second-last
+    // level, so every level of the table can be unlocked and finishing the last one ends the game.
+    [Fact]
+    public void LevelCompleted_UnlockRule_EndsAtTheTablesLastLevel()
+    {
+        var last = JumpLevels.All.Count - 1;
+        var beforeLast = new JumpTestScene((PrefKeys.UnlockedLevel, last - 1), (PrefKeys.SelectedLevel, last - 1));
+        beforeLast.Level.LevelCompleted();
+        Assert.Equal(last, beforeLast.Prefs.GetInt(PrefKeys.UnlockedLevel));
+
+        var atLast = new JumpTestScene((PrefKeys.UnlockedLevel, last), (PrefKeys.SelectedLevel, last));
+        atLast.Level.LevelCompleted();
+        Assert.Equal(last, atLast.Prefs.GetInt(PrefKeys.UnlockedLevel));
+        Assert.True(atLast.Host.Find("GameCompleteDialog")!.ActiveSelf);
     }
 
     [Fact]

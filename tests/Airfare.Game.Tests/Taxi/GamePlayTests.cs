@@ -1,3 +1,4 @@
+using Airfare.Game.Content.Taxi;
 using Airfare.Game.Core;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
@@ -69,6 +70,37 @@ public class GamePlayTests
         rig.Game.Level_Completed();
         Assert.True(rig.Game.LevelCompleteDialogue.ActiveSelf);
         Assert.Equal(expected, rig.Game.Engine.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    // The controller's 9s (the last level with a passenger story, the last value of "Level" that unlocks
+    // another) must be the table's last level: every level of the table can be opened, none beyond it.
+    [Fact]
+    public void LevelRules_EndAtTheTablesLastLevel()
+    {
+        var last = TaxiLevels.All.Count - 1;
+        var (host, rig) = Level(p =>
+        {
+            p.SetInt(PrefKeys.Level, last);
+            p.SetInt(PrefKeys.LevelConditions, last);
+        });
+        Assert.Equal("You Have New Passenger To Pick", rig.Game.Level_Story.Text);
+        rig.Game.Level_Completed();
+        rig.Game.Level_Completed();
+        Assert.Equal(TaxiLevels.All.Count, host.Engine.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    // The passenger point is a draw from 0 to 9 (exclusive): it must reach every pickup of the city's table.
+    [Fact]
+    public void LevelStart_PassengerDraw_ReachesEveryPickupOfTheCity()
+    {
+        var drawn = new SortedSet<int>();
+        for (ulong seed = 1; seed <= 60; seed++)
+        {
+            var rig = new LevelRig();
+            rig.Open(TaxiTestHost.Start(rig.Build, seed: seed));
+            drawn.Add(GameManager.instance.TriggerTemp);
+        }
+        Assert.Equal(Enumerable.Range(0, TaxiCity.Pickups.Length), drawn);
     }
 
     [Fact]
