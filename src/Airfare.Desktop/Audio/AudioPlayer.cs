@@ -33,10 +33,15 @@ public sealed unsafe class AudioPlayer : IDisposable
         public bool Seen;
     }
 
-    public AudioPlayer(AudioSystem audio, GameLog log)
+    private readonly VolumeStore _volumes;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <param name="dataFolder">Where the settings file keeps the player's volumes.</param>
+    public AudioPlayer(AudioSystem audio, GameLog log, string dataFolder)
     {
         _audio = audio;
         _log = log;
+        _volumes = new VolumeStore(audio, dataFolder, log);
     }
 
     public bool Ready => _ready;
@@ -56,10 +61,12 @@ public sealed unsafe class AudioPlayer : IDisposable
     {
         _oneShots.Clear();
         _audio.DrainOneShots(_oneShots);
+        _volumes.Poll(_clock.Elapsed.TotalSeconds);
         if (!_ready) return;
 
         var paused = _audio.Paused || focusPaused;
-        Raylib.SetMasterVolume(_audio.Muted ? 0f : Math.Clamp(_audio.MasterVolume, 0f, 1f));
+        Raylib.SetMasterVolume(_audio.Muted ? 0f : 1f);
+        var volumes = _audio.Volumes;
 
         foreach (var v in _voices.Values) v.Seen = false;
         var sources = _audio.Sources;
@@ -87,7 +94,7 @@ public sealed unsafe class AudioPlayer : IDisposable
                 if (Raylib.IsSoundPlaying(s)) { Raylib.PauseSound(s); voice.Paused = true; }
                 continue;
             }
-            Raylib.SetSoundVolume(s, Math.Clamp(src.Volume, 0f, 1f));
+            Raylib.SetSoundVolume(s, Math.Clamp(src.Volume, 0f, 1f) * (src.Sound == SoundIds.Music ? volumes.MusicGain : volumes.EffectsGain));
             Raylib.SetSoundPitch(s, Math.Clamp(src.Pitch, 0.05f, 8f));
             if (voice.PlayCount != src.PlayCount)
             {
@@ -126,7 +133,7 @@ public sealed unsafe class AudioPlayer : IDisposable
             }
             var voice = pool.Voices[pool.Next];
             _oneShotVoices[shot.Sound] = (pool.Voices, (pool.Next + 1) % OneShotVoices);
-            Raylib.SetSoundVolume(voice, Math.Clamp(shot.Volume, 0f, 1f));
+            Raylib.SetSoundVolume(voice, Math.Clamp(shot.Volume, 0f, 1f) * volumes.EffectsGain);
             Raylib.SetSoundPitch(voice, Math.Clamp(shot.Pitch, 0.05f, 8f));
             Raylib.PlaySound(voice);
         }
@@ -161,6 +168,7 @@ public sealed unsafe class AudioPlayer : IDisposable
 
     public void Dispose()
     {
+        _volumes.Flush();
         if (!_ready) return;
         foreach (var v in _voices.Values) Release(v);
         _voices.Clear();

@@ -96,7 +96,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _fonts = new FontLibrary(fontSearch, log);
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
-        _audio = new AudioPlayer(_engine.Audio, log);
+        _audio = new AudioPlayer(_engine.Audio, log, _dataFolder);
         if (_recorder != null)
         {
             _input.KeyChanged += (k, down) => _recorder.Key(_loop.Ticks + 1, k, down);
@@ -130,6 +130,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _engine = new Engine(new EngineOptions { Scenes = _scenes, AppHost = this, Prefs = prefs, Seed = _options.Seed, Log = log });
         _engine.Audio.Muted = _options.Mute;
         _settings = DesktopSettings.Load(_dataFolder, log);
+        _engine.Audio.Volumes = _settings.Volumes;
         _script = LoadScript(log);
         if (_options.RecordFile != null)
         {
