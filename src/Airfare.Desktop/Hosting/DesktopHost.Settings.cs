@@ -59,7 +59,6 @@ public sealed partial class DesktopHost
     private void ApplySettings(double now)
     {
         var s = _engine.Settings;
-        _engine.Audio.MasterVolume = s.MasterVolume / 100f;
         if (s.Version != _seenVersion)
         {
             if (s.VSync != _seenVSync)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Airfare.Platform;
 using Airfare.Platform.App;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Input;
 using Airfare.Platform.Settings;
 
@@ -8,7 +9,7 @@ namespace Airfare.Desktop.Hosting;
 
 /// <summary>
 /// The player's options kept across runs in <c>desktop.json</c> in the data folder: the
-/// <see cref="PlayerSettings"/>, the quality level and the key and pad bindings. The file is read once at
+/// <see cref="PlayerSettings"/>, the volumes, the quality level and the key and pad bindings. The file is read once at
 /// start-up and written again (atomically: temporary file, flush, rename) soon after every change and on
 /// quit. A value of the wrong kind is logged and its default kept; a file that is not a JSON object is
 /// never used nor overwritten: it is kept aside as <c>desktop.damaged-N.json</c> with one log line and
@@ -25,6 +26,7 @@ public sealed class DesktopSettings
     private readonly string _folder;
     private readonly GameLog _log;
     private int _savedSettings = -1, _savedBindings = -1, _savedQuality = -1;
+    private AudioVolumes _savedVolumes = AudioVolumes.Full;
     private bool _saveFailing;
 
     public DesktopSettings(string folder, GameLog log)
@@ -35,14 +37,14 @@ public sealed class DesktopSettings
 
     public string FilePath => Path.Combine(_folder, FileName);
 
-    /// <summary>What the file holds: options, bindings and the quality level (null: the engine's own).</summary>
-    public sealed record Contents(PlayerSettings Settings, InputBindings Bindings, int? Quality);
+    /// <summary>What the file holds: options, bindings, volumes and the quality level (null: the engine's own).</summary>
+    public sealed record Contents(PlayerSettings Settings, InputBindings Bindings, AudioVolumes Volumes, int? Quality);
 
     /// <summary>Reads the file (a missing or damaged one gives the defaults). Needs no engine, so it can run before the window opens.</summary>
     public Contents Read()
     {
         var path = FilePath;
-        var defaults = new Contents(new PlayerSettings(), InputBindings.Defaults(), null);
+        var defaults = new Contents(new PlayerSettings(), InputBindings.Defaults(), AudioVolumes.Full, null);
         byte[] bytes;
         try
         {
@@ -58,7 +60,7 @@ public sealed class DesktopSettings
         var problems = new List<string>();
         var settings = new PlayerSettings();
         var bindings = InputBindings.Defaults();
-        var damage = Parse(bytes, settings, bindings, out var quality, problems);
+        var damage = Parse(bytes, settings, bindings, out var volumes, out var quality, problems);
         if (damage != null)
         {
             var aside = MoveAside(path);
@@ -66,7 +68,7 @@ public sealed class DesktopSettings
             return defaults;
         }
         foreach (var p in problems) _log.Warn($"{path}: {p}");
-        return new Contents(settings, bindings, quality);
+        return new Contents(settings, bindings, volumes, quality);
     }
 
     /// <summary>Puts what was read into the engine; from here on changes are saved.</summary>
@@ -74,6 +76,7 @@ public sealed class DesktopSettings
     {
         engine.Settings.CopyFrom(contents.Settings);
         engine.Input.Bindings.CopyFrom(contents.Bindings);
+        engine.Audio.Volumes = contents.Volumes;
         if (contents.Quality is { } q) engine.Rendering.QualityLevel = q;
         MarkSaved(engine);
     }
@@ -83,7 +86,8 @@ public sealed class DesktopSettings
 
     /// <summary>True when something changed since the file was last read or written.</summary>
     public bool Changed(Engine engine) =>
-        engine.Settings.Version != _savedSettings || engine.Input.Bindings.Version != _savedBindings || engine.Rendering.QualityLevel != _savedQuality;
+        engine.Settings.Version != _savedSettings || engine.Input.Bindings.Version != _savedBindings
+        || engine.Rendering.QualityLevel != _savedQuality || engine.Audio.Volumes != _savedVolumes;
 
     /// <summary>Writes the file if something changed; returns false when the write failed (logged once until it works again).</summary>
     public bool SaveIfChanged(Engine engine) => !Changed(engine) || Save(engine);
@@ -98,7 +102,7 @@ public sealed class DesktopSettings
             Directory.CreateDirectory(_folder);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(ToJson(engine.Settings, engine.Input.Bindings, engine.Rendering.QualityLevel));
+                fs.Write(ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -122,6 +126,7 @@ public sealed class DesktopSettings
         _savedSettings = engine.Settings.Version;
         _savedBindings = engine.Input.Bindings.Version;
         _savedQuality = engine.Rendering.QualityLevel;
+        _savedVolumes = engine.Audio.Volumes;
     }
 
     private string? MoveAside(string path)
@@ -150,9 +155,10 @@ public sealed class DesktopSettings
     // ---- the file's format ----
 
     internal const string KeysKey = "keys", PadKey = "padButtons";
+    internal const string MasterKey = "masterVolume", EffectsKey = "effectsVolume", MusicKey = "musicVolume";
 
     /// <summary>The file's text for these options.</summary>
-    internal static byte[] ToJson(PlayerSettings s, InputBindings bindings, int quality)
+    internal static byte[] ToJson(PlayerSettings s, InputBindings bindings, AudioVolumes volumes, int quality)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -166,9 +172,9 @@ public sealed class DesktopSettings
             else w.WriteNumber("frameCap", s.FrameCap);
             w.WriteNumber("fieldOfView", s.FieldOfView);
             w.WriteNumber("quality", quality);
-            w.WriteNumber("masterVolume", s.MasterVolume);
-            w.WriteNumber("effectsVolume", s.EffectsVolume);
-            w.WriteNumber("musicVolume", s.MusicVolume);
+            w.WriteNumber(MasterKey, volumes.Master);
+            w.WriteNumber(EffectsKey, volumes.Effects);
+            w.WriteNumber(MusicKey, volumes.Music);
             w.WriteNumber("steeringSensitivity", s.SteeringSensitivity);
             w.WriteString("touchControls", Name(s.TouchControls));
             w.WriteString("speedUnit", Name(s.SpeedUnit));
@@ -206,9 +212,10 @@ public sealed class DesktopSettings
     /// Reads a file's text into the options. Returns why the file is damaged (not JSON, not an object), or
     /// null; a single bad value only adds a line to <paramref name="problems"/> and keeps its default.
     /// </summary>
-    internal static string? Parse(byte[] bytes, PlayerSettings s, InputBindings bindings, out int? quality, List<string> problems)
+    internal static string? Parse(byte[] bytes, PlayerSettings s, InputBindings bindings, out AudioVolumes volumes, out int? quality, List<string> problems)
     {
         quality = null;
+        volumes = AudioVolumes.Full;
         var json = bytes.AsMemory();
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         JsonDocument doc;
@@ -235,9 +242,7 @@ public sealed class DesktopSettings
                 int? q = null;
                 read.Number("quality", 1, 3, v => q = v);
                 quality = q;
-                read.Number("masterVolume", 0, 100, v => s.MasterVolume = v);
-                read.Number("effectsVolume", 0, 100, v => s.EffectsVolume = v);
-                read.Number("musicVolume", 0, 100, v => s.MusicVolume = v);
+                volumes = new AudioVolumes { Master = read.Volume(MasterKey), Effects = read.Volume(EffectsKey), Music = read.Volume(MusicKey) };
                 read.Number("steeringSensitivity", PlayerSettings.MinSteering, PlayerSettings.MaxSteering, v => s.SteeringSensitivity = v);
                 read.Choice<TouchControls>("touchControls", v => s.TouchControls = v);
                 read.Choice<SpeedUnit>("speedUnit", v => s.SpeedUnit = v);
@@ -278,6 +283,20 @@ public sealed class DesktopSettings
             if (!root.TryGetProperty(key, out var v)) return;
             if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= min && n <= max) set(n);
             else problems.Add($"{key} should be a whole number from {min} to {max}; keeping the default");
+        }
+
+        /// <summary>A volume: a number brought into 0..100 (with a line when it was outside), 100 when missing or not a number.</summary>
+        public int Volume(string key)
+        {
+            if (!root.TryGetProperty(key, out var v)) return 100;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d))
+            {
+                var whole = (int)Math.Round(Math.Clamp(d, -1, 101));
+                if (whole is < 0 or > 100) problems.Add($"{key} should be 0 to 100; using {Math.Clamp(whole, 0, 100)}");
+                return Math.Clamp(whole, 0, 100);
+            }
+            problems.Add($"{key} should be a number from 0 to 100; using 100");
+            return 100;
         }
 
         public void Choice<T>(string key, Action<T> set) where T : struct, Enum

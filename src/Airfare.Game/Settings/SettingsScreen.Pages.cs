@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Airfare.Game.Content.Ui;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Settings;
 using Airfare.Platform.UI;
@@ -16,6 +17,12 @@ public sealed partial class SettingsScreen
     private static readonly IReadOnlyList<TouchControls> TouchModes = Enum.GetValues<TouchControls>();
 
     private PlayerSettings S => _engine.Settings;
+
+    private AudioVolumes Volumes
+    {
+        get => _engine.Audio.Volumes;
+        set => _engine.Audio.Volumes = value;
+    }
 
     private void BuildVideo(Page page)
     {
@@ -53,11 +60,11 @@ public sealed partial class SettingsScreen
     {
         static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";
         AddRow(page, 0, "MasterVolume", "Master volume", "Everything the game plays.",
-            new SliderRow(0, 100, 5, () => S.MasterVolume, v => S.MasterVolume = v, Percent));
+            new SliderRow(0, 100, 5, () => Volumes.Master, v => Volumes = Volumes with { Master = v }, Percent));
         AddRow(page, 1, "EffectsVolume", "Effects volume", "Engines, tyres, crashes, clicks and chimes.",
-            new SliderRow(0, 100, 5, () => S.EffectsVolume, v => S.EffectsVolume = v, Percent));
+            new SliderRow(0, 100, 5, () => Volumes.Effects, v => Volumes = Volumes with { Effects = v }, Percent));
         AddRow(page, 2, "MusicVolume", "Music volume", "The music of the menus and levels.",
-            new SliderRow(0, 100, 5, () => S.MusicVolume, v => S.MusicVolume = v, Percent));
+            new SliderRow(0, 100, 5, () => Volumes.Music, v => Volumes = Volumes with { Music = v }, Percent));
         UiKit.Label(page.Root, "AudioNote", "The menu's sound and music buttons still switch all sound off and on.", UiKit.TopLeft, new Vector2(CaptionX, RowTop + 3 * RowStep + 10), new Vector2(1080, 40), 22, TextAlign.Left, Theme.TextDim, UiKit.TopLeft);
     }
 

@@ -39,6 +39,7 @@ public sealed partial class SettingsScreen : IModal
     private readonly TextLabel _help;
     private int _page;
     private int _seenSettings = -1, _seenBindings = -1, _seenQuality = -1;
+    private Platform.Audio.AudioVolumes? _seenVolumes;
     private Button? _focusBefore;
     private bool _arrowsBefore;
 
@@ -186,7 +187,9 @@ public sealed partial class SettingsScreen : IModal
         var s = _engine.Settings.Version;
         var b = _engine.Input.Bindings.Version;
         var q = _engine.Rendering.QualityLevel;
-        if (s == _seenSettings && b == _seenBindings && q == _seenQuality) return;
+        var v = _engine.Audio.Volumes;
+        if (s == _seenSettings && b == _seenBindings && q == _seenQuality && v == _seenVolumes) return;
+        _seenVolumes = v;
         _seenSettings = s;
         _seenBindings = b;
         _seenQuality = q;

@@ -4,8 +4,8 @@ namespace Airfare.Platform.Settings;
 /// The player's options: how the window looks and paces its frames, how loud things are, how the car
 /// steers and what the screens show. Every change is in force at once: scripts and packages read these
 /// values when they use them, and the desktop host applies the window's and keeps them in its settings
-/// file. The key bindings live beside them in <see cref="Input.InputState.Bindings"/> and the quality
-/// level in <see cref="Rendering.RenderSettings.QualityLevel"/>. Values outside a setting's range are
+/// file. The key bindings live beside them in <see cref="Input.InputState.Bindings"/>, the volumes in
+/// <see cref="Audio.AudioSystem.Volumes"/> and the quality level in <see cref="Rendering.RenderSettings.QualityLevel"/>. Values outside a setting's range are
 /// brought into it.
 /// </summary>
 public sealed class PlayerSettings
@@ -28,7 +28,6 @@ public sealed class PlayerSettings
     private bool _vsync = true;
     private int _frameCap = DefaultFrameCap;
     private int _fov = DefaultFieldOfView;
-    private int _master = 100, _effects = 100, _music = 100;
     private int _steering = 100;
     private TouchControls _touch;
     private SpeedUnit _speedUnit;
@@ -56,13 +55,6 @@ public sealed class PlayerSettings
 
     /// <summary>Vertical field of view of the driving cameras, degrees (the game's own is <see cref="DefaultFieldOfView"/>).</summary>
     public int FieldOfView { get => _fov; set => Set(ref _fov, Math.Clamp(value, MinFieldOfView, MaxFieldOfView)); }
-
-    /// <summary>Volumes, 0..100.</summary>
-    public int MasterVolume { get => _master; set => Set(ref _master, Math.Clamp(value, 0, 100)); }
-
-    public int EffectsVolume { get => _effects; set => Set(ref _effects, Math.Clamp(value, 0, 100)); }
-
-    public int MusicVolume { get => _music; set => Set(ref _music, Math.Clamp(value, 0, 100)); }
 
     /// <summary>How far the keys and stick turn the wheels, percent (100: as tuned).</summary>
     public int SteeringSensitivity { get => _steering; set => Set(ref _steering, Math.Clamp(value, MinSteering, MaxSteering)); }
@@ -112,9 +104,6 @@ public sealed class PlayerSettings
         _vsync = other._vsync;
         _frameCap = other._frameCap;
         _fov = other._fov;
-        _master = other._master;
-        _effects = other._effects;
-        _music = other._music;
         _steering = other._steering;
         _touch = other._touch;
         _speedUnit = other._speedUnit;
