@@ -42,9 +42,9 @@ public sealed class JumpRun
         ControlSettings.MobileControlMode = 0;
         GameManager.CarNo = Vehicle;
         var prefs = new MemoryPrefs([
-            new("SelectedLevel", Level),
-            new("UnlockedLevel", Level),
-            new("Cash", CashBefore),
+            new(PrefKeys.SelectedLevel, Level),
+            new(PrefKeys.UnlockedLevel, Level),
+            new(PrefKeys.Cash, CashBefore),
         ]);
         var scenes = BuildScenes.All;
         if (Levels is { } levels)
@@ -111,6 +111,6 @@ public sealed class JumpRun
             else if (--settle == 0) break;
         }
         return new JumpResult(Level, Vehicle, gp._leveldata[gp.SelectedLevels].DistanceToCover, gp.JumpDistance, outcome,
-            GameManager.instance.collisions, prefs.GetInt("Cash") - CashBefore, CashBefore, prefs.GetInt("Cash"), prefs.GetInt("UnlockedLevel"), ticks);
+            GameManager.instance.collisions, prefs.GetInt(PrefKeys.Cash) - CashBefore, CashBefore, prefs.GetInt(PrefKeys.Cash), prefs.GetInt(PrefKeys.UnlockedLevel), ticks);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Airfare.Game.Core;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
@@ -37,7 +38,7 @@ public class CheckPointTime : Behaviour
     protected override void OnTriggerEntry(Collider other)
     {
         if (!other.GameObject.CompareTag("ring")) return;
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") + 100);
+        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + 100);
         EndingTime += 5f;
         Counter.Text = EndingTime.ToString(CultureInfo.InvariantCulture);
         ShowPrice.SetActive(true);

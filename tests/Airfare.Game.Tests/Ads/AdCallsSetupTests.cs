@@ -1,5 +1,6 @@
 using Airfare.Game.Ads;
 using Airfare.Game.Content.Splash;
+using Airfare.Game.Core;
 using Airfare.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 
@@ -97,7 +98,7 @@ public sealed class AdCallsSetupTests
         // The copy still names "cash": had it heard this finished show, it would have paid.
         first.VideoInterstitial();
         Assert.True(game.WatchAd());
-        Assert.Equal(0, game.Prefs.GetInt("Cash"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Cash));
     }
 
     [Fact]

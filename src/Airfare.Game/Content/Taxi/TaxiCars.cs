@@ -11,7 +11,7 @@ namespace Airfare.Game.Content.Taxi;
 /// </summary>
 public static class TaxiCars
 {
-    public static IReadOnlyList<VehicleSpec> All { get; } =
+    public static IReadOnlyList<VehicleDesign> All { get; } =
     [
         new("City Cab", 0, CarStyle.Taxi, Color.FromHex("#F5C518"), CarTuning.Default with { Name = "City Cab", PowerKw = 95, TopSpeedKmh = 150 }),
         new("Hatch Cab", 2500, CarStyle.Hatchback, Color.FromHex("#F5C518"), CarTuning.Default with { Name = "Hatch Cab", Mass = 1050, PowerKw = 100, TopSpeedKmh = 155 }),
