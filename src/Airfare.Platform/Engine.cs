@@ -5,6 +5,7 @@ using Airfare.Platform.Input;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
+using Airfare.Platform.Settings;
 using Airfare.Platform.Storage;
 using Airfare.Platform.Timing;
 using Airfare.Platform.UI;
@@ -61,6 +62,9 @@ public sealed class Engine
     public PhysicsWorld Physics { get; }
 
     public AppServices App { get; }
+
+    /// <summary>The player's options (the desktop host loads and keeps them; headless runs use the defaults).</summary>
+    public PlayerSettings Settings { get; } = new();
 
     /// <summary>The modal that suspends the game (a full-screen ad), or null.</summary>
     public IModal? Modal { get; set; }

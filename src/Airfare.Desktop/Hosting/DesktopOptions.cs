@@ -76,6 +76,9 @@ public sealed class DesktopOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>The command line chose the window (<c>--windowed</c> or <c>--fullscreen</c>): the saved window mode and size wait for this run.</summary>
+    public bool WindowGiven { get; private set; }
+
     public bool Mute { get; private set; }
 
     public bool Stats { get; private set; }
@@ -103,7 +106,7 @@ public sealed class DesktopOptions
                 case "--input": o.InputFile = Need(a, Value(), problems); break;
                 case "--screenshot": o.ScreenshotPath = Need(a, Value(), problems); break;
                 case "--record": o.RecordFile = Need(a, Value(), problems); break;
-                case "--fullscreen": o.Fullscreen = true; break;
+                case "--fullscreen": o.Fullscreen = o.WindowGiven = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
@@ -125,7 +128,7 @@ public sealed class DesktopOptions
                 case "--windowed":
                 {
                     var v = Value();
-                    if (TryParseSize(v, out var w, out var h)) { o.Width = w; o.Height = h; o.Fullscreen = false; }
+                    if (TryParseSize(v, out var w, out var h)) { o.Width = w; o.Height = h; o.Fullscreen = false; o.WindowGiven = true; }
                     else problems.Add($"--windowed needs a size like 1280x720 (got '{v}'); using 1280x720");
                     break;
                 }
