@@ -36,7 +36,6 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
     private FontLibrary _fonts = null!;
     private InputMapper _input = null!;
     private AudioPlayer _audio = null!;
-    private DesktopSettings _settings = new();
     private string _dataFolder = "";
     private volatile bool _quitRequested;
     private bool _focusPaused;
@@ -71,11 +70,13 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
         using var logFile = LogFile.Attach(log, _dataFolder);
+        ReadSettings(log);
         var setup = Task.Run(() => SetUpGame(log));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Airfare");
+        Raylib.SetConfigFlags(WindowFlags());
+        var (width, height) = StartSize();
+        Raylib.InitWindow(width, height, "Airfare");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"Airfare could not open its window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
@@ -83,14 +84,14 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         setup.GetAwaiter().GetResult();
+        ApplyStartSettings();
         _renderer = new SceneRenderer(_engine);
         _fonts = new FontLibrary(fontSearch, log);
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
-        _audio = new AudioPlayer(_engine.Audio, log, _dataFolder);
+        _audio = new AudioPlayer(_engine.Audio, log);
         if (_core.Recorder is { } recorder)
         {
             _input.KeyChanged += (k, down) => recorder.Key(_loop.Ticks + 1, k, down);
@@ -109,6 +110,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         finally
         {
             _core.Shutdown();
+            SaveSettings();
             Dispose();
             Raylib.CloseWindow();
         }
@@ -134,8 +136,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _engine = _core.Engine;
         _loop = _core.Loop;
         _engine.Audio.Muted = _options.Mute;
-        _settings = DesktopSettings.Load(_dataFolder, log);
-        _engine.Audio.Volumes = _settings.Volumes;
+        _settingsFile.Apply(_startSettings, _engine);
         _core.ScreenshotRequested += _pendingShots.Add;
         _loop.TickCompleted += OnTick;
         _loop.Step();
@@ -168,7 +169,9 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             _input.Poll();
             _engine.UI.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            var focusPaused = _settings.PauseOnFocusLoss && !_options.Frames.HasValue && !Raylib.IsWindowFocused();
+            ApplySettings(now);
+            var background = InBackground();
+            var focusPaused = _engine.Settings.PauseOnFocusLoss && background;
             if (focusPaused != _focusPaused)
             {
                 _focusPaused = focusPaused;
@@ -179,7 +182,8 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             {
                 // A slow frame may run several ticks; never past the last one or past a scripted screenshot,
                 // whose picture must show the game as that tick left it.
-                var cap = 5L;
+                // Ten frames a second in the background still pay for sixty ticks.
+                var cap = background ? 8L : 5L;
                 if (_options.Frames is { } limit) cap = Math.Min(cap, limit - _loop.Ticks);
                 if (_core.Script.NextScreenshotTick is { } shot) cap = Math.Min(cap, Math.Max(1, shot - _loop.Ticks));
                 _loop.MaxTicksPerAdvance = (int)Math.Max(0, cap);
@@ -210,7 +214,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             lastPresent = presented;
             _audio.Update(focusPaused);
             if (done) break;
-            if (focusPaused) Raylib.WaitTime(0.03);
+            PaceFrame(clock, background);
         }
     }
 

@@ -62,6 +62,11 @@ public sealed class HeadlessHost : IAppHost
 
     void IAppHost.Quit() => QuitRequests++;
 
+    /// <summary>The text last put on the clipboard, or null.</summary>
+    public string? Clipboard { get; private set; }
+
+    void IAppHost.CopyToClipboard(string text) => Clipboard = text;
+
     /// <summary>Runs <paramref name="ticks"/> ticks.</summary>
     public void Tick(int ticks = 1)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Core;
+using Airfare.Game.Settings;
 using Airfare.Game.Taxi;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
@@ -141,6 +142,9 @@ public static class TaxiLevelUi
 
         p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(700, 420), out card);
         Row(card, 120, ("ResumeBtn", "RESUME", game.Resume, Theme.Positive), ("RestartBtn", "RESTART", game.Restart, Theme.Accent), ("PauseMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("ResumeBtn")!.GetComponent<Button>()!.Primary = true;
+        var pauseCard = card;
+        UiKit.IconButton(card, "PauseSettingsBtn", Sprites.Gear, UiKit.TopRight, new Vector2(-20, 20), 64, () => SettingsScreen.Open(pauseCard.Engine), Theme.Neutral, new Vector2(1, 0));
         UiKit.Label(card, "ControlsTitle", "CONTROLS", UiKit.Top, new Vector2(0, 230), new Vector2(600, 40), 28, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
         Row(card, 290, ("ButtonsBtn", "BUTTONS", game.Buttons, Theme.Neutral), ("TiltBtn", "TILT", game.Tilt, Theme.Neutral), ("SteeringBtn", "WHEEL", game.Steering, Theme.Neutral));
         card.AddComponent<ControlModeHighlight>().Modes =
