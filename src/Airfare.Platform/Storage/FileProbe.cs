@@ -14,14 +14,12 @@ public static class FileProbe
     private const int TypeDirectory = 0x4000;
     private const int TypeRegular = 0x8000;
 
-    private static bool _noNativeStat;
-
     /// <summary>What <paramref name="path"/> names, symbolic links followed.</summary>
     public static FileKind KindOf(string path)
     {
         if (Directory.Exists(path)) return FileKind.Directory;
         if (!File.Exists(path)) return FileKind.Missing;
-        if (OperatingSystem.IsWindows() || _noNativeStat) return FileKind.Regular;
+        if (OperatingSystem.IsWindows()) return FileKind.Regular;
         try
         {
             if (NativeStat(path, out var status) != 0) return FileKind.Missing;
@@ -35,7 +33,6 @@ public static class FileProbe
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // A runtime without the helper: fall back on what .NET itself can tell.
-            _noNativeStat = true;
             return FileKind.Regular;
         }
     }
