@@ -48,8 +48,6 @@ public sealed class TaxiRun
 
     public TaxiRun Play()
     {
-        GameManager.ResetProcessState();
-        Airfare.Game.Ads.AdCalls.ResetProcessState();
         var prefs = new MemoryPrefs();
         prefs.SetInt(PrefKeys.LevelConditions, Level);
         prefs.SetInt(PrefKeys.Level, Level);

@@ -13,7 +13,6 @@ public class TaxiSceneTests
 {
     private static HeadlessHost Open(Action<MemoryPrefs>? profile = null)
     {
-        GameTestHost.ResetProcessState();
         var prefs = new MemoryPrefs();
         profile?.Invoke(prefs);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs });
