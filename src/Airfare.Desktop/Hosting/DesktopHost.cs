@@ -84,6 +84,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
+        AppIcon.ApplyToWindow();
 
         setup.GetAwaiter().GetResult();
         ApplyStartSettings();
