@@ -4,42 +4,36 @@ namespace Airfare.Desktop.Hosting;
 
 /// <summary>
 /// Opens a web address (already checked to be http or https) with the platform's opener: xdg-open on
-/// Linux, open on macOS, the shell's default handler on Windows. The address is passed as one argument,
-/// never through a command shell.
+/// Linux, open on macOS, the shell's default handler on Windows. The opener is found on PATH only, the
+/// address is passed as one argument, never through a command shell, and an opener still running after
+/// <see cref="Deadline"/> is stopped.
 /// </summary>
 public static class UrlOpener
 {
-    public static ProcessStartInfo StartInfo(string url)
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
+
+    /// <summary>The opener's name and arguments on Linux and macOS.</summary>
+    public static (string Tool, string[] Args) Command(string url) => (OperatingSystem.IsMacOS() ? "open" : "xdg-open", [url]);
+
+    /// <summary>Starts the opener and does not wait for it; false, with why, when it could not be started.</summary>
+    public static bool Open(string url, out string why)
     {
         if (OperatingSystem.IsWindows())
         {
+            why = "";
             // ShellExecute of a URL asks Windows for its default handler; no command interpreter runs.
-            return new ProcessStartInfo(url) { UseShellExecute = true };
+            try
+            {
+                using var p = Process.Start(new ProcessStartInfo(url) { UseShellExecute = true });
+                return true;
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                why = e.Message;
+                return false;
+            }
         }
-        var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.ArgumentList.Add(url);
-        return psi;
-    }
-
-    /// <summary>Starts the opener and does not wait for it.</summary>
-    public static void Open(string url)
-    {
-        var p = Process.Start(StartInfo(url));
-        if (p == null) return;
-        if (p.StartInfo.RedirectStandardOutput)
-        {
-            // Drain its chatter so it never blocks on a full pipe.
-            p.OutputDataReceived += static (_, _) => { };
-            p.ErrorDataReceived += static (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-        }
-        p.EnableRaisingEvents = true;
-        p.Exited += static (s, _) => (s as Process)?.Dispose();
+        var (tool, args) = Command(url);
+        return ChildProcess.Launch(tool, args, Deadline, out why);
     }
 }
