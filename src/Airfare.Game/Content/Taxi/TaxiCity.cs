@@ -13,6 +13,9 @@ public static class TaxiCity
     public static readonly float[] Lines = [-120, -60, 0, 60, 120];
 
     public const float RoadWidth = 10f;
+
+    /// <summary>The road network the guidance and the drivers plan on.</summary>
+    public static readonly Airfare.Game.Taxi.RoadGraph Roads = new(Lines, RoadWidth);
     public const float SidewalkWidth = 3f;
     public const float CurbHeight = 0.12f;
 

@@ -147,5 +147,9 @@ public static class TaxiScene
         g.Pickups = stops.Points;
         g.Rings = stops.Rings;
         g.RingsRoot = stops.RingsRoot;
+        var route = guide.AddComponent<RouteGuide>();
+        route.Car = car;
+        route.Guide = g;
+        route.Roads = TaxiCity.Roads;
     }
 }
