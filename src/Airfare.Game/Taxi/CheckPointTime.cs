@@ -21,6 +21,9 @@ public class CheckPointTime : Behaviour
     public GameObject ShowPrice;
     private GameObject? tempRing;
 
+    /// <summary>Rings passed in this run (the result dialog shows it).</summary>
+    public int RingsPassed { get; private set; }
+
     protected override void OnStart() => EndingTime = startingTime;
 
     protected override void OnFrame()
@@ -37,6 +40,7 @@ public class CheckPointTime : Behaviour
     protected override void OnTriggerEntry(Collider other)
     {
         if (!other.GameObject.CompareTag("ring")) return;
+        RingsPassed++;
         Prefs.SetInt("Cash", Prefs.GetInt("Cash") + 100);
         EndingTime += 5f;
         Counter.Text = EndingTime.ToString(CultureInfo.InvariantCulture);
