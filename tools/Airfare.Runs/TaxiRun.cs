@@ -54,14 +54,12 @@ public sealed class TaxiRun
 
     public TaxiRun Play()
     {
-        GameManager.ResetProcessState();
-        Airfare.Game.Ads.AdCalls.ResetProcessState();
         var prefs = new MemoryPrefs();
-        prefs.SetInt("levelConditions", Level);
-        prefs.SetInt("Level", Level);
-        prefs.SetInt("Cash", CashBefore);
-        prefs.SetInt("SelectedVehicle", Car);
-        prefs.SetInt("Car" + Car.ToString(CultureInfo.InvariantCulture), 1);
+        prefs.SetInt(PrefKeys.LevelConditions, Level);
+        prefs.SetInt(PrefKeys.Level, Level);
+        prefs.SetInt(PrefKeys.Cash, CashBefore);
+        prefs.SetInt(PrefKeys.SelectedVehicle, Car);
+        prefs.SetInt(PrefKeys.CarKey(Car), 1);
         Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
         Host.Tick(2);
         var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
@@ -144,8 +142,8 @@ public sealed class TaxiRun
         LoopSeconds = watch.Elapsed.TotalSeconds;
         Retries = person?.Retries ?? 0;
         if (Outcome == "LevelCompleted") ClockLeft = game.Time_Image.GetComponent<TimeManger>()!.EndingTime;
-        CashAfter = Host.Engine.Prefs.GetInt("Cash");
-        TaxiLevelUnlocked = Host.Engine.Prefs.GetInt("Level");
+        CashAfter = Host.Engine.Prefs.GetInt(PrefKeys.Cash);
+        TaxiLevelUnlocked = Host.Engine.Prefs.GetInt(PrefKeys.Level);
         return this;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 
+using Airfare.Game.Content.Taxi;
 using Airfare.Runs;
 
 namespace Airfare.Sim;
@@ -12,12 +13,12 @@ internal static class TaxiAllCommand
 {
     public static int Run(SimArgs a)
     {
-        var car = Math.Clamp(a.Number("car", 0), 0, Airfare.Game.Content.Taxi.TaxiCars.All.Count - 1);
+        var car = Math.Clamp(a.Number("car", 0), 0, TaxiCars.All.Count - 1);
         var driver = SimArgs.Driver(a);
         var all = true;
         var tightest = float.MaxValue;
-        for (var level = 0; level < Airfare.Game.Content.Taxi.TaxiLevels.All.Count; level++)
-            for (var point = 0; point < Airfare.Game.Content.Taxi.TaxiCity.Pickups.Length; point++)
+        for (var level = 0; level < TaxiLevels.All.Count; level++)
+            for (var point = 0; point < TaxiCity.Pickups.Length; point++)
             {
                 var run = new TaxiRun { Level = level, Way = "go", Point = point, Car = car, Driver = driver }.Play();
                 var ok = run.Outcome == "LevelCompleted";

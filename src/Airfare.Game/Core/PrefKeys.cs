@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Airfare.Game.Core;
 
 /// <summary>
-/// The texts of every profile key, letter for letter. A key "built with" a number or a text is the prefix
+/// Every profile key. The texts are fixed: saved profiles hold them, so a changed text (or letter case) reads
+/// 0 and loses the player's money and progress. A key "built with" a number or a text is the prefix
 /// followed directly by that number in plain decimal, or by that text. "Cash" is the money key; the
 /// lower-case "cash" is only a reward name of the ad manager, never a key.
 /// </summary>
@@ -37,12 +38,6 @@ public static class PrefKeys
 
     /// <summary>Most rings passed in one checkpoint run of a taxi level, built with the level (TaxiBestRings3).</summary>
     public const string TaxiBestRingsPrefix = "TaxiBestRings";
-
-    /// <summary>Highest value of "UnlockedLevel": jump levels 0..19.</summary>
-    public const int LastJumpLevel = 19;
-
-    /// <summary>Highest value of "Level": taxi levels 0..10.</summary>
-    public const int LastTaxiLevel = 10;
 
     /// <summary>"Car" built with a vehicle index: 1 when that vehicle is owned (Car0, Car3, …).</summary>
     public static string CarKey(int vehicleIndex) => CarPrefix + vehicleIndex.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Airfare.Game.Core;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
@@ -41,7 +42,7 @@ public class CheckPointTime : Behaviour
     {
         if (!other.GameObject.CompareTag("ring")) return;
         RingsPassed++;
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") + 100);
+        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + 100);
         EndingTime += 5f;
         Counter.Text = EndingTime.ToString(CultureInfo.InvariantCulture);
         ShowPrice.SetActive(true);

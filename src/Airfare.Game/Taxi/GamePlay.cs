@@ -115,16 +115,16 @@ public class GamePlay : Behaviour
     {
         GameManager.instance.TriggerTemp = DrawPoint();
         Drive_Cam.SetActive(true);
-        LeveL_Selected = Prefs.GetInt("levelConditions");
-        VehicleNo = Prefs.GetInt("SelectedVehicle");
-        Spoiler_No = Prefs.GetInt("SelectedSpoiler");
-        Color_Selction = Prefs.GetInt("SelectedColor");
-        Neon_No = Prefs.GetInt("SelectedNeonColor");
-        Players = Pick(Mainplayer, VehicleNo, "SelectedVehicle");
+        LeveL_Selected = Prefs.GetInt(PrefKeys.LevelConditions);
+        VehicleNo = Prefs.GetInt(PrefKeys.SelectedVehicle);
+        Spoiler_No = Prefs.GetInt(PrefKeys.SelectedSpoiler);
+        Color_Selction = Prefs.GetInt(PrefKeys.SelectedColor);
+        Neon_No = Prefs.GetInt(PrefKeys.SelectedNeonColor);
+        Players = Pick(Mainplayer, VehicleNo, PrefKeys.SelectedVehicle);
         Players.SetActive(true);
-        Spoiler = Pick(Spoilers, Spoiler_No, "SelectedSpoiler");
+        Spoiler = Pick(Spoilers, Spoiler_No, PrefKeys.SelectedSpoiler);
         Spoiler.SetActive(true);
-        Neon = Pick(Neons, Neon_No, "SelectedNeonColor");
+        Neon = Pick(Neons, Neon_No, PrefKeys.SelectedNeonColor);
         Neon.SetActive(true);
         Time.TimeScale = 1f;
         Sel_Script.SetActive(false);
@@ -147,7 +147,7 @@ public class GamePlay : Behaviour
         }
         // A decided level stays decided: the back key neither unfreezes it nor opens the pause dialog under a result.
         if (Input.BackPressed && !Decided) Pause_Dialogue();
-        Cash.Text = Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+        Cash.Text = Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
         if (RideClock != null && RideClock.Enabled && (delivered || Decided)) RideClock.Enabled = false;
     }
 
@@ -352,7 +352,7 @@ public class GamePlay : Behaviour
 
     public void Next_Level()
     {
-        Prefs.SetInt("levelConditions", LeveL_Selected + 1);
+        Prefs.SetInt(PrefKeys.LevelConditions, LeveL_Selected + 1);
         TaxiQuickStart.Request(way ?? "");
         Scenes.LoadScene(Scenes.ActiveBuildIndex);
     }
@@ -377,9 +377,9 @@ public class GamePlay : Behaviour
     // Only finishing the highest unlocked level unlocks the next; ten levels, so "Level" stops at 10.
     private void Progress()
     {
-        var level = Prefs.GetInt("Level");
+        var level = Prefs.GetInt(PrefKeys.Level);
         if (level > 9) return;
-        if (Prefs.GetInt("levelConditions") == level) Prefs.SetInt("Level", level + 1);
+        if (Prefs.GetInt(PrefKeys.LevelConditions) == level) Prefs.SetInt(PrefKeys.Level, level + 1);
     }
 
     // A completed ride stops both countdowns, so neither can put its game-over dialog over the completion.

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Airfare.Platform.App;
 using Airfare.Platform.Audio;
 using Airfare.Platform.Input;
@@ -11,6 +12,10 @@ namespace Airfare.Platform.Scenes;
 /// The base of every game script: a component with delayed calls, timed sequences and short paths to
 /// the engine's services. Public fields are scene settings that a scene builder sets before creation.
 /// </summary>
+// Delayed calls and timed sequences are started by method name (as scene data names them): a trimmed build
+// must keep every method of every script type.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+    | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     /// <summary>The game clock: scaled and unscaled time, the global time scale.</summary>

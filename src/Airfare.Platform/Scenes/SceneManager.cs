@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -250,16 +251,22 @@ public sealed class SceneManager
     /// The fields of a component type that a copy may have to remap or own: references, arrays and lists.
     /// Value fields and strings are already right after the shallow copy, and reading them would box.
     /// </summary>
-    private static FieldInfo[] FieldsToCopy(Type type) => CopyableFields.GetOrAdd(type, static t =>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component keeps all fields of every derived type (its DynamicallyAccessedMembers annotation), so each base type's fields are kept too.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "As above: the base types walked here are all Component types.")]
+    private static FieldInfo[] FieldsToCopy(Type type)
     {
+        if (CopyableFields.TryGetValue(type, out var known)) return known;
         var list = new List<FieldInfo>();
-        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+        for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
                     list.Add(f);
-        return list.ToArray();
-    });
+        return CopyableFields.GetOrAdd(type, list.ToArray());
+    }
 
+    // A component's list setting is copied into a new list of the same type: List<T>'s capacity constructor.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only List<T> is constructed here, and its public constructors are kept by the DynamicDependency above.")]
     private static void CopyFields(Component c, Func<object, object> remap)
     {
         foreach (var f in FieldsToCopy(c.GetType()))

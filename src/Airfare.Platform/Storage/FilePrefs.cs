@@ -159,7 +159,7 @@ public sealed class FilePrefs : PrefsStore
         {
             if (!first) sb.Append(",\n");
             first = false;
-            sb.Append("  ").Append(JsonSerializer.Serialize(k)).Append(": ").Append(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            sb.Append("  \"").Append(JsonEncodedText.Encode(k).Value).Append("\": ").Append(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         sb.Append("\n}\n");
         return Encoding.UTF8.GetBytes(sb.ToString());

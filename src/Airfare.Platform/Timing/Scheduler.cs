@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Airfare.Platform.Scenes;
 
@@ -222,25 +223,22 @@ public sealed class Scheduler
         _holes = false;
     }
 
-    private static Action<Behaviour>? Resolve(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Behaviour keeps every method of every script type (its DynamicallyAccessedMembers annotation), base types included.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "As above: the base types walked here are all Behaviour types.")]
+    private static Action<Behaviour>? Resolve(Type type, string name)
     {
-        for (var t = key.Item1; t != null && t != typeof(Behaviour); t = t.BaseType)
+        if (Methods.TryGetValue((type, name), out var known)) return known;
+        Action<Behaviour>? call = null;
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
-            var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m == null) continue;
-            // A method that returns something (a designer may point a delayed call at one) runs with its value dropped.
-            if (m.ReturnType != typeof(void))
-                return b => m.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
-            var wrap = typeof(Scheduler).GetMethod(nameof(Wrap), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
-            return (Action<Behaviour>)wrap.Invoke(null, [m])!;
+            // No arguments and no array for them: the call allocates nothing. A method that returns something
+            // (a designer may point a delayed call at one) runs with its value dropped.
+            call = b => m.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
+            break;
         }
-        return null;
-    });
-
-    private static Action<Behaviour> Wrap<T>(MethodInfo m) where T : Behaviour
-    {
-        var open = m.CreateDelegate<Action<T>>();
-        return b => open((T)b);
+        return Methods.GetOrAdd((type, name), call);
     }
 
     private sealed class Item

@@ -13,7 +13,6 @@ public class TaxiSceneTests
 {
     private static HeadlessHost Open(Action<MemoryPrefs>? profile = null)
     {
-        GameTestHost.ResetProcessState();
         var prefs = new MemoryPrefs();
         profile?.Invoke(prefs);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs });
@@ -46,9 +45,9 @@ public class TaxiSceneTests
         Assert.True(host.Click("TabSpoiler"));
         Assert.True(host.Click("SpoilerBtn2"));
         var prefs = host.Engine.Prefs;
-        Assert.Equal(3, prefs.GetInt("CarColor0"));
-        Assert.Equal(5, prefs.GetInt("NeonColor0"));
-        Assert.Equal(2, prefs.GetInt("SelectedSpoiler"));
+        Assert.Equal(3, prefs.GetInt(PrefKeys.CarColorKey(0)));
+        Assert.Equal(5, prefs.GetInt(PrefKeys.NeonColorKey(0)));
+        Assert.Equal(2, prefs.GetInt(PrefKeys.SelectedSpoiler));
         var body = host.Find("DisplayCab0")!.FindChild("Body")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(TaxiPalettes.Paint[3], body.DrawMaterials[0].Color);
         Assert.True(host.Find("DisplayCab0")!.FindChild("SpoilerOption2")!.ActiveSelf);
@@ -80,7 +79,7 @@ public class TaxiSceneTests
     [Fact]
     public void GoRide_PickupThenDropOff_PaysFiveHundredAndCompletes()
     {
-        var host = Open(p => p.SetInt("Cash", 100));
+        var host = Open(p => p.SetInt(PrefKeys.Cash, 100));
         host.Click("PlayBtn");
         var game = Game(host);
         var shown = GameManager.instance.TriggerTemp;
@@ -97,9 +96,9 @@ public class TaxiSceneTests
         Assert.True(drop.ActiveInHierarchy);
         host.Engine.Lifecycle.DeliverTriggerEntry(drop, car);
         host.TickSeconds(1.6f);
-        Assert.Equal(600, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(600, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         Assert.True(game.LevelCompleteDialogue.ActiveSelf);
-        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.Level));
     }
 
     [Fact]
@@ -113,7 +112,7 @@ public class TaxiSceneTests
         hostA.Click("PlayBtn");
         var fogA = hostA.Engine.Rendering.FogEnd;
         var clockA = hostA.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime;
-        var hostB = Open(p => p.SetInt("levelConditions", 9));
+        var hostB = Open(p => p.SetInt(PrefKeys.LevelConditions, 9));
         hostB.Click("PlayBtn");
         Assert.NotEqual(fogA, hostB.Engine.Rendering.FogEnd);
         Assert.NotEqual(clockA, hostB.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime);
@@ -143,8 +142,8 @@ public class TaxiSceneTests
         for (; ticks < 60 * 150 && !game.LevelCompleteDialogue.ActiveSelf; ticks++) host.Tick();
         Assert.True(game.LevelCompleteDialogue.ActiveSelf, $"no completion; the taxi stopped at {car.Transform.Position}");
         Assert.False(game.GameOverDialogue.ActiveSelf);
-        Assert.Equal(500, host.Engine.Prefs.GetInt("Cash"));
-        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(500, host.Engine.Prefs.GetInt(PrefKeys.Cash));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.Level));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public static class TaxiCars
         MaxSteerDegrees = 36, SteerHalvingSpeed = 8f, SteerRate = 2.4f, SteerReturnRate = 5f, ReverseAfterHold = 0.35f,
     };
 
-    public static IReadOnlyList<VehicleSpec> All { get; } =
+    public static IReadOnlyList<VehicleDesign> All { get; } =
     [
         new("City Cab", 0, CarStyle.Taxi, Color.FromHex("#F5C518"), Cab with
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Core;
+using Airfare.Game.Settings;
 using Airfare.Game.Taxi;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
@@ -188,6 +189,9 @@ public static class TaxiLevelUi
         p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(900, 420), out card);
         Row(card, 120, ("ResumeBtn", "RESUME", game.Resume, Theme.Positive), ("RestartBtn", "RESTART", game.Restart, Theme.Accent),
             ("GarageBtn", "GARAGE", game.Garage, Theme.Neutral), ("PauseMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("ResumeBtn")!.GetComponent<Button>()!.Primary = true;
+        var pauseCard = card;
+        UiKit.IconButton(card, "PauseSettingsBtn", Sprites.Gear, UiKit.TopRight, new Vector2(-20, 20), 64, () => SettingsScreen.Open(pauseCard.Engine), Theme.Neutral, new Vector2(1, 0));
         var cover = p.Pause.AddComponent<CoverWhile>();
         cover.Backdrop = p.Pause.FindChild("Backdrop")!.GetComponent<Image>()!;
         cover.Under = [p.Options];

@@ -14,7 +14,7 @@ public static class TaxiScene
 {
     public static void Build(Scene scene)
     {
-        var level = scene.Engine.Prefs.GetInt("levelConditions");
+        var level = scene.Engine.Prefs.GetInt(PrefKeys.LevelConditions);
         var look = TaxiLevels.For(level);
         var sun = scene.Create("Sun");
         sun.Transform.EulerAngles = new Vector3(50, 30, 0);

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Airfare.Platform.Input;
 
-namespace Airfare.Desktop.Scripting;
+namespace Airfare.Platform.Hosting;
 
 /// <summary>
 /// Writes a session's input in the input-script format (keys, and mouse buttons with their position),

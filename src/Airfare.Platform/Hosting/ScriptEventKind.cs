@@ -1,4 +1,4 @@
-namespace Airfare.Desktop.Scripting;
+namespace Airfare.Platform.Hosting;
 
 /// <summary>What a line of an input script does.</summary>
 public enum ScriptEventKind

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Airfare.Platform.Input;
 
-namespace Airfare.Desktop.Scripting;
+namespace Airfare.Platform.Hosting;
 
 /// <summary>
 /// A scripted input file, one event a line, <c>#</c> starting a comment:

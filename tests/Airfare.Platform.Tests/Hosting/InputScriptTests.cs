@@ -1,8 +1,8 @@
 using System.Numerics;
-using Airfare.Desktop.Scripting;
+using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
 
-namespace Airfare.Desktop.Tests;
+namespace Airfare.Platform.Tests.Hosting;
 
 public class InputScriptTests
 {
