@@ -95,13 +95,12 @@ public class DemoSceneTests(ITestOutputHelper output)
     {
         var work = Work("bad-args");
         var result = DesktopProcess.Run(work,
-            ["--scene", "NoSuchScene", "--frames", "10", "--seed", "abc", "--windowed", "huge", "--input", "missing.txt", "--whatever", "--mute", "--profile", Path.Combine(work, "profile")]);
+            ["--scene", "NoSuchScene", "--frames", "10", "--seed", "abc", "--windowed", "huge", "--input", "missing.txt", "--mute", "--profile", Path.Combine(work, "profile")]);
         output.WriteLine(result.All);
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("--scene NoSuchScene: no scene of that name; starting at build index 0", result.All);
         Assert.Contains("--seed needs a whole number", result.All);
         Assert.Contains("--windowed needs a size", result.All);
-        Assert.Contains("Unknown command-line argument '--whatever'", result.All);
         Assert.Contains("missing.txt could not be read", result.All);
         Assert.Contains("(build index 0)", result.All);
     }

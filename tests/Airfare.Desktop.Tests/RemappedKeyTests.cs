@@ -1,6 +1,5 @@
 using Airfare.Desktop.Hosting;
 using Airfare.Game.Content;
-using Airfare.Game.Core;
 using Airfare.Game.Jump;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Hosting;
@@ -17,11 +16,7 @@ public sealed class RemappedKeyTests : IDisposable
 
     public RemappedKeyTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose()
-    {
-        GameManager.ResetProcessState();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Theory]
     [InlineData("I", true)]
@@ -29,12 +24,11 @@ public sealed class RemappedKeyTests : IDisposable
     public void GasOnI_InTheSettingsFile_IDrivesTheCar_AndWNoLonger(string held, bool drives)
     {
         File.WriteAllText(Path.Combine(_folder, DesktopSettings.FileName), """{"keys": {"Gas": ["I"]}}""");
-        GameManager.ResetProcessState();
-        ControlSettings.MobileControlMode = 0;
         // The level's start button, then the key held from after the countdown's "Go".
         var script = InputScript.Parse(["2 click StartButton", $"200 key {held} down"], []);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartSceneName = "GamePlay", Script = script });
         new DesktopSettings(_folder, host.Engine.Log).Load(host.Engine);
+        ControlSettings.MobileControlMode = 0;
 
         host.Tick(380);
 

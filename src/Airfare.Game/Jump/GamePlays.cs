@@ -1,6 +1,7 @@
 using Airfare.Game.Ads;
 using Airfare.Game.Core;
 using Airfare.Packages.Vehicles;
+using Airfare.Platform;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 
@@ -13,6 +14,9 @@ namespace Airfare.Game.Jump;
 /// </summary>
 public class GamePlays : Behaviour
 {
+    // One live level controller per game (engine), so games run side by side never share it.
+    private static readonly EngineLocal<GamePlays?> InstanceSlot = new();
+
     /// <summary>One level's record: its target and its completion bonus.</summary>
     public sealed record LevelData
     {
@@ -46,7 +50,7 @@ public class GamePlays : Behaviour
     public CameraRig cam;
     public float startTimer = 3f;
     public bool starttimercheck;
-    public static GamePlays instance;
+    public static GamePlays instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
     public float JumpDistance;
     public bool speedcheck;
     public TextLabel HitTexts;

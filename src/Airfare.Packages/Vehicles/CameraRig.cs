@@ -20,8 +20,10 @@ namespace Airfare.Packages.Vehicles;
 /// </remarks>
 public sealed partial class CameraRig : Component
 {
-    /// <summary>The active rig, or null.</summary>
-    public static CameraRig? Active { get; internal set; }
+    private static readonly EngineLocal<CameraRig?> ActiveSlot = new();
+
+    /// <summary>The active rig of this game (engine), or null.</summary>
+    public static CameraRig? Active { get => ActiveSlot.Value; internal set => ActiveSlot.Value = value; }
 
     /// <summary>The car followed.</summary>
     public CarController? Target;

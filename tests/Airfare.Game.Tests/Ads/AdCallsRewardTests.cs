@@ -8,7 +8,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void RewardVideo_NothingAvailable_StoresTheNameRequestsAFreshAdAndPaysNothing()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var ads = AdCalls.instance!;
         var before = ads.HeldRewardedAd;
 
@@ -24,7 +24,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void PendingCash_NextFinishedShowOfAnyPlacement_PaysOnceOnly()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var ads = AdCalls.instance!;
         ads.RewardVideo("cash");
         game.VideoAds.Settings.DefaultFillRate = 1;
@@ -49,7 +49,7 @@ public sealed class AdCallsRewardTests
     [InlineData("finish", 1000, false)]
     public void RewardVideo_VideoNetworkOutcome_PaysOnlyAFinishedShow(string outcome, int cash, bool warned)
     {
-        using var game = AdTestScenes.Start(rewardedVideo: true);
+        var game = AdTestScenes.Start(rewardedVideo: true);
         game.Prefs.SetInt(PrefKeys.Cash, 0);
         if (outcome == "fail") game.VideoAds.Settings.ShowFailureRate = 1;
         var ads = AdCalls.instance!;
@@ -79,7 +79,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void RewardVideo_PrimaryLoaded_CountsDownFiveSecondsPaysAndLoadsAFreshOne()
     {
-        using var game = AdTestScenes.Start(rewarded: true, rewardedVideo: true);
+        var game = AdTestScenes.Start(rewarded: true, rewardedVideo: true);
         var ads = AdCalls.instance!;
         var first = ads.HeldRewardedAd!;
 
@@ -103,7 +103,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void RewardVideo_PrimarySkipped_PaysNothingAndLoadsAFreshOne()
     {
-        using var game = AdTestScenes.Start(rewarded: true);
+        var game = AdTestScenes.Start(rewarded: true);
         var ads = AdCalls.instance!;
         var first = ads.HeldRewardedAd!;
 
@@ -120,7 +120,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void DoubleReward_Watched_DoublesTheResultsPanelOnce()
     {
-        using var game = AdTestScenes.Start(video: true, rewardedVideo: true, withResultsPanel: true);
+        var game = AdTestScenes.Start(video: true, rewardedVideo: true, withResultsPanel: true);
         var ads = AdCalls.instance!;
         var panel = game.Engine.Scenes.FindObjectOfType<CountingResultsPanel>()!;
 
@@ -138,7 +138,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void Reward_NamesAreCaseSensitive_CashInCapitalsPaysNothing()
     {
-        using var game = AdTestScenes.Start(rewardedVideo: true);
+        var game = AdTestScenes.Start(rewardedVideo: true);
         var ads = AdCalls.instance!;
 
         ads.RewardVideo("Cash");

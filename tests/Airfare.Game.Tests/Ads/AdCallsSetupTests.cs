@@ -13,7 +13,7 @@ public sealed class AdCallsSetupTests
     [InlineData(false)]
     public void TestAds_AtStartUp_DecideTheSixPrimaryIdsAndVideoTestMode(bool testAds)
     {
-        using var game = AdTestScenes.Start(configure: a => a.TestAds = testAds);
+        var game = AdTestScenes.Start(configure: a => a.TestAds = testAds);
         var ads = AdCalls.instance!;
 
         string[] expected = testAds
@@ -39,7 +39,7 @@ public sealed class AdCallsSetupTests
     [InlineData(AdSizes.SmartBanner, AdPosition.BottomLeft, 0, 645, 1280, 75)]
     public void Banner_TypeAndPosition_SizeAndAnchorTheStrip(AdSizes type, AdPosition position, float x, float y, float width, float height)
     {
-        using var game = AdTestScenes.Start(configure: a =>
+        var game = AdTestScenes.Start(configure: a =>
         {
             a._bannerType = type;
             a._bannerPosition = position;
@@ -56,7 +56,7 @@ public sealed class AdCallsSetupTests
     [Fact]
     public void RemoveBanner_TakesTheBannerOffTheScreenForGood()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var ads = AdCalls.instance!;
         var root = ads.HeldBanner!.Root!;
 
@@ -81,7 +81,7 @@ public sealed class AdCallsSetupTests
                 copy = a;
             }),
         ];
-        using var game = AdTestScenes.Start(video: true, scenes: scenes);
+        var game = AdTestScenes.Start(video: true, scenes: scenes);
         var first = AdCalls.instance!;
 
         game.Engine.Scenes.LoadScene(1);
@@ -104,7 +104,7 @@ public sealed class AdCallsSetupTests
     [Fact]
     public void AdManager_SceneLoads_SurviveWithTheirBanner()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var ads = AdCalls.instance!;
 
         game.Engine.Scenes.LoadScene("Next");

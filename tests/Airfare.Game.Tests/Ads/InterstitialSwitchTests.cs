@@ -7,7 +7,7 @@ public sealed class InterstitialSwitchTests
     [Fact]
     public void SwitchedOff_NoInterstitialOrBannerFillsOrShows_ARewardedVideoAskedForStillPlays_AndOnAgainAllComesBack()
     {
-        using var game = AdTestScenes.Start(interstitial: true, rewarded: true, video: true, rewardedVideo: true);
+        var game = AdTestScenes.Start(interstitial: true, rewarded: true, video: true, rewardedVideo: true);
         var ads = AdCalls.instance!;
         Assert.True(ads.HeldInterstitial!.IsLoaded());
         Assert.True(ads.HeldBanner!.Root!.ActiveSelf);

@@ -38,7 +38,7 @@ public class MainMenuTests
     [Fact]
     public void BackKey_OpeningTheExitDialog_AsksForOneInterstitial_ClosingItAsksForNone()
     {
-        using var game = MenuTestHost.StartGame("Splash", adsFill: true);
+        var game = MenuTestHost.StartGame("Splash", adsFill: true);
         game.TickSeconds(1f);
         Assert.Equal("MainMenu", game.Host.SceneName);
         Assert.False(game.AdIsUp);
@@ -56,7 +56,6 @@ public class MainMenuTests
     [Fact]
     public void Start_AfterALevelLeftTheGameFrozenAndSilent_RestoresTimeAndAudio()
     {
-        GameManager.ResetProcessState();
         var host = new HeadlessHost(Content.BuildScenes.All, new HeadlessOptions { StartSceneName = "GamePlay" });
         host.Tick(2);
         host.Engine.Clock.TimeScale = 0f;

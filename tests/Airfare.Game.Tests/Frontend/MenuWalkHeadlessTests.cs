@@ -14,18 +14,10 @@ public class MenuWalkHeadlessTests
     public void Walk_Headless_MeetsTheWindowsExpectations(string file)
     {
         var walk = MenuWalk.Load(file);
-        GameTestHost.ResetProcessState();
-        try
-        {
-            var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { InputFile = walk.Path });
-            host.Tick((int)walk.LastTick + 30);
+        var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { InputFile = walk.Path });
+        host.Tick((int)walk.LastTick + 30);
 
-            Assert.Empty(walk.Check(string.Join('\n', host.Log)));
-            Assert.Equal(walk.Screenshots, host.RequestedScreenshots);
-        }
-        finally
-        {
-            GameTestHost.ResetProcessState();
-        }
+        Assert.Empty(walk.Check(string.Join('\n', host.Log)));
+        Assert.Equal(walk.Screenshots, host.RequestedScreenshots);
     }
 }

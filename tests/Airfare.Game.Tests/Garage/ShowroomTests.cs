@@ -193,7 +193,7 @@ public class ShowroomTests
     [Fact]
     public void RewardedVideo_WatchedToTheEnd_RaisesTheCashLabelByAThousand()
     {
-        using var game = MenuTestHost.StartGame("Splash", adsFill: true, prefs: (PrefKeys.Cash, 5));
+        var game = MenuTestHost.StartGame("Splash", adsFill: true, prefs: (PrefKeys.Cash, 5));
         game.TickSeconds(1f);
         game.Host.Press("JumpChallengeButton");
         game.Host.Press("JumpLevel0");
@@ -212,7 +212,7 @@ public class ShowroomTests
     [InlineData("JumpBackButton", "MainMenu")]
     public void LeavingForAnotherScene_AsksForAnInterstitial(string button, string scene)
     {
-        using var game = MenuTestHost.StartGame("Splash", adsFill: true);
+        var game = MenuTestHost.StartGame("Splash", adsFill: true);
         game.TickSeconds(1f);
         game.Host.Press("JumpChallengeButton");
         if (button == "StartButton") game.Host.Press("JumpLevel0");
