@@ -70,10 +70,11 @@ public static class ChildProcess
 
     /// <summary>
     /// Starts <paramref name="tool"/> and does not wait for it: its output is drained so it never blocks on a
-    /// full pipe, and if it still runs after <paramref name="deadline"/> it is killed (only it: a program it
-    /// handed the work to, such as a browser, keeps running). False, with why, when it could not be started.
+    /// full pipe, <paramref name="exited"/> gets its exit status (on a worker thread), and if it still runs
+    /// after <paramref name="deadline"/> it is killed (only it: a program it handed the work to, such as a
+    /// browser, keeps running). False, with why, when it could not be started.
     /// </summary>
-    public static bool Launch(string tool, IReadOnlyList<string> args, TimeSpan deadline, out string why)
+    public static bool Launch(string tool, IReadOnlyList<string> args, TimeSpan deadline, Action<int>? exited, out string why)
     {
         why = "";
         var path = ToolPath.Find(tool);
@@ -106,7 +107,11 @@ public static class ChildProcess
                 using (p)
                 {
                     using var timeout = new CancellationTokenSource(deadline);
-                    try { await p.WaitForExitAsync(timeout.Token).ConfigureAwait(false); }
+                    try
+                    {
+                        await p.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
+                        exited?.Invoke(p.ExitCode);
+                    }
                     catch (OperationCanceledException) { Kill(p, entireTree: false); }
                 }
             });

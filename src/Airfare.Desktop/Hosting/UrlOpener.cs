@@ -15,25 +15,30 @@ public static class UrlOpener
     /// <summary>The opener's name and arguments on Linux and macOS.</summary>
     public static (string Tool, string[] Args) Command(string url) => (OperatingSystem.IsMacOS() ? "open" : "xdg-open", [url]);
 
-    /// <summary>Starts the opener and does not wait for it; false, with why, when it could not be started.</summary>
-    public static bool Open(string url, out string why)
+    /// <summary>
+    /// Starts the opener and does not wait for it. <paramref name="failed"/> runs when the opener cannot be
+    /// started (at once) or ends with an error, as xdg-open does where no browser is set up (on a worker
+    /// thread). Returns why it could not be started, or null.
+    /// </summary>
+    public static string? Open(string url, Action<string>? failed = null)
     {
         if (OperatingSystem.IsWindows())
         {
-            why = "";
             // ShellExecute of a URL asks Windows for its default handler; no command interpreter runs.
             try
             {
                 using var p = Process.Start(new ProcessStartInfo(url) { UseShellExecute = true });
-                return true;
+                return null;
             }
             catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
             {
-                why = e.Message;
-                return false;
+                failed?.Invoke(url);
+                return e.Message;
             }
         }
         var (tool, args) = Command(url);
-        return ChildProcess.Launch(tool, args, Deadline, out why);
+        if (ChildProcess.Launch(tool, args, Deadline, code => { if (code != 0) failed?.Invoke(url); }, out var why)) return null;
+        failed?.Invoke(url);
+        return why;
     }
 }
