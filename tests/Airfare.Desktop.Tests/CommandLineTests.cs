@@ -42,4 +42,19 @@ public class CommandLineTests
         Assert.Equal(table.Order(), help.Order());
         Assert.Equal(DesktopOptions.All.Count, DesktopOptions.Usage().TrimEnd('\n').Split('\n').Length - 1);
     }
+
+    [WindowFact]
+    public void Icon_IsPaintedAndWrittenAsA256PixelPng()
+    {
+        var dir = Directory.CreateTempSubdirectory("airfare-icon-").FullName;
+        var path = Path.Combine(dir, "airfare.png");
+        var r = DesktopProcess.Run(dir, ["--icon", path]);
+
+        Assert.Equal(0, r.ExitCode);
+        var icon = PngImage.Load(path);
+        Assert.Equal((256, 256), (icon.Width, icon.Height));
+        Assert.True(icon.DistinctColours() > 20, "a painted picture, not a flat square");
+        // The red car flies in the upper right half.
+        Assert.Contains(Enumerable.Range(0, 64), i => icon[150 + i, 80 + i / 2] is { R: > 180, G: < 110, B: < 100 });
+    }
 }

@@ -84,6 +84,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
+        AppIcon.ApplyToWindow();
 
         setup.GetAwaiter().GetResult();
         ApplyStartSettings();
@@ -251,21 +252,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            foreach (var path in _pendingShots)
-            {
-                try
-                {
-                    var full = Path.GetFullPath(path);
-                    var dir = Path.GetDirectoryName(full);
-                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    if (Raylib.ExportImage(image, full)) _engine.Log.Info($"Screenshot saved to {full}");
-                    else _engine.Log.Warn($"Screenshot could not be written to {full}");
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-                {
-                    _engine.Log.Warn($"Screenshot could not be written to '{path}': {e.Message}");
-                }
-            }
+            foreach (var path in _pendingShots) ScreenshotWriter.Save(image, path, _engine.Log);
         }
         finally
         {

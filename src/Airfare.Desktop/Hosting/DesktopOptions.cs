@@ -26,6 +26,7 @@ public sealed class DesktopOptions
         ("--fullscreen", "start fullscreen"),
         ("--mute", "no sound"),
         ("--stats", "on exit, print frame-time figures as one JSON line"),
+        ("--icon PATH", "write the game's icon as a 256×256 PNG to PATH and exit"),
         ("--help", "print this list and exit"),
         ("--version", "print the version and exit"),
     ];
@@ -85,6 +86,9 @@ public sealed class DesktopOptions
 
     public string? RecordFile { get; private set; }
 
+    /// <summary>Write the icon there and exit.</summary>
+    public string? IconPath { get; private set; }
+
     /// <summary>Reads the arguments; <paramref name="problems"/> lists what was ignored and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, out List<string> problems)
     {
@@ -106,6 +110,7 @@ public sealed class DesktopOptions
                 case "--input": o.InputFile = Need(a, Value(), problems); break;
                 case "--screenshot": o.ScreenshotPath = Need(a, Value(), problems); break;
                 case "--record": o.RecordFile = Need(a, Value(), problems); break;
+                case "--icon": o.IconPath = Need(a, Value(), problems); break;
                 case "--fullscreen": o.Fullscreen = o.WindowGiven = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--stats": o.Stats = true; break;

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Airfare.Platform.App;
+using Airfare.Platform.Storage;
 
 namespace Airfare.Platform.Hosting;
 
@@ -27,11 +29,7 @@ public sealed class HostCore
         });
         Loop = new GameLoop(Engine);
         Script = new ScriptPlayer(Engine, options.Script ?? LoadScript(options.InputFile, Log));
-        if (options.RecordFile != null)
-        {
-            try { Recorder = new InputRecorder(options.RecordFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Cannot record input to {options.RecordFile}: {e.Message}"); }
-        }
+        if (options.RecordFile != null) Recorder = InputRecorder.Open(options.RecordFile, Log);
         Loop.TickCompleted += AfterTick;
         Engine.Scenes.LoadScene(StartScene(options));
         Script.ApplyInputs(1);
@@ -88,17 +86,14 @@ public sealed class HostCore
     private static InputScript LoadScript(string? path, GameLog log)
     {
         if (path == null) return InputScript.Empty;
-        try
+        if (!BoundedFile.TryRead(path, InputScript.MaxFileBytes, out var bytes, out var why))
         {
-            var problems = new List<string>();
-            var script = InputScript.Parse(File.ReadAllLines(path), problems);
-            foreach (var p in problems) log.Warn(p);
-            return script;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warn($"Input script {path} could not be read ({e.Message}); playing without it");
+            log.Warn($"Input script {path} could not be read ({why}); playing without it");
             return InputScript.Empty;
         }
+        var problems = new List<string>();
+        var script = InputScript.Parse(Encoding.UTF8.GetString(bytes).Split('\n'), problems);
+        foreach (var p in problems) log.Warn(p);
+        return script;
     }
 }

@@ -26,6 +26,9 @@ public sealed class InputScript
         _shots = events.Where(e => e.Kind == ScriptEventKind.Screenshot).ToList();
     }
 
+    /// <summary>The largest input file read: hours of recorded play take a few megabytes.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
     /// <summary>A script with no events.</summary>
     public static InputScript Empty { get; } = new(new List<ScriptEvent>());
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Platform.App;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
 
@@ -63,7 +64,7 @@ public class InputScriptTests
     public void Recorder_WhatItWrites_ReplaysAsTheSameEvents()
     {
         var path = Path.Combine(Path.GetTempPath(), $"airfare-record-{Environment.ProcessId}.txt");
-        using (var rec = new InputRecorder(path))
+        using (var rec = InputRecorder.Open(path, new GameLog())!)
         {
             rec.Key(3, Key.W, true);
             rec.Mouse(7, new Vector2(100.25f, 50), true);
