@@ -9,11 +9,13 @@ namespace Airfare.Runs;
 public static class TaxiTour
 {
     /// <summary>Every level with every passenger point, level by level, not played yet.</summary>
-    public static IEnumerable<TaxiRun> Rides(int car = 0)
+    /// <param name="car">The garage car driven.</param>
+    /// <param name="driver">"autopilot" or "human" (see <see cref="TaxiRun.Driver"/>).</param>
+    public static IEnumerable<TaxiRun> Rides(int car = 0, string driver = "autopilot")
     {
         for (var level = 0; level < TaxiLevels.All.Count; level++)
             for (var point = 0; point < TaxiCity.Pickups.Length; point++)
-                yield return new TaxiRun { Level = level, Way = "go", Point = point, Car = car };
+                yield return new TaxiRun { Level = level, Way = "go", Point = point, Car = car, Driver = driver };
     }
 
     /// <summary>True when the ride ended with the passenger delivered before the Go clock ran out.</summary>

@@ -22,6 +22,9 @@ public class CheckPointTime : Behaviour
     public GameObject ShowPrice;
     private GameObject? tempRing;
 
+    /// <summary>Rings passed in this run (the result dialog shows it).</summary>
+    public int RingsPassed { get; private set; }
+
     protected override void OnStart() => EndingTime = startingTime;
 
     protected override void OnFrame()
@@ -38,6 +41,7 @@ public class CheckPointTime : Behaviour
     protected override void OnTriggerEntry(Collider other)
     {
         if (!other.GameObject.CompareTag("ring")) return;
+        RingsPassed++;
         Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + 100);
         EndingTime += 5f;
         Counter.Text = EndingTime.ToString(CultureInfo.InvariantCulture);

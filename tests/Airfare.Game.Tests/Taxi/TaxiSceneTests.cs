@@ -86,6 +86,8 @@ public class TaxiSceneTests
         host.Click("GoBtn");
         var point = game.TriggerPoints[shown];
         var car = game.Main_player.GetComponent<Collider>()!;
+        game.Main_player.Transform.Position = point.Transform.Position + new System.Numerics.Vector3(0, 0.05f, 0);
+        host.Tick();
         host.Engine.Lifecycle.DeliverTriggerEntry(point, car);
         Assert.True(host.Find("CutSceneCamera" + shown)!.ActiveSelf);
         host.TickSeconds(6);
@@ -162,10 +164,10 @@ public class TaxiSceneTests
     }
 
     [Theory]
-    [InlineData(0f, 128f, 0f, 0f, 175f)]      // off the quay into the river
-    [InlineData(96f, -62f, 180f, 96f, -92f)]  // through the site's gate into the construction pit
-    [InlineData(-126f, 0f, 270f, -175f, 0f)]  // past the city's west edge
-    public void Hazards_DrivenInto_FailTheLevel(float x, float z, float yaw, float toX, float toZ)
+    [InlineData(-31f, 128f, 0f, -31f, 175f, "Into the river")] // through a ferry slip's gap in the quay rail
+    [InlineData(106f, -90f, 270f, 85f, -90f, "Into the pit")]  // across the site, past the pit's striped rim
+    [InlineData(-126f, 0f, 270f, -175f, 0f, "Off the map")]    // past the city's west edge
+    public void Hazards_DrivenInto_FailTheLevelAndSayWhy(float x, float z, float yaw, float toX, float toZ, string reason)
     {
         var host = Open();
         var car = host.Find("Taxi")!;
@@ -179,6 +181,25 @@ public class TaxiSceneTests
         var game = Game(host);
         for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
         Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
+        Assert.Equal(reason, host.Label("GameOverText"));
+    }
+
+    [Theory]
+    [InlineData(0f, 128f, 0f, 0f, 175f)]     // the quay's rail, away from the slips
+    [InlineData(96f, -62f, 180f, 96f, -92f)] // the barriers between the site's gate and the pit
+    public void Hazards_BehindARailOrBarrier_CannotBeDrivenInto(float x, float z, float yaw, float toX, float toZ)
+    {
+        var host = Open();
+        var car = host.Find("Taxi")!;
+        var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
+        pilot.TargetSpeedKmh = 40;
+        host.Click("PlayBtn");
+        car.Transform.Position = new System.Numerics.Vector3(x, 0.05f, z);
+        car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
+        pilot.Waypoints = [new(toX, 0, toZ)];
+        host.Click("LaterBtn");
+        host.TickSeconds(12);
+        Assert.False(Game(host).GameOverDialogue.ActiveSelf, $"the taxi got through to {car.Transform.Position}");
     }
 
     [Fact]
