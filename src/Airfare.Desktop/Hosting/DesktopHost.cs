@@ -188,9 +188,11 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 if (_options.Frames is { } limit) cap = Math.Min(cap, limit - _loop.Ticks);
                 if (_core.Script.NextScreenshotTick is { } shot) cap = Math.Min(cap, Math.Max(1, shot - _loop.Ticks));
                 _loop.MaxTicksPerAdvance = (int)Math.Max(0, cap);
+                var loading = BeforeTicks(dt);
                 tickWatch.Restart();
                 var ticks = _loop.Advance(dt);
                 tickWatch.Stop();
+                AfterTicks(loading, tickWatch.Elapsed.TotalMilliseconds);
                 if (ticks > 0) _tickMs = tickWatch.Elapsed.TotalMilliseconds / ticks;
             }
             var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
@@ -235,6 +237,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _renderer.RenderMain(alpha, w, h);
         _ui.Draw();
         DrawFader(w, h);
+        DrawNotice(w);
         if (_overlay) DrawOverlay(dt);
     }
 
@@ -267,7 +270,9 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _quitRequested = true;
     }
 
-    void IAppHost.OpenUrl(string url) => UrlOpener.Open(url);
+    void IAppHost.OpenUrl(string url) => UrlOpener.Open(url, _failedLinks.Enqueue);
+
+    void IAppHost.CopyToClipboard(string text) => Raylib.SetClipboardText(text);
 
     void IAppHost.Quit() => _quitRequested = true;
 }

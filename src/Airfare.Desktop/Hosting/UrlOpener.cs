@@ -26,8 +26,11 @@ public static class UrlOpener
         return psi;
     }
 
-    /// <summary>Starts the opener and does not wait for it.</summary>
-    public static void Open(string url)
+    /// <summary>
+    /// Starts the opener and does not wait for it. <paramref name="failed"/> runs (on a worker thread) when the
+    /// opener ends with an error, as xdg-open does where no browser is set up.
+    /// </summary>
+    public static void Open(string url, Action<string>? failed = null)
     {
         var p = Process.Start(StartInfo(url));
         if (p == null) return;
@@ -40,6 +43,12 @@ public static class UrlOpener
             p.BeginErrorReadLine();
         }
         p.EnableRaisingEvents = true;
-        p.Exited += static (s, _) => (s as Process)?.Dispose();
+        p.Exited += (s, _) =>
+        {
+            if (s is not Process done) return;
+            try { if (done.ExitCode != 0) failed?.Invoke(url); }
+            catch (InvalidOperationException) { }
+            done.Dispose();
+        };
     }
 }
