@@ -33,15 +33,10 @@ public sealed unsafe class AudioPlayer : IDisposable
         public bool Seen;
     }
 
-    private readonly VolumeStore _volumes;
-    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
-
-    /// <param name="dataFolder">Where the settings file keeps the player's volumes.</param>
-    public AudioPlayer(AudioSystem audio, GameLog log, string dataFolder)
+    public AudioPlayer(AudioSystem audio, GameLog log)
     {
         _audio = audio;
         _log = log;
-        _volumes = new VolumeStore(audio, dataFolder, log);
     }
 
     public bool Ready => _ready;
@@ -61,7 +56,6 @@ public sealed unsafe class AudioPlayer : IDisposable
     {
         _oneShots.Clear();
         _audio.DrainOneShots(_oneShots);
-        _volumes.Poll(_clock.Elapsed.TotalSeconds);
         if (!_ready) return;
 
         var paused = _audio.Paused || focusPaused;
@@ -168,7 +162,6 @@ public sealed unsafe class AudioPlayer : IDisposable
 
     public void Dispose()
     {
-        _volumes.Flush();
         if (!_ready) return;
         foreach (var v in _voices.Values) Release(v);
         _voices.Clear();

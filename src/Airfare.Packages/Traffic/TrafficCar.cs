@@ -76,6 +76,7 @@ public sealed class TrafficCar : Component
     internal BoxCollider? Collider;
     internal VehicleLights? Lights;
     internal float GiveWayLeft;
+    internal float GiveWayAgainIn;
     internal float SideOffset;
     internal float Detour;
     internal float DetourWait;
@@ -93,6 +94,6 @@ public sealed class TrafficCar : Component
     protected override void OnCollisionBegin(Collision collision)
     {
         // A knock harder than a nudge ends its drive (the system reads the flag after the step).
-        if (IsPhysical && State == TrafficCarState.Driving && collision.RelativeVelocity.Length() > (System?.WreckImpact ?? 5.5f)) Impact = true;
+        if (IsPhysical && State == TrafficCarState.Driving && collision.RelativeVelocity.Length() > (System?.WreckImpact ?? 6f)) Impact = true;
     }
 }

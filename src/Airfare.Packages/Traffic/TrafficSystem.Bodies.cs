@@ -19,6 +19,9 @@ public sealed partial class TrafficSystem
     /// <summary>Pushed this far off its line, turned this far (radians) or tipped this far (up's height), a car is wrecked.</summary>
     private const float WreckOffset = 2.2f, WreckYaw = 0.7f, WreckTilt = 0.85f;
 
+    /// <summary>Seconds at rest before a knocked car may drive on, and how far from its lane's middle it may be then, metres.</summary>
+    private const float RecoverAfter = 2.5f, RecoverOffset = 2.6f;
+
     /// <summary>A car leaves its body behind this much further out than it takes one, metres (so the edge does not flicker).</summary>
     private const float PhysicalHysteresis = 12f;
 
@@ -177,6 +180,37 @@ public sealed partial class TrafficSystem
         car.WreckedFor += dt;
         car.Speed = car.Body is { IsInWorld: true } b ? Flat(b.Velocity).Length() : 0f;
         car.Braking = true;
+        if (car.WreckedFor > RecoverAfter && car.Speed < 0.3f) TryRecover(car);
+    }
+
+    /// <summary>
+    /// A knocked car that came to rest on its wheels, in a lane and nearly along it, drives on: its driver
+    /// eases back to the lane's middle. Anything worse waits to be cleared away out of sight.
+    /// </summary>
+    private void TryRecover(TrafficCar car)
+    {
+        if (car.Body is not { IsInWorld: true } body || body.AngularVelocity.Length() > 0.3f) return;
+        var t = car.Transform;
+        if (t.Up.Y < 0.97f) return;
+        var (lane, along, off) = Network!.NearestLane(t.Position);
+        if (lane == null || off > RecoverOffset || along < car.Length || along > lane.Length - 1f) return;
+        if (Vector3.Dot(Flat(t.Forward), lane.Direction) < MathF.Cos(WreckYaw * 0.6f)) return;
+        foreach (var other in lane.Cars)
+            if (MathF.Abs(other.Along - along) < other.HalfLength + car.HalfLength + 3f) return;
+        var at = 0;
+        while (at < lane.Cars.Count && lane.Cars[at].Along > along) at++;
+        lane.Cars.Insert(at, car);
+        car.Path = lane;
+        car.Along = along;
+        car.SideOffset = Vector3.Dot(Flat(t.Position - lane.PointAt(along)), RoadPath.RightOf(lane.Direction));
+        car.NextTurn = PickTurn(lane);
+        car.State = TrafficCarState.Driving;
+        car.Speed = 0f;
+        car.TargetSpeed = 0f;
+        car.StillFor = 0f;
+        car.Impact = false;
+        body.UseGravity = false;
+        Recovered++;
     }
 
     private void CollectWrecks()
@@ -187,7 +221,7 @@ public sealed partial class TrafficSystem
         {
             if (car.State == TrafficCarState.Wrecked) _wrecks.Add(car);
             // Others see a wreck or a car out of its lane as something on the road, not as a car ahead.
-            if (car.State == TrafficCarState.Wrecked || car.Detour != 0f) _obstacles.Add(car);
+            if (car.State == TrafficCarState.Wrecked || car.Detour != 0f || car.SideOffset < -1f) _obstacles.Add(car);
         }
     }
 }

@@ -31,10 +31,13 @@ public sealed partial class TrafficSystem
     private const float TurnLateral = 2.6f;
 
     /// <summary>Speed while giving way, m/s, and how far aside the car moves, metres.</summary>
-    private const float GiveWaySpeed = 2.2f, GiveWaySide = 1.6f;
+    private const float GiveWaySpeed = 2.2f, GiveWayAside = 2.1f;
 
-    /// <summary>Seconds standing behind something that does not move before a driver steers round it.</summary>
-    private const float DetourAfter = 1.5f;
+    /// <summary>How long a driver gives way after a honk, and rests before doing it again, seconds.</summary>
+    private const float GiveWaySeconds = 4f, GiveWayRest = 3f;
+
+    /// <summary>Seconds standing behind something that does not move before a driver steers round it (the player's car on a lane: longer).</summary>
+    private const float DetourAfter = 1.5f, DetourPlayerAfter = 5f;
 
     /// <summary>Seconds stuck behind the player's car before a driver honks, and between honks.</summary>
     private const float HonkAfter = 3.5f, HonkEvery = 6f;
@@ -122,8 +125,10 @@ public sealed partial class TrafficSystem
         }
         else if (obstacle < 12f && obstacleSpeed < 0.3f && v < 0.5f)
         {
+            // Round a wreck, or round the player's car: soon inside a junction, on a lane only once it has
+            // stood there a while (it may be about to move, and going round it means the other lane).
             car.DetourWait += dt;
-            if (car.DetourWait > DetourAfter) TryDetour(car, front);
+            if (car.DetourWait > (isPlayer && path is RoadLane ? DetourPlayerAfter : DetourAfter)) TryDetour(car, front);
         }
         else car.DetourWait = 0f;
 
@@ -146,7 +151,8 @@ public sealed partial class TrafficSystem
         }
         else car.BlockedByPlayerFor = 0f;
 
-        var side = car.Detour != 0f ? car.Detour : car.GiveWayLeft > 0f ? GiveWaySide : 0f;
+        if (car.GiveWayAgainIn > 0f) car.GiveWayAgainIn -= dt;
+        var side = car.Detour != 0f ? car.Detour : car.GiveWayLeft > 0f ? GiveWayAside : 0f;
         car.SideOffset = Toward(car.SideOffset, side, 1.2f * dt);
 
         if (car.IsPhysical) return;
@@ -289,11 +295,18 @@ public sealed partial class TrafficSystem
 
     private static readonly float[] Sides = [-1f, 1f];
 
-    /// <summary>No car comes the other way within 45 m ahead on the lane beside this one.</summary>
-    private static bool OncomingClear(RoadLane lane, TrafficCar car)
+    /// <summary>No car comes the other way within 45 m ahead on the lane beside this one, and the player's car is not over there.</summary>
+    private bool OncomingClear(RoadLane lane, TrafficCar car)
     {
         var pos = car.Transform.Position;
         var dir = lane.Direction;
+        if (Player != null)
+        {
+            // The player's car counts when it is over on the other lane's side, ahead.
+            var rel = Flat(_playerPos - pos);
+            var left = -Vector3.Dot(rel, RoadPath.RightOf(dir));
+            if (Vector3.Dot(rel, dir) > -car.Length && rel.Length() < 45f && left > 1.5f) return false;
+        }
         foreach (var other in lane.To.Outgoing)
         {
             if (other.To != lane.From) continue;

@@ -5,6 +5,9 @@ namespace Airfare.Packages.Traffic;
 
 public sealed partial class TrafficSystem
 {
+    /// <summary>The first fill leaves this much room round the player, metres: nobody is already at its first junction.</summary>
+    private const float StartClear = 40f;
+
     /// <summary>Unseen cars that stood still this long (a jam the player left behind) are taken back, seconds.</summary>
     private const float StuckSeconds = 30f;
 
@@ -77,7 +80,7 @@ public sealed partial class TrafficSystem
         if (Player != null)
         {
             var d = Flat(p - _playerPos).Length();
-            if (d > SpawnRadius || d < (initial ? 15f : MinSpawnDistance)) return false;
+            if (d > SpawnRadius || d < (initial ? StartClear : MinSpawnDistance)) return false;
         }
         if (!initial && Seen(p, car.Length)) return false;
         foreach (var other in lane.Cars)

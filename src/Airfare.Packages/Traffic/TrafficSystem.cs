@@ -64,7 +64,7 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
     public float PhysicalRadius = 28f;
 
     /// <summary>A knock at more than this closing speed, m/s, wrecks a car.</summary>
-    public float WreckImpact = 5.5f;
+    public float WreckImpact = 6f;
 
     /// <summary>Seconds of green, amber and all-red in each half of a signal cycle.</summary>
     public float GreenSeconds = 13f, AmberSeconds = 3f, ClearSeconds = 1.5f;
@@ -108,6 +108,9 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
 
     /// <summary>Cars wrecked so far.</summary>
     public int Wrecks { get; private set; }
+
+    /// <summary>Knocked cars that drove on again so far.</summary>
+    public int Recovered { get; private set; }
 
     protected override void OnActivate() => Engine.Physics.AddListener(this);
 
@@ -174,7 +177,8 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
     /// <summary>
     /// The player honks at <paramref name="from"/> facing <paramref name="forward"/>: every car ahead within
     /// 35 m pulls over to the kerb for four seconds, waiting there while the player comes up from behind
-    /// and crawling past a player that comes the other way.
+    /// and crawling past a player that comes the other way. A driver who has just given way does so again
+    /// only after a short rest.
     /// </summary>
     public void Honk(Vector3 from, Vector3 forward)
     {
@@ -187,7 +191,10 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
             var rel = Flat(car.Transform.Position - from);
             var d = rel.Length();
             if (d > 35f || d < 0.1f || Vector3.Dot(rel, fwd) < d * 0.64f) continue;
-            car.GiveWayLeft = 4f;
+            // Once a while: a horn held on does not keep a driver pulled over for ever.
+            if (car.GiveWayLeft > 0f || car.GiveWayAgainIn > 0f) continue;
+            car.GiveWayLeft = GiveWaySeconds;
+            car.GiveWayAgainIn = GiveWaySeconds + GiveWayRest;
         }
     }
 
