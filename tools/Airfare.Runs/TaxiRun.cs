@@ -84,7 +84,9 @@ public sealed class TaxiRun
             autopilot.ReachRadius = 5f;
             // Down the middle of the road, between the lanes of the traffic either way.
             autopilot.FollowLine = true;
-            autopilot.CornerKmh = 14f;
+            autopilot.CornerKmh = 11f;
+            // A cab at corner speed turns on about an eight-metre circle: start the turn that far out.
+            autopilot.TurnReach = 8f;
         }
         var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null) { Street = new StreetView(Host, car.Transform) { SeeWrecks = true } } : null;
         var options = game.OptionDialouge;
@@ -109,8 +111,9 @@ public sealed class TaxiRun
         var phase = 0;
         var dropOff = ShownPoint >= 0 ? Host.Find("DropOff" + ShownPoint) : null;
         var view = new StreetView(Host, car.Transform);
-        var blocked = 0;
         var honked = 0;
+        var blocked = 0;
+        var controller = car.GetComponent<CarController>()!;
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (Ticks = 0; Ticks < TickLimit; Ticks++)
@@ -137,7 +140,7 @@ public sealed class TaxiRun
                 Loop(autopilot, car.Transform);
             }
 
-            if (autopilot != null) WatchTraffic(autopilot, car, view, ref blocked, ref honked);
+            if (autopilot != null) WatchTraffic(autopilot, controller, view, ref honked, ref blocked);
             Host.Tick();
             AfterTick?.Invoke(Host);
             if (Trace && Ticks % 120 == 0)
@@ -172,15 +175,14 @@ public sealed class TaxiRun
             $"{{\"mode\":\"taxi\",\"level\":{Level},\"way\":\"{Way}\",\"point\":{(ShownPoint < 0 ? "null" : ShownPoint.ToString(CultureInfo.InvariantCulture))},\"outcome\":\"{Outcome}\",\"cashBefore\":{CashBefore},\"cashAfter\":{CashAfter},\"taxiLevelUnlocked\":{TaxiLevelUnlocked},\"rings\":{Rings},\"ticks\":{Ticks}}}");
 
     /// <summary>
-    /// Like any driver: honk at traffic standing in the way ahead (it pulls over), slow for it, and when
-    /// held up for long edge on (the car ahead is pushed if it will not move).
+    /// Like any driver: honk at traffic standing in the way ahead (it pulls over), slow for it, and when held
+    /// up for long edge on (a car that will not move is pushed aside).
     /// </summary>
-    private void WatchTraffic(Autopilot autopilot, Airfare.Platform.Scenes.GameObject car, StreetView view, ref int blocked, ref int honked)
+    private void WatchTraffic(Autopilot autopilot, CarController car, StreetView view, ref int honked, ref int blocked)
     {
         var clear = view.ClearAhead(autopilot.Waypoints, autopilot.NextWaypoint);
-        blocked = clear < 15f && car.GetComponent<CarController>()!.Speed < 8f ? blocked + 1 : 0;
-        autopilot.TargetSpeedKmh = blocked > 240 ? 10f : MathF.Min(70f, StreetView.SafeKmh(clear));
-        if (blocked > 360) blocked = 0;
+        blocked = clear < 12f && car.Speed < 3f ? blocked + 1 : blocked > 240 && blocked < 360 ? blocked + 1 : 0;
+        autopilot.TargetSpeedKmh = blocked > 240 ? 8f : MathF.Min(70f, StreetView.SafeKmh(clear));
         if (honked > 0) honked--;
         if (clear < 25f && honked == 0)
         {
@@ -192,7 +194,11 @@ public sealed class TaxiRun
 
     private static void Drive(Autopilot autopilot, Airfare.Platform.Scenes.Transform car, Vector3 to)
     {
-        autopilot.Waypoints = TaxiCity.Roads.Plan(car.Position, car.Forward, to);
+        var route = TaxiCity.Roads.Plan(car.Position, car.Forward, to);
+        // Planned from inside a junction, the route may start with that junction just behind the car: skip it
+        // rather than turn round for it.
+        while (route.Count > 1 && Vector3.Dot(route[0] - car.Position, car.Forward) < 0f && Vector3.Distance(route[0], car.Position) < 8f) route.RemoveAt(0);
+        autopilot.Waypoints = route;
         autopilot.Restart();
     }
 

@@ -80,6 +80,7 @@ public sealed class TrafficCar : Component
     internal float SideOffset;
     internal float Detour;
     internal float DetourWait;
+    internal float BackingUp;
     internal float StillFor;
     internal float WreckedFor;
     internal float BlockedByPlayerFor;
@@ -88,6 +89,7 @@ public sealed class TrafficCar : Component
     internal bool LampsBright;
     internal bool HeadlampsOn;
     internal bool Impact;
+    internal int TouchingPlayer;
 
     internal float HalfLength => Length / 2f;
 
@@ -95,5 +97,14 @@ public sealed class TrafficCar : Component
     {
         // A knock harder than a nudge ends its drive (the system reads the flag after the step).
         if (IsPhysical && State == TrafficCarState.Driving && collision.RelativeVelocity.Length() > (System?.WreckImpact ?? 6f)) Impact = true;
+        Touch(collision);
+    }
+
+    protected override void OnCollisionStay(Collision collision) => Touch(collision);
+
+    // Touching the player's car, a driver never drives on into it: it only brakes (or is pushed).
+    private void Touch(Collision collision)
+    {
+        if (System?.Player is { } player && collision.Rigidbody == player) TouchingPlayer = 3;
     }
 }

@@ -48,6 +48,12 @@ public sealed partial class TrafficSystem
         var lateral = Vector3.Dot(Flat(pos - target), right);
         var want = dir * car.TargetSpeed - right * Math.Clamp(lateral * 2.5f, -2.5f, 2.5f);
         var v = body.Velocity;
+        if (car.TouchingPlayer > 0)
+        {
+            car.TouchingPlayer--;
+            // Against the player's car: hold still rather than drive on into it.
+            want = Vector3.Zero;
+        }
         var change = want - Flat(v);
         // A driver stuck against the player's car for long lets it push them (off the brakes).
         var most = (car.BlockedByPlayerFor > YieldToPushAfter ? Grip * 0.2f : Grip) * dt;

@@ -39,6 +39,9 @@ public sealed partial class TrafficSystem
     /// <summary>Seconds standing behind something that does not move before a driver steers round it (the player's car on a lane: longer).</summary>
     private const float DetourAfter = 1.5f, DetourPlayerAfter = 5f;
 
+    /// <summary>Seconds face to face with the player's car before a driver backs up, how long and how fast, m/s.</summary>
+    private const float BackUpAfter = 2.5f, BackUpSeconds = 2.5f, BackUpSpeed = 1.2f;
+
     /// <summary>Seconds stuck behind the player's car before a driver honks, and between honks.</summary>
     private const float HonkAfter = 3.5f, HonkEvery = 6f;
 
@@ -139,6 +142,15 @@ public sealed partial class TrafficSystem
         car.Braking = a < -0.4f || next < 0.05f;
         car.EngineLoad = Math.Clamp(MathF.Max(0f, a) / MaxAccel * 0.75f + 0.25f * next / MathF.Max(cruise, 1f), 0f, 1f);
         car.StillFor = next < 0.2f ? car.StillFor + dt : 0f;
+
+        // Nose to nose with the player's car for a while: back up a few metres to give it room to steer.
+        if (car.BackingUp > 0f)
+        {
+            car.BackingUp -= dt;
+            car.TargetSpeed = -BackUpSpeed;
+            car.Braking = false;
+        }
+        else if (blockedByPlayer && obstacle < 5f && car.BlockedByPlayerFor > BackUpAfter && car.IsPhysical && RoomBehind(car)) car.BackingUp = BackUpSeconds;
 
         if (blockedByPlayer)
         {
@@ -263,6 +275,19 @@ public sealed partial class TrafficSystem
             if (d > 12f) step = 2.5f;
         }
         return float.MaxValue;
+    }
+
+    /// <summary>Room on the lane behind to back up into: no car within a few metres, and not back into the junction.</summary>
+    private static bool RoomBehind(TrafficCar car)
+    {
+        if (car.Path is not RoadLane lane || car.Along < car.Length + 4f) return false;
+        var at = lane.Cars.IndexOf(car);
+        if (at + 1 < lane.Cars.Count)
+        {
+            var behind = lane.Cars[at + 1];
+            if (car.Along - car.HalfLength - (behind.Along + behind.HalfLength) < BackUpSeconds * BackUpSpeed + MinGap) return false;
+        }
+        return true;
     }
 
     /// <summary>

@@ -127,6 +127,7 @@ public sealed partial class TrafficSystem
         car.SideOffset = 0f;
         car.Detour = 0f;
         car.DetourWait = 0f;
+        car.BackingUp = 0f;
         car.GiveWayLeft = 0f;
         car.StillFor = 0f;
         car.BlockedByPlayerFor = 0f;

@@ -21,6 +21,9 @@ public sealed class Autopilot : Component
     /// <summary>Distance at which a waypoint counts as reached, metres.</summary>
     public float ReachRadius = 4f;
 
+    /// <summary>Distance at which a waypoint on the way (not the last) counts as reached; unset, <see cref="ReachRadius"/>. A car that turns wide starts its turns further out.</summary>
+    public float? TurnReach;
+
     /// <summary>
     /// Steer along the straight lines between waypoints, aiming a little ahead on the line, rather than
     /// straight at the next waypoint: pushed off its line the car comes back to it instead of cutting across
@@ -86,7 +89,9 @@ public sealed class Autopilot : Component
             _hasLineStart = true;
         }
         // Pass waypoints that are reached (all but the last, which must be stopped at).
-        while (NextWaypoint < Waypoints.Count - 1 && Flat(Waypoints[NextWaypoint] - pos).Length() < ReachRadius) _lineStart = Waypoints[NextWaypoint++];
+        var turnReach = TurnReach ?? ReachRadius;
+        while (NextWaypoint < Waypoints.Count - 1 && (Flat(Waypoints[NextWaypoint] - pos).Length() < turnReach || (FollowLine && PastLineEnd(pos, Waypoints[NextWaypoint]))))
+            _lineStart = Waypoints[NextWaypoint++];
         var target = Waypoints[NextWaypoint];
         var last = NextWaypoint == Waypoints.Count - 1;
         var to = Flat(target - pos);
@@ -142,7 +147,7 @@ public sealed class Autopilot : Component
                 ? MathF.Min(desired, ck / 3.6f + (desired - ck / 3.6f) * (1f - sharpness))
                 : MathF.Max(6f, desired * (1f - sharpness * 0.75f));
             var brakeDistance = (speed * speed - corner * corner) / (2f * Decel);
-            if (distance - ReachRadius < brakeDistance) desired = MathF.Min(desired, corner);
+            if (distance - turnReach < brakeDistance) desired = MathF.Min(desired, corner);
         }
         if (MathF.Abs(angle) > 1f) desired = MathF.Min(desired, 7f);
 
@@ -163,6 +168,14 @@ public sealed class Autopilot : Component
             car.Brake = desired > 0.1f ? 0f : 1f;
         }
         car.Handbrake = 0f;
+    }
+
+    /// <summary>Following a line, a waypoint counts as passed once the car is level with it or beyond (no circling round it to hit it).</summary>
+    private bool PastLineEnd(Vector3 pos, Vector3 target)
+    {
+        var line = Flat(target - _lineStart);
+        var length = line.Length();
+        return length > 1e-3f && Vector3.Dot(Flat(pos - _lineStart), line / length) >= length && Flat(target - pos).Length() < ReachRadius * 3f;
     }
 
     /// <summary>The point a look-ahead beyond the car's place on the line from the last waypoint to <paramref name="target"/> (the target itself near the end).</summary>
