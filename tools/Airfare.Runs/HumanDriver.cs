@@ -27,7 +27,7 @@ public sealed class HumanDriver
 
     // How far right of the route line it keeps: in its lane, and the lines it tries when passing a car.
     private const float LaneKeep = 2.2f;
-    private static readonly float[] PassingKeeps = [0.9f, -0.3f];
+    private static readonly float[] PassingKeeps = [0.9f, -0.3f, 3.6f];
 
     private readonly HeadlessHost _host;
     private readonly TextWriter? _trace;
@@ -100,7 +100,9 @@ public sealed class HumanDriver
         }
         var kmh = s.SignedKmh;
 
-        // Backing away from a wall: brake (which reverses) with the wheel turned the other way.
+        // Backing away from a wall: brake (which reverses) with the wheel turned the other way; never
+        // back into a car behind (a look in the mirror).
+        if (_backingFor > 0 && Street != null && Street.ClearBehind() < 2f) _backingFor = 0;
         if (_backingFor > 0)
         {
             _backingFor -= dt;
@@ -108,7 +110,8 @@ public sealed class HumanDriver
             Keys(gas: false, brake: true, steer: away == 0 ? 1 : away);
             return;
         }
-        _stuckFor = _gas && MathF.Abs(kmh) < 2f ? _stuckFor + dt : 0f;
+        // Shoving a wreck aside is meant to be slow going: not a wall to back away from.
+        _stuckFor = _gas && MathF.Abs(kmh) < 2f && _shoving <= 0f ? _stuckFor + dt : 0f;
         if (_stuckFor > 1.5f)
         {
             _stuckFor = 0;

@@ -66,6 +66,22 @@ public sealed class StreetView
         return reach;
     }
 
+    /// <summary>Metres behind the cab's rear bumper that no traffic car (nor wreck) stands on, up to <paramref name="reach"/>.</summary>
+    public float ClearBehind(float reach = 8f)
+    {
+        var see = SeeWrecks;
+        SeeWrecks = true;
+        var any = Gather(reach);
+        SeeWrecks = see;
+        if (!any) return reach;
+        var back = -Flat(_cab.Forward);
+        var at = Flat(_cab.Position);
+        for (var d = 1f; d <= reach + HalfLength; d += 1f)
+            foreach (var car in _near)
+                if (Inside(car, at + back * d)) return MathF.Max(0f, d - HalfLength);
+        return reach;
+    }
+
     /// <summary>The fastest the cab may go and still stop <see cref="StopGap"/> short of something <paramref name="clear"/> metres ahead, km/h.</summary>
     public static float SafeKmh(float clear) => 3.6f * MathF.Sqrt(2f * Decel * MathF.Max(0f, clear - StopGap));
 
@@ -75,8 +91,13 @@ public sealed class StreetView
         _near.Clear();
         if (_traffic == null) return false;
         var from = Flat(_cab.Position);
-        foreach (var car in _traffic.Active)
+        // By index: a loop over the read-only list would allocate its enumerator every look.
+        var active = _traffic.Active;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var car = active[i];
             if ((car.State == TrafficCarState.Driving || SeeWrecks) && Flat(car.Transform.Position - from).Length() < reach + HalfLength + car.Length) _near.Add(car);
+        }
         return _near.Count > 0;
     }
 

@@ -206,7 +206,7 @@ public sealed class Crowd : Behaviour
     {
         var g = Graph!;
         var walks = g.Walks(w.To);
-        if (walks.Count == 0) return;
+        if (walks.Length == 0) return;
         var options = 0;
         foreach (var (to, _) in walks) if (to != w.From) options++;
         var pick = options > 0 ? App.Random.Range(0, options) : 0;
@@ -295,14 +295,16 @@ public sealed class Crowd : Behaviour
         Dodges++;
     }
 
-    /// <summary>Poses near, seen figures every tick and the others less often; checked every quarter second.</summary>
+    /// <summary>Poses and moves near, seen figures every tick and the others less often; checked every quarter second.</summary>
     private void Lod(Walk w)
     {
         w.LodIn = 15;
-        if (w.Animator == null) return;
         var pos = w.Walker.Transform.Position;
         var d = Player != null ? Vector3.Distance(pos, _playerPos) : 0f;
-        w.Animator.PoseEvery = !Engine.Rendering.CouldShow(pos + new Vector3(0, 1, 0), 1f) ? 12 : d < 20f ? 1 : d < 45f ? 3 : 6;
+        var seen = Engine.Rendering.CouldShow(pos + new Vector3(0, 1, 0), 1f);
+        if (w.Animator != null) w.Animator.PoseEvery = !seen ? 16 : d < 18f ? 1 : d < 40f ? 3 : 6;
+        // Near the player everyone steps every tick (they may have to jump aside); far or unseen, in strides.
+        w.Walker.StepEvery = d < 25f ? 1 : !seen ? 6 : 3;
     }
 
     private void Retire()
@@ -338,8 +340,8 @@ public sealed class Crowd : Behaviour
             break;
         }
         var walks = g.Walks(from);
-        if (walks.Count == 0) return false;
-        var (to, crossing) = walks[App.Random.Range(0, walks.Count)];
+        if (walks.Length == 0) return false;
+        var (to, crossing) = walks[App.Random.Range(0, walks.Length)];
         if (crossing >= 0) return false;
         var along = App.Random.Range(0.1f, 0.9f);
         var at = Vector3.Lerp(g.Point(from), g.Point(to), along);

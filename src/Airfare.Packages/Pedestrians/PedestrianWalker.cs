@@ -34,6 +34,12 @@ public sealed class PedestrianWalker : Behaviour
     /// <summary>How close to a waypoint counts as there, metres.</summary>
     public float ArriveDistance = 0.05f;
 
+    /// <summary>
+    /// Moves only every this many ticks, by the time gathered since (1, the default: every tick). A crowd
+    /// walks its distant or unseen people so, at the same pace for a fraction of the cost.
+    /// </summary>
+    public int StepEvery = 1;
+
     /// <summary>A single point to walk to instead of <see cref="Waypoints"/> (how a crowd steers its people); null walks the waypoints.</summary>
     public Vector3? Destination;
 
@@ -41,6 +47,8 @@ public sealed class PedestrianWalker : Behaviour
     private bool _warned;
     private bool _shown;
     private bool _shownWalking;
+    private float _gathered;
+    private int _ticks;
 
     /// <summary>The index of the waypoint being walked to.</summary>
     public int NextWaypoint { get; private set; }
@@ -67,6 +75,14 @@ public sealed class PedestrianWalker : Behaviour
     {
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        var every = Math.Max(1, StepEvery);
+        if (every > 1)
+        {
+            _gathered += dt;
+            if (++_ticks % every != 0) return;
+            dt = _gathered;
+        }
+        _gathered = 0f;
         var speed = float.IsFinite(Speed) && Speed > 0f ? Speed : 0f;
         if (speed == 0f && Speed != 0f) Warn($"speed {Speed} is not a usable pace; standing");
 
@@ -80,15 +96,14 @@ public sealed class PedestrianWalker : Behaviour
             var stride = speed * dt;
             if (distance <= MathF.Max(ArriveDistance, 1e-4f) || distance <= stride)
             {
-                Transform.Position = new Vector3(target.X, position.Y, target.Z);
+                Place(new Vector3(target.X, position.Y, target.Z), null);
                 if (Destination == null) Arrive();
                 else walking = false;
             }
             else
             {
                 var dir = to / distance;
-                Transform.Position = position + dir * stride;
-                Face(dir, dt);
+                Place(position + dir * stride, Face(dir, dt));
             }
         }
 
@@ -126,7 +141,19 @@ public sealed class PedestrianWalker : Behaviour
         else Finished = true;
     }
 
-    private void Face(Vector3 dir, float dt)
+    // One change of the transform a step (the rig under it follows once), the local pose when the parent sits at the origin.
+    private void Place(Vector3 position, Quaternion? rotation)
+    {
+        var t = Transform;
+        if (t.Parent is not { } parent || parent.WorldMatrix.IsIdentity) t.SetLocalPositionAndRotation(position, rotation ?? t.LocalRotation);
+        else
+        {
+            t.Position = position;
+            if (rotation is { } r) t.Rotation = r;
+        }
+    }
+
+    private Quaternion Face(Vector3 dir, float dt)
     {
         var want = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
         var forward = Transform.Forward;
@@ -136,7 +163,7 @@ public sealed class PedestrianWalker : Behaviour
         else if (delta < -180f) delta += 360f;
         var turn = float.IsFinite(TurnSpeed) && TurnSpeed > 0f ? TurnSpeed * dt : 360f;
         var yaw = have + Math.Clamp(delta, -turn, turn);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
     }
 
     private void Warn(string message)

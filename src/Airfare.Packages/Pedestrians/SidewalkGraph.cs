@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Airfare.Packages.Pedestrians;
 
@@ -46,5 +47,6 @@ public sealed class SidewalkGraph
 
     public float Linger(int i) => _linger[i];
 
-    public IReadOnlyList<(int To, int Crossing)> Walks(int i) => _walks[i];
+    /// <summary>The walks from point <paramref name="i"/> (a span: walked every step without allocating).</summary>
+    public ReadOnlySpan<(int To, int Crossing)> Walks(int i) => CollectionsMarshal.AsSpan(_walks[i]);
 }

@@ -27,6 +27,9 @@ public sealed class RoadCrossing
     /// <summary>The junction whose signals it sits at (the nearest one the lanes over it lead to or from), or null.</summary>
     public RoadJunction? Junction { get; internal set; }
 
+    /// <summary>How many lanes it lies over.</summary>
+    public int LaneCount => Spans.Count;
+
     /// <summary>The signal axis of the lanes it crosses.</summary>
     public int Axis { get; internal set; }
 }

@@ -44,6 +44,11 @@ public sealed class RoadNetwork
 
     public IReadOnlyList<RoadJunction> Junctions => _junctions;
 
+    // The lists themselves, for the per-tick walks (a loop over the read-only view would allocate).
+    internal List<RoadJunction> JunctionList => _junctions;
+
+    internal List<RoadLane> LaneList => _lanes;
+
     public IReadOnlyList<RoadLane> Lanes => _lanes;
 
     public IReadOnlyList<RoadTurn> Turns => _turns;

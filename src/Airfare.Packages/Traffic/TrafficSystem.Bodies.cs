@@ -71,11 +71,17 @@ public sealed partial class TrafficSystem
         body.AngularVelocity = new Vector3((w.X + level.X) * 0.5f, yaw, (w.Z + level.Z) * 0.5f);
     }
 
-    /// <summary>A wreck on its wheels brakes to a halt and stops spinning.</summary>
+    /// <summary>A wreck on its wheels brakes to a halt and stops spinning (unless the player's car pushes it).</summary>
     private void Skid(TrafficCar car, Airfare.Platform.Physics.Rigidbody body, float dt)
     {
         var t = car.Transform;
         if (t.Position.Y > GroundHeight + 0.6f || t.Up.Y < 0.7f) return;
+        // Off the brakes while the player's car pushes it, so a wreck can be shoved out of the way.
+        if (car.TouchingPlayer > 0)
+        {
+            car.TouchingPlayer--;
+            return;
+        }
         var v = body.Velocity;
         var flat = Flat(v);
         var speed = flat.Length();

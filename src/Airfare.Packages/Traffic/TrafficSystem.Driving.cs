@@ -117,6 +117,8 @@ public sealed partial class TrafficSystem
         var (obstacle, obstacleSpeed, isPlayer) = Obstacle(car, front, car.Detour != 0f ? car.Detour : car.SideOffset);
         if (obstacle < LookAhead)
         {
+            // Standing behind the player's car (or a wreck) keeps a bay clear just as behind a car.
+            if (path is RoadLane ol && obstacleSpeed < 2f) obstacle = KeepClear(ol, car, front, obstacle);
             brake = MathF.Min(brake, Interaction(v, obstacle, obstacleSpeed));
             blockedByPlayer = isPlayer && obstacle < 10f && v < 0.5f;
         }
@@ -124,7 +126,9 @@ public sealed partial class TrafficSystem
         {
             // Creep while pulling out; back into the lane once the way along it is clear again.
             if (MathF.Abs(car.SideOffset - car.Detour) > 0.3f) brake = MathF.Min(brake, Interaction(v, 1.5f + MinGap, 0f) * 0.5f);
-            if (Obstacle(car, front, 0f).Gap > 12f) car.Detour = 0f;
+            // Measured from behind its tail: it does not swing back while still beside what it passes.
+            var tail = car.Length + 2f;
+            if (Obstacle(car, front - tail, 0f).Gap > 12f + tail) car.Detour = 0f;
         }
         else if (obstacle < 12f && obstacleSpeed < 0.3f && v < 0.5f)
         {

@@ -13,7 +13,7 @@ public sealed partial class TrafficSystem
     {
         var cycle = 0f;
         for (var p = SignalPhase.ZGreen; p <= SignalPhase.ClearAfterX; p++) cycle += Duration(p);
-        foreach (var j in Network!.Junctions)
+        foreach (var j in Network!.JunctionList)
         {
             if (!j.HasSignals) continue;
             // Neighbouring junctions start at different points of the cycle, so the city does not blink in step.
@@ -27,7 +27,7 @@ public sealed partial class TrafficSystem
     private void UpdateSignals(float dt)
     {
         var changed = false;
-        foreach (var j in Network!.Junctions)
+        foreach (var j in Network!.JunctionList)
             if (j.HasSignals) changed |= Step(j, dt);
         if (changed) ShowSignals();
     }
@@ -47,7 +47,7 @@ public sealed partial class TrafficSystem
 
     private void ShowSignals()
     {
-        var junctions = Network!.Junctions;
+        var junctions = Network!.JunctionList;
         foreach (var head in SignalHeads)
         {
             if (head == null || head.Junction < 0 || head.Junction >= junctions.Count) continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 
 namespace Airfare.Packages.Traffic;
@@ -65,14 +66,14 @@ public sealed partial class TrafficSystem
         // A lane by its length, then a place on it clear of its ends.
         var pick = App.Random.Range(0f, net.LaneLength);
         RoadLane? lane = null;
-        foreach (var l in net.Lanes)
+        foreach (var l in net.LaneList)
         {
             pick -= l.Length;
             if (pick > 0f) continue;
             lane = l;
             break;
         }
-        lane ??= net.Lanes[^1];
+        lane ??= net.LaneList[^1];
         var along = App.Random.Range(10f, MathF.Max(10f, lane.StopAt - 10f));
         var car = PickParked();
         if (car == null || lane.StopAt < 24f) return false;
@@ -108,6 +109,17 @@ public sealed partial class TrafficSystem
             if (k-- == 0) return c;
         }
         return null;
+    }
+
+    /// <summary>Puts a parked pool car on a lane at once (tests and tools): at <paramref name="speed"/> m/s, turning <paramref name="turn"/> at the lane's end if given.</summary>
+    internal void SpawnAt(TrafficCar car, RoadLane lane, float along, float speed, RoadTurn? turn = null)
+    {
+        car.System ??= this;
+        car.Body ??= car.GetComponent<Rigidbody>();
+        car.Collider ??= car.GetComponent<BoxCollider>();
+        Spawn(car, lane, along);
+        car.Speed = car.TargetSpeed = speed;
+        if (turn != null && turn.From == lane) car.NextTurn = turn;
     }
 
     private void Spawn(TrafficCar car, RoadLane lane, float along)

@@ -80,6 +80,8 @@ internal sealed class TrafficFixture
                 f.Player = body;
                 sys.Player = body;
             }
+            sys.TailDim = TailDim;
+            sys.TailBright = TailBright;
             o.Setup?.Invoke(sys);
             f.Traffic = sys;
         });
@@ -87,6 +89,8 @@ internal sealed class TrafficFixture
         f.Host.Tick();
         return f;
     }
+
+    public static readonly Material TailDim = new("TailDim", Color.Red), TailBright = new("TailBright", Color.White);
 
     public static TrafficCar Car(Scene s, int k)
     {
@@ -99,7 +103,22 @@ internal sealed class TrafficFixture
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(car.Width, 1.2f, car.Length);
         box.Center = new Vector3(0, 0.75f, 0);
+        box.Friction = 0.1f;
         box.Enabled = false;
+        car.TailLamps = [MeshRenderer.CreatePart(go, "Tail", PrimitiveShape.Box, new Vector3(0, 0.8f, -car.Length / 2f), new Vector3(1.6f, 0.1f, 0.05f), TailDim).GetComponent<MeshRenderer>()!];
+        return car;
+    }
+
+    /// <summary>The lane that arrives at the junction at <paramref name="to"/> heading <paramref name="heading"/>.</summary>
+    public RoadLane LaneInto(Vector3 to, Vector3 heading) =>
+        Network.Lanes.Single(l => Vector3.Distance(l.To.Position, to) < 0.1f && Vector3.Dot(l.Direction, heading) > 0.99f);
+
+    /// <summary>Puts pool car <paramref name="k"/> on a lane (the streets otherwise stay as they are: the density follows the cars placed).</summary>
+    public TrafficCar Place(int k, RoadLane lane, float along, float speed = 0f, TurnKind? turn = null)
+    {
+        var car = Traffic.Cars[k];
+        Traffic.Density = Math.Max(Traffic.Density, Traffic.Alive + 1);
+        Traffic.SpawnAt(car, lane, along, speed, turn is { } kind ? lane.Turns.Single(t => t.Kind == kind) : null);
         return car;
     }
 

@@ -87,6 +87,8 @@ public static class TaxiTrafficBuilder
         var top = 0.3f + s.BodyHeight + s.CabinHeight;
         box.Size = new Vector3(s.Width, top - bottom, s.Length);
         box.Center = new Vector3(0, (top + bottom) / 2f, 0);
+        // Slippery: a wreck's brakes are the traffic system's, which let go while the cab shoves it aside.
+        box.Friction = 0.1f;
         box.Enabled = false;
 
         var bodyY = 0.3f + s.BodyHeight / 2f;
