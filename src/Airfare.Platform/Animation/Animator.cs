@@ -112,7 +112,8 @@ public sealed class Animator : Component
     protected internal override void OnActivate()
     {
         _rig ??= GameObject.GetComponentInChildren<HumanoidRig>(includeInactive: true);
-        _system = AnimationSystem.For(Engine);
+        // Looked up once: an animator's engine never changes, and the lookup allocates (crowds activate figures often).
+        _system ??= AnimationSystem.For(Engine);
         _system.Add(this);
     }
 

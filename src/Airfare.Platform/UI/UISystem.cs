@@ -179,12 +179,15 @@ public sealed class UISystem
         var sideways = right != left ? (right ? 1 : -1) : 0;
         if (sideways != 0 && Focused is { Adjust: { } adjust } && Reachable(Focused))
         {
-            Run(Focused, () => adjust(sideways));
+            // The lambdas capture a copy made here, so the closure is only allocated when a key asks for it, not every tick.
+            var by = sideways;
+            Run(Focused, () => adjust(by));
             sideways = 0;
         }
         if (sideways != 0 && TopStepper() is { } stepper)
         {
-            Run(stepper, () => stepper.Step!(sideways));
+            var by = sideways;
+            Run(stepper, () => stepper.Step!(by));
             sideways = 0;
         }
         if (ArrowNavigation || Focused != null)
