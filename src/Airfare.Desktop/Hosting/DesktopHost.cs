@@ -129,6 +129,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         var prefs = new FilePrefs(_dataFolder, log);
         _engine = new Engine(new EngineOptions { Scenes = _scenes, AppHost = this, Prefs = prefs, Seed = _options.Seed, Log = log });
         _engine.Audio.Muted = _options.Mute;
+        if (_options.Quality is { } quality) _engine.Rendering.QualityLevel = quality;
         _settings = DesktopSettings.Load(_dataFolder, log);
         _script = LoadScript(log);
         if (_options.RecordFile != null)
@@ -301,10 +302,13 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
     private void DrawFrame(float alpha, float dt)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         _renderer.RenderTargets(alpha);
         Raylib.BeginDrawing();
         _renderer.RenderMain(alpha, w, h);
+        var rendererBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         _ui.Draw();
+        _stats.AddRender(rendererBytes, _renderer.ShadowPassDrawn, _renderer.DrawCalls + _ui.DrawCalls);
         DrawFader(w, h);
         if (_overlay) DrawOverlay(dt);
     }

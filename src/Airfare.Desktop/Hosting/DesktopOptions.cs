@@ -34,6 +34,9 @@ public sealed class DesktopOptions
 
     public string? RecordFile { get; private set; }
 
+    /// <summary>The quality level to start at (1 to 3), or null for the game's own default.</summary>
+    public int? Quality { get; private set; }
+
     /// <summary>Reads the arguments; <paramref name="problems"/> lists what was ignored and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, out List<string> problems)
     {
@@ -70,6 +73,13 @@ public sealed class DesktopOptions
                     var v = Value();
                     if (ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var s)) o.Seed = s;
                     else problems.Add($"--seed needs a whole number (got '{v}'); using seed 1");
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value();
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var q) && q is >= 1 and <= 3) o.Quality = q;
+                    else problems.Add($"--quality needs 1, 2 or 3 (got '{v}'); using the game's default");
                     break;
                 }
                 case "--windowed":

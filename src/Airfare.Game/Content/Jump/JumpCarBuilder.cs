@@ -27,6 +27,7 @@ internal static class JumpCarBuilder
         var car = root.AddComponent<CarController>();
         car.Tuning = t;
         car.CanControl = false;
+        root.AddComponent<CarEffects>();
         var score = root.AddComponent<RagdollActivator>();
         score.CoinsExplosion = coins;
 
