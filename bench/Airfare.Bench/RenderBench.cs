@@ -11,8 +11,8 @@ namespace Airfare.Bench;
 /// Our frame against a bare raylib loop, and our start-up against a bare raylib window, all as child
 /// processes of the same run. Ours: the real executable on the "DemoBoxes" scene (500 lit boxes and a
 /// full UI canvas) at 1280×720, at the best quality level. Bare: the same 500 boxes through a minimal
-/// lit shader, with the same sun's shadow pass (a 2048² depth map fitted the same way, drawn box by box,
-/// read with the same four filtered taps), nothing else. Start-up is the time from process start to the
+/// lit shader, with the same sun's shadow pass (a depth map of the best quality level's size, fitted the
+/// same way, drawn box by box, read with the same filtered taps), nothing else. Start-up is the time from process start to the
 /// first presented frame (ours: the first frame of the scene, fully drawn). Prints
 /// <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…,"shadowPass":true}</c> (medians of
 /// a few rounds, taken in turns; <c>shadowPass</c> says whether both sides drew a shadow map).
@@ -173,8 +173,9 @@ public static class RenderBench
         }
         """;
 
-    private const string BareFragment = """
-        #version 330
+    private static string BareFragment => "#version 330\n#define TAPS " + Best.ShadowTaps.ToString(CultureInfo.InvariantCulture) + "\n" + BareFragmentBody;
+
+    private const string BareFragmentBody = """
         in vec3 fragNormal;
         in vec3 fragShadow;
         uniform vec4 colDiffuse;
@@ -185,18 +186,19 @@ public static class RenderBench
         void main()
         {
             vec3 p = fragShadow;
+        #if TAPS >= 4
             float s = 0.25 * (texture(shadowMap, p + vec3(-tap, -tap, 0.0)) + texture(shadowMap, p + vec3(tap, -tap, 0.0))
                             + texture(shadowMap, p + vec3(-tap, tap, 0.0)) + texture(shadowMap, p + vec3(tap, tap, 0.0)));
+        #else
+            float s = texture(shadowMap, p);
+        #endif
             float d = max(dot(normalize(fragNormal), toSun), 0.0);
             finalColor = vec4(colDiffuse.rgb * (0.45 + d * s), 1.0);
         }
         """;
 
-    /// <summary>Size of the shadow map both sides draw (the best quality level's).</summary>
-    private const int ShadowSize = 2048;
-
-    /// <summary>Metres of view the shadow map covers ahead of the camera (the best quality level's).</summary>
-    private const float ShadowDistance = 80f;
+    /// <summary>The shadow map both sides draw: the best quality level's.</summary>
+    private static readonly Airfare.Desktop.Rendering.QualityProfile Best = Airfare.Desktop.Rendering.QualityProfile.For(3);
 
     /// <summary>The same 500 boxes as the demo's benchmark scene, from the same camera, with a minimal lit shader and the same shadow pass.</summary>
     private static unsafe int BareLoop()
@@ -217,18 +219,18 @@ public static class RenderBench
         depthMaterial.Shader = depthShader;
 
         // The shadow map: a depth texture that compares as it is sampled.
-        var depth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        var depth = Rlgl.LoadTextureDepth(Best.ShadowMapSize, Best.ShadowMapSize, false);
         var fbo = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var shadowPass = Rlgl.FramebufferComplete(fbo) && Airfare.Desktop.Rendering.DepthCompare.Enable(depth, out _);
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = depth, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = depth, Width = Best.ShadowMapSize, Height = Best.ShadowMapSize, Mipmaps = 1 };
         var sun = Vector3.Transform(Vector3.UnitZ, Airfare.Platform.Scenes.Transform.FromEuler(new Vector3(50, 35, 0)));
         var forward = Vector3.Normalize(DemoScene.BoxesTarget - DemoScene.BoxesCamera);
-        var fit = Airfare.Desktop.Rendering.ShadowFit.For(DemoScene.BoxesCamera, forward, ShadowDistance, sun, ShadowSize);
+        var fit = Airfare.Desktop.Rendering.ShadowFit.For(DemoScene.BoxesCamera, forward, Best.ShadowDistance, sun, Best.ShadowMapSize);
         Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, "shadowMatrix"), Matrix4x4.Transpose(fit.ShadowMatrix));
         var offset = fit.TexelWorld * 1.5f;
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "normalOffset"), &offset, ShaderUniformDataType.Float);
-        var tap = 0.75f / ShadowSize;
+        var tap = 0.75f / Best.ShadowMapSize;
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "tap"), &tap, ShaderUniformDataType.Float);
         var toSun = -sun;
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "toSun"), &toSun, ShaderUniformDataType.Vec3);
@@ -252,7 +254,7 @@ public static class RenderBench
                 // The sun's view into the depth map, back faces only, as ours draws it.
                 var saved = Rlgl.GetMatrixProjection();
                 Rlgl.EnableFramebuffer(fbo);
-                Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
+                Rlgl.Viewport(0, 0, Best.ShadowMapSize, Best.ShadowMapSize);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.SetMatrixProjection(Matrix4x4.Transpose(fit.Projection));
                 Rlgl.SetMatrixModelView(Matrix4x4.Transpose(fit.View));

@@ -38,8 +38,38 @@ internal static unsafe class DebugProfile
 
     public static void Count(string name, int n) { if (On) Sums[name] = Sums.GetValueOrDefault(name) + n; }
 
+    private static TimeSpan _cpuStart;
+    private static double _wallStart;
+    private static int _cpuFrames;
+    public static readonly bool Cpu = Environment.GetEnvironmentVariable("AIRFARE_CPU") == "1";
+
+    public static void CpuFrame()
+    {
+        if (!Cpu) return;
+        _cpuFrames++;
+        if (_cpuFrames == 120) { _cpuStart = Process.GetCurrentProcess().TotalProcessorTime; _wallStart = Clock.Elapsed.TotalMilliseconds; }
+    }
+
+    public static void CpuReport()
+    {
+        if (!Cpu || _cpuFrames <= 120) return;
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
+        var wall = Clock.Elapsed.TotalMilliseconds - _wallStart;
+        Console.Error.WriteLine($"CPU {cpu / (_cpuFrames - 120):0.00} ms/frame  wall {wall / (_cpuFrames - 120):0.00} ms/frame  frames {_cpuFrames - 120}");
+    }
+
+    private static int _startups;
+    public static void Startup(string what)
+    {
+        if (Environment.GetEnvironmentVariable("AIRFARE_STARTUP") != "1" || _startups++ > 12) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (Finish != null) Finish();
+        Console.Error.WriteLine($"{what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}");
+    }
+
     public static void EndFrame()
     {
+        CpuFrame();
         if (!On) return;
         Mark("rest");
         if (++_frames % 50 != 0) return;

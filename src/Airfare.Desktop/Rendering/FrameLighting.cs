@@ -24,6 +24,15 @@ internal sealed class FrameLighting
 
     public Texture2D ShadowTexture;
 
+    /// <summary>True when the ground's light map holds the lamps' pools this frame.</summary>
+    public bool HasGroundLight;
+
+    /// <summary>x, y: world x and z of the ground light map's corner; z: one over its width; w: the light it stores per unit.</summary>
+    public Vector4 GroundParams;
+
+    public Texture2D GroundTexture;
+
+    /// <summary>The lamps that light standing things, per vertex (nearest first).</summary>
     public int LightCount;
     public readonly Vector4[] LightPositions = new Vector4[Shaders.MaxLights];
     public readonly Vector4[] LightColors = new Vector4[Shaders.MaxLights];

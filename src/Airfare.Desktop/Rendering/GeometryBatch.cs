@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Airfare.Desktop.Rendering;
@@ -29,6 +30,11 @@ public sealed unsafe class GeometryBatch : IDisposable
 
     public Vector3 Centre => (Min + Max) * 0.5f;
 
+    /// <summary>True while everything in the batch lies flat (ground, roads, pavements): lamps light it per pixel.</summary>
+    public bool Flat => _standing == 0;
+
+    private int _standing;
+
     /// <summary>The vertices' surface-pattern coordinates, metres.</summary>
     internal ReadOnlySpan<Vector2> PatternCoordinates => _uvs.AsSpan(0, Count);
 
@@ -40,6 +46,7 @@ public sealed unsafe class GeometryBatch : IDisposable
     public void Clear()
     {
         Count = 0;
+        _standing = 0;
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
         _gpuCurrent = false;
@@ -55,6 +62,9 @@ public sealed unsafe class GeometryBatch : IDisposable
     /// <inheritdoc cref="Append(PrimitiveGeometry, in Matrix4x4, bool, byte)"/>
     /// <param name="low">Lowest corner of what was added.</param>
     /// <param name="high">Highest corner of what was added.</param>
+    // Compiled optimised from the start: the first frames bake whole levels, and unoptimised vector code
+    // is many times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, byte seed, out Vector3 low, out Vector3 high)
     {
         var n = geometry.VertexCount;
@@ -93,6 +103,8 @@ public sealed unsafe class GeometryBatch : IDisposable
         }
         low = min;
         high = max;
+        var extent = max - min;
+        if (extent.Y >= 0.6f && extent.Y >= 0.02f * MathF.Max(extent.X, extent.Z)) _standing++;
         Min = Vector3.Min(Min, min);
         Max = Vector3.Max(Max, max);
         Count += n;
@@ -102,15 +114,22 @@ public sealed unsafe class GeometryBatch : IDisposable
     /// <summary>Copies another batch's vertices in (an object's cached shape).</summary>
     public void Append(GeometryBatch other)
     {
-        if (other.Count == 0) return;
-        Reserve(Count + other.Count);
-        Array.Copy(other._positions, 0, _positions, Count, other.Count);
-        Array.Copy(other._normals, 0, _normals, Count, other.Count);
-        Array.Copy(other._uvs, 0, _uvs, Count, other.Count);
-        Array.Copy(other._colors, 0, _colors, Count, other.Count);
-        Count += other.Count;
-        Min = Vector3.Min(Min, other.Min);
-        Max = Vector3.Max(Max, other.Max);
+        AppendRange(other, 0, other.Count, other.Min, other.Max);
+        _standing += other._standing;
+    }
+
+    /// <summary>Copies <paramref name="count"/> of another batch's vertices from <paramref name="start"/>, which lie within <paramref name="low"/>..<paramref name="high"/>.</summary>
+    public void AppendRange(GeometryBatch other, int start, int count, Vector3 low, Vector3 high)
+    {
+        if (count == 0) return;
+        Reserve(Count + count);
+        Array.Copy(other._positions, start, _positions, Count, count);
+        Array.Copy(other._normals, start, _normals, Count, count);
+        Array.Copy(other._uvs, start, _uvs, Count, count);
+        Array.Copy(other._colors, start, _colors, Count, count);
+        Count += count;
+        Min = Vector3.Min(Min, low);
+        Max = Vector3.Max(Max, high);
         _gpuCurrent = false;
     }
 

@@ -4,17 +4,23 @@ using RMaterial = Raylib_cs.Material;
 
 namespace Airfare.Desktop.Rendering;
 
-/// <summary>One compiled form of the lit shader (by the number of shadow taps) with its material and uniform slots.</summary>
+/// <summary>One compiled form of the lit shader (a <see cref="LitVariant"/>) with its material and uniform slots.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission, _surface, _weather;
-    private readonly int _shadowMatrix, _shadowParams, _lightCount, _lightPos, _lightColor, _lightDir;
+    private readonly int _shadowMatrix, _shadowParams, _lightPos, _lightColor, _lightDir, _groundParams;
     private RMaterial _material;
 
-    public LitProgram(int shadowTaps, Texture2D white)
+    public LitProgram(LitVariant variant, Texture2D white)
     {
-        ShadowTaps = shadowTaps;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(shadowTaps), Shaders.LitFragment(shadowTaps));
+        Variant = variant;
+        var shadowTaps = variant.ShadowTaps;
+        var fs = Shaders.LitFragment(variant);
+        if (DebugProfile.Skip.Contains("nl")) fs = fs.Replace("if (lightCount > 0)", "if (false)", StringComparison.Ordinal);
+        if (DebugProfile.Skip.Contains("nw")) fs = fs.Replace("if (surface.w > 1.5 && weather.y > 0.0)", "if (false)", StringComparison.Ordinal);
+        if (DebugProfile.Skip.Contains("np")) fs = fs.Replace("if (surface.z > 0.5)", "if (false)", StringComparison.Ordinal);
+        if (DebugProfile.Skip.Contains("fs")) fs = "#version 330\nin vec2 fragPattern;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\nvoid main() { finalColor = vec4(colDiffuse.rgb, 1.0); }\n";
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(variant), fs);
         // Raylib binds the standard names when it loads a shader, but not these.
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -27,18 +33,28 @@ internal sealed unsafe class LitProgram : IDisposable
         _weather = Raylib.GetShaderLocation(Shader, "weather");
         _shadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
         _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
-        _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         _lightPos = Raylib.GetShaderLocation(Shader, "lightPos");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        // The shadow map rides in the material's second texture slot, which raylib binds with every draw.
+        _groundParams = Raylib.GetShaderLocation(Shader, "groundParams");
+        // The shadow map and the ground's light map ride in spare texture slots of the material, which
+        // raylib binds with every draw.
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = shadowTaps > 0 ? Raylib.GetShaderLocation(Shader, "shadowMap") : -1;
+        Shader.Locs[(int)ShaderLocationIndex.MapEmission] = variant.GroundLight ? Raylib.GetShaderLocation(Shader, "groundLight") : -1;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
     }
 
-    public int ShadowTaps { get; }
+    public LitVariant Variant { get; }
+
+    private int ShadowTaps => Variant.ShadowTaps;
+
+    /// <summary>Lamps it adds up; lights chosen beyond the frame's own are dark.</summary>
+    private int Lights => Variant.Lights;
+
+    /// <summary>The view whose frame uniforms it holds (set when first used in a view).</summary>
+    public long FrameStamp { get; set; } = -1;
 
     public Shader Shader { get; }
 
@@ -55,13 +71,19 @@ internal sealed unsafe class LitProgram : IDisposable
         Set(_viewPos, f.ViewPosition);
         var weather = f.Weather;
         Raylib.SetShaderValue(Shader, _weather, &weather, ShaderUniformDataType.Vec4);
-        var count = f.LightCount;
-        Raylib.SetShaderValue(Shader, _lightCount, &count, ShaderUniformDataType.Int);
-        if (count > 0)
+        if (Lights > 0)
         {
-            fixed (Vector4* p = f.LightPositions) Raylib.SetShaderValueV(Shader, _lightPos, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* p = f.LightColors) Raylib.SetShaderValueV(Shader, _lightColor, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* p = f.LightDirections) Raylib.SetShaderValueV(Shader, _lightDir, p, ShaderUniformDataType.Vec4, count);
+            // Slots past the frame's own lights stay dark (no colour).
+            for (var i = f.LightCount; i < Lights; i++) f.LightColors[i] = new Vector4(0, 0, 0, -2f);
+            fixed (Vector4* p = f.LightPositions) Raylib.SetShaderValueV(Shader, _lightPos, p, ShaderUniformDataType.Vec4, Lights);
+            fixed (Vector4* p = f.LightColors) Raylib.SetShaderValueV(Shader, _lightColor, p, ShaderUniformDataType.Vec4, Lights);
+            fixed (Vector4* p = f.LightDirections) Raylib.SetShaderValueV(Shader, _lightDir, p, ShaderUniformDataType.Vec4, Lights);
+        }
+        if (Variant.GroundLight)
+        {
+            var gp = f.GroundParams;
+            Raylib.SetShaderValue(Shader, _groundParams, &gp, ShaderUniformDataType.Vec4);
+            _material.Maps[(int)MaterialMapIndex.Emission].Texture = f.GroundTexture;
         }
         if (ShadowTaps > 0)
         {

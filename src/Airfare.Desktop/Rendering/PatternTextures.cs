@@ -64,7 +64,8 @@ public sealed unsafe class PatternTextures : IDisposable
         var image = _prepared is { } task ? task.Result[(int)pattern] : MipmappedImage(pattern);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(tex, pattern is SurfacePattern.Checker or SurfacePattern.Stripes ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        if (pattern is SurfacePattern.Checker or SurfacePattern.Stripes) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        else if (!DepthCompare.NearestMipmap(tex.Id)) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

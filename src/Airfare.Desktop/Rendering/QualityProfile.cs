@@ -4,12 +4,13 @@ namespace Airfare.Desktop.Rendering;
 /// What each quality level (1 to 3; 0 is treated as 1) spends its time on; 3 looks best.
 /// <list type="bullet">
 /// <item>1: three quarters of the window's pixels (scaled up), soft round shadows under cars and props,
-/// the two nearest local lights (the player's headlights first), a third of the particles and weather,
-/// scenery to 220 m.</item>
-/// <item>2: every pixel, the sun's shadow map (1024², one filtered tap, 60 m ahead), four local lights,
-/// 60 % of the particles and weather, scenery to 450 m.</item>
-/// <item>3: every pixel, a finer shadow map (2048², four filtered taps, 80 m ahead), eight local lights,
-/// all particles and weather, scenery as far as the fog lets you see.</item>
+/// lamps' pools on the ground within 110 m (a 128² light map), the two nearest lamps on cars and props,
+/// a third of the particles and weather, scenery to 220 m.</item>
+/// <item>2: every pixel, the sun's shadow map (1024², one filtered tap, 60 m ahead), pools within 140 m
+/// (256²), two lamps on cars and props, 60 % of the particles and weather, scenery to 450 m.</item>
+/// <item>3: every pixel, a finer shadow map (1536², one filtered tap, 80 m ahead), pools within 160 m
+/// (256²), four lamps on cars and props, all particles and weather, wet roads that shine, scenery as far
+/// as the fog lets you see.</item>
 /// </list>
 /// </summary>
 public readonly record struct QualityProfile(
@@ -21,15 +22,17 @@ public readonly record struct QualityProfile(
     int ShadowTaps,
     float ShadowDistance,
     int MaxLights,
-    float WeatherShare)
+    float WeatherShare,
+    int GroundLightSize,
+    float GroundLightExtent)
 {
     /// <summary>True when the sun casts real shadows (else soft round ones lie under cars and props).</summary>
     public bool Shadows => ShadowMapSize > 0;
 
     public static QualityProfile For(int level) => level switch
     {
-        >= 3 => new QualityProfile(float.PositiveInfinity, 1f, 1f, 6000, 2048, 4, 80f, 8, 1f),
-        2 => new QualityProfile(450f, 0.6f, 1f, 2500, 1024, 1, 60f, 4, 0.6f),
-        _ => new QualityProfile(220f, 0.3f, 0.75f, 800, 0, 0, 0f, 2, 0.35f),
+        >= 3 => new QualityProfile(float.PositiveInfinity, 1f, 1f, 6000, 1536, 1, 80f, 4, 1f, 256, 160f),
+        2 => new QualityProfile(450f, 0.6f, 1f, 2500, 1024, 1, 60f, 2, 0.6f, 256, 140f),
+        _ => new QualityProfile(220f, 0.3f, 0.75f, 800, 0, 0, 0f, 2, 0.35f, 128, 110f),
     };
 }

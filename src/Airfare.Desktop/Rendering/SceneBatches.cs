@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using PMaterial = Airfare.Platform.Rendering.Material;
@@ -16,7 +17,7 @@ namespace Airfare.Desktop.Rendering;
 internal sealed class SceneBatches : IDisposable
 {
     /// <summary>Side of a cell, metres.</summary>
-    public const float CellSize = 160f;
+    public static readonly float CellSize = float.Parse(Environment.GetEnvironmentVariable("AIRFARE_CELL") ?? "160", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Ticks a thing must stand still before it counts as scenery again, once it has moved.</summary>
     private const int SettleTicks = 120;
@@ -91,6 +92,7 @@ internal sealed class SceneBatches : IDisposable
     /// moving meshes up to date. Moving things farther than <paramref name="reach"/> from
     /// <paramref name="eye"/> are left out.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach)
     {
         _frame++;
@@ -155,6 +157,7 @@ internal sealed class SceneBatches : IDisposable
             Rebuild(c);
             Rebuilt++;
         }
+
         SweepOccasionally();
     }
 
@@ -189,6 +192,7 @@ internal sealed class SceneBatches : IDisposable
     }
 
     /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat)
     {
         var world = Matrix4x4.CreateScale(PrimitiveGeometry.MeshScale(r.Shape, r.Size)) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
@@ -212,6 +216,7 @@ internal sealed class SceneBatches : IDisposable
         return cell;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(Cell c)
     {
         // Keep the members that are still this cell's scenery and were seen this frame.
@@ -235,12 +240,12 @@ internal sealed class SceneBatches : IDisposable
                 batch = new GeometryBatch();
                 c.ByMaterial[mat] = batch;
             }
-            var world = r.Transform.WorldMatrix;
-            var (low, high) = Bake(batch, r, world, mat);
+            var start = batch.Count;
+            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat);
             c.Min = Vector3.Min(c.Min, low);
             c.Max = Vector3.Max(c.Max, high);
             // Ground, roads and markings only receive: whatever rises above the street casts.
-            if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f) Bake(c.Casters, r, world, mat);
+            if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f) c.Casters.AppendRange(batch, start, batch.Count - start, low, high);
         }
         c.Batches.Clear();
         foreach (var (mat, batch) in c.ByMaterial)
@@ -268,6 +273,22 @@ internal sealed class SceneBatches : IDisposable
             _movingUsed.Remove(m);
             if (_moving.Remove(m, out var b)) b.Dispose();
         }
+    }
+
+    /// <summary>Runs the collections of value types once, so their code is compiled before the first frame needs it.</summary>
+    internal static void WarmUpCode()
+    {
+        using var b = new SceneBatches();
+        var cell = b.CellFor(new Vector3(1, 0, 1));
+        _ = b.CellFor(new Vector3(1, 0, 2));
+        var batch = new GeometryBatch();
+        b._movingOpaque.Add(new MaterialBatch(Fallback, batch));
+        b._movingUsed[Fallback] = 1;
+        b._moving[Fallback] = batch;
+        cell.Batches.Add(new MaterialBatch(Fallback, batch));
+        cell.ByMaterial[Fallback] = batch;
+        b.Rebuild(cell);
+        b.SweepOccasionally();
     }
 
     /// <summary>Forgets everything (a new scene).</summary>

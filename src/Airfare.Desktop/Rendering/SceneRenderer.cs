@@ -29,12 +29,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PoseHistory _poses = new();
     private readonly SkyDome _sky = new();
     private readonly WeatherRenderer _weather = new();
+    private readonly GroundLights _ground = new();
+    private bool _groundDrawn;
     private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<PRenderTexture> _staleTargets = new();
     private readonly Dictionary<PRenderTexture, long> _targetTicks = new(ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _opaque = new(256);
     private readonly List<DrawItem> _transparent = new(32);
-    private readonly LitProgram?[] _programs = new LitProgram?[5];
+    private readonly Dictionary<LitVariant, LitProgram> _programs = new();
+    private long _view;
     private readonly FrameLighting _mainLight = new();
     private readonly FrameLighting _plainLight = new();
     private readonly Shader _depthShader;
@@ -91,6 +94,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
             batch.Append(PrimitiveGeometry.For(shape, Vector3.One, shape == PrimitiveShape.Sphere ? 9f : 1f), Matrix4x4.Identity, false, 0);
         SkyDome.PrepareAsync();
+        SceneBatches.WarmUpCode();
+        var programs = new Dictionary<LitVariant, int> { [new LitVariant(1, 0, false, false, false)] = 1 };
+        _ = programs.TryGetValue(new LitVariant(0, 2, true, false, false), out _);
     }
 
     /// <summary>Mesh draws in the last frame (all passes).</summary>
@@ -106,7 +112,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int CellsRebuilt => _batches.Rebuilt;
 
     /// <summary>The quality profile in force.</summary>
-    public QualityProfile Quality => QualityProfile.For(_engine.Rendering.QualityLevel);
+    public QualityProfile Quality => Tweak(QualityProfile.For(_engine.Rendering.QualityLevel));
+
+    private static QualityProfile Tweak(QualityProfile q)
+    {
+        if (DebugProfile.Skip.Contains("tap1")) q = q with { ShadowTaps = 1 };
+        if (DebugProfile.Skip.Contains("map1k")) q = q with { ShadowMapSize = 1024 };
+        if (DebugProfile.Skip.Contains("nolookup")) q = q with { ShadowTaps = 0 };
+        return q;
+    }
 
     /// <summary>After every tick: remember the poses of moving things for smoothing.</summary>
     public void AfterTick()
@@ -150,7 +164,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DebugProfile.Mark("prepare+shadow");
         foreach (var cam in _engine.Rendering.Cameras)
         {
-            if (cam.TargetTexture is not { } target || !cam.IsActiveAndEnabled) continue;
+            if (cam.TargetTexture is not { } target || !cam.IsActiveAndEnabled || DebugProfile.Skip.Contains("minimap")) continue;
             if (!_targets.TryGetValue(target, out var entry))
             {
                 entry.Texture = Raylib.LoadRenderTexture(Math.Max(8, target.Width), Math.Max(8, target.Height));
@@ -237,11 +251,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             forward = Vector3.Transform(Vector3.UnitZ, rot);
             reach = Reach(cam);
         }
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach);
+        if (_frame < 3 && Environment.GetEnvironmentVariable("AIRFARE_STARTUP") == "1") Console.Error.WriteLine($"prepare {sw.Elapsed.TotalMilliseconds:0.0} ms");
         DebugProfile.Mark("batches");
+        DebugProfile.Startup(" batches");
         ShadowPassDrawn = false;
         var quality = Quality;
-        if (cam == null || !quality.Shadows || Sun() is not { } sun || cam.OrthographicSize > 0 || DebugProfile.Skip.Contains("shadow")) return;
+        // The very first frame goes without the sun's shadow map and the sky's panorama (the sky is the
+        // horizon's colour): each needs the driver to compile programs first, and a window that shows the
+        // game a few tens of milliseconds sooner is worth one frame without them.
+        var firstFrame = _frame == 1;
+        if (!firstFrame && _sky.Prepare(CurrentSky())) DrawCalls++;
+        DebugProfile.Startup(" sky");
+        _groundDrawn = cam != null && cam.OrthographicSize <= 0 && !DebugProfile.Skip.Contains("ground")
+            && _ground.Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
+        if (_groundDrawn) DrawCalls++;
+        DebugProfile.Mark("ground");
+        if (firstFrame || cam == null || !quality.Shadows || Sun() is not { } sun || cam.OrthographicSize > 0 || DebugProfile.Skip.Contains("shadow")) return;
         if (_shadow == null || _shadow.Size != quality.ShadowMapSize)
         {
             _shadow?.Dispose();
@@ -257,7 +284,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _shadow.Place(eye, forward, quality.ShadowDistance, sun.Transform.Forward);
+        DebugProfile.Startup(" shadowmap");
         DrawShadowPass(_shadow);
+        DebugProfile.Startup(" shadowpass");
         ShadowPassDrawn = true;
     }
 
@@ -289,7 +318,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         map.End(saved, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    private LitProgram Program(int taps) => _programs[taps] ??= new LitProgram(taps, _white);
+    /// <summary>The lit shader of a variant, compiled on first use.</summary>
+    private LitProgram Program(LitVariant variant)
+    {
+        if (!_programs.TryGetValue(variant, out var p))
+        {
+            p = new LitProgram(variant, _white);
+            _programs[variant] = p;
+        }
+        return p;
+    }
 
     private void DrawView(PCamera? cam, float alpha, int width, int height, bool mainView)
     {
@@ -327,23 +365,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.From(view * proj);
 
         Collect(pos, frustum, reach);
-        var shadows = mainView && ShadowPassDrawn && _shadow != null;
-        var program = Program(shadows ? quality.ShadowTaps : 0);
+        var shadows = mainView && ShadowPassDrawn && _shadow != null && quality.ShadowTaps > 0;
         var lighting = mainView ? _mainLight : _plainLight;
         FillLighting(lighting, pos, frustum, mainView ? quality.MaxLights : 0, shadows ? _shadow : null, quality);
-        program.SetFrame(lighting);
+        _view++;
+        var taps = shadows ? quality.ShadowTaps : 0;
+        var wet = look.Weather == Weather.Rain && mainView;
 
         Raylib.BeginMode3D(rc);
         // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
         Rlgl.DisableColorBlend();
         if (mainView) DebugProfile.Mark("main-setup");
-        DrawList(program, _opaque);
+        DrawList(_opaque, lighting, taps, wet);
         if (mainView) DebugProfile.Mark("opaque");
+        if (mainView) DebugProfile.Startup(" opaque");
         Rlgl.EnableColorBlend();
-        if (cam.Background == null && !DebugProfile.Skip.Contains("sky")) DrawSky(pos);
+        if (cam.Background == null && _sky.Ready && !DebugProfile.Skip.Contains("sky")) DrawSky(pos);
         if (mainView) DebugProfile.Mark("sky");
         if (mainView && !shadows) DrawBlobShadows(alpha);
-        DrawList(program, _transparent);
+        DrawList(_transparent, lighting, taps, wet);
         if (mainView) DebugProfile.Mark("blob+transp");
         if (mainView && !DebugProfile.Skip.Contains("weather"))
         {
@@ -376,6 +416,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var glow = Math.Clamp((look.Darkness - RenderSettings.LampsOnDarkness) / 0.4f, 0f, 1f);
         f.Weather = new Vector4(look.Weather == Weather.Rain ? 1f : 0f, glow * 0.9f, 0f, 0f);
         LocalLights.Pick(look, eye, frustum, DebugProfile.Skip.Contains("lights") ? 0 : maxLights, f);
+        f.HasGroundLight = maxLights > 0 && _groundDrawn;
+        if (f.HasGroundLight)
+        {
+            f.GroundParams = new Vector4(_ground.Origin.X, _ground.Origin.Y, 1f / _ground.Extent, GroundLights.Range);
+            f.GroundTexture = _ground.Texture;
+        }
         if (shadow != null)
         {
             f.ShadowMatrix = shadow.Fit.ShadowMatrix;
@@ -418,13 +464,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
-    private void DrawList(LitProgram program, List<DrawItem> items)
+    private void DrawList(List<DrawItem> items, FrameLighting lighting, int taps, bool wet)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        var slots = LitVariant.Slots(lighting.LightCount);
         for (var i = 0; i < span.Length; i++)
         {
             ref var item = ref span[i];
             var m = item.Material;
+            // Flat scenery reads the ground's light map; things that stand up, and everything that moves,
+            // add the nearest lamps per vertex; lit windows are their own light.
+            var ground = !item.Streaming && item.Batch.Flat;
+            var windows = m.Pattern == SurfacePattern.Windows;
+            var lamps = ground || windows ? 0 : slots;
+            var program = Program(new LitVariant(taps, lamps, ground && lighting.HasGroundLight, wet && ground, windows && lighting.Weather.Y > 0f));
+            if (program.FrameStamp != _view)
+            {
+                program.SetFrame(lighting);
+                program.FrameStamp = _view;
+            }
             var e = m.Emission;
             var patterned = m.Pattern != SurfacePattern.None;
             var mode = m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
@@ -436,7 +494,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(Vector3 eye)
+    /// <summary>The sky's look this frame, from the hour and the sun.</summary>
+    private SkyLook CurrentSky()
     {
         var look = _engine.Rendering;
         var toSun = Vector3.Normalize(new Vector3(0.35f, 1f, -0.45f));
@@ -449,8 +508,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var ambient = new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B);
         var cover = look.Weather == Weather.Rain ? MathF.Max(look.Clouds, 0.9f) : look.Clouds;
         var cloudLight = Vector3.Min(ambient * 0.8f + sunColor * (0.85f - cover * 0.45f), Vector3.One);
-        var sky = new SkyLook(V(look.SkyTop), V(look.SkyHorizon), toSun, sunColor, cloudLight, new Vector4(look.Darkness, cover, _time, _lightning.Flash * 0.6f));
-        _sky.Draw(eye, sky);
+        return new SkyLook(V(look.SkyTop), V(look.SkyHorizon), toSun, sunColor, cloudLight, new Vector4(look.Darkness, cover, _time, 0f));
+    }
+
+    private void DrawSky(Vector3 eye)
+    {
+        _sky.Draw(eye, V(_engine.Rendering.SkyHorizon), _lightning.Flash * 0.6f);
         DrawCalls++;
     }
 
@@ -495,6 +558,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        DebugProfile.CpuReport();
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt.Texture);
         if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
         _batches.Dispose();
@@ -502,8 +566,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         _sky.Dispose();
         _weather.Dispose();
+        _ground.Dispose();
         _shadow?.Dispose();
-        foreach (var p in _programs) p?.Dispose();
+        foreach (var p in _programs.Values) p.Dispose();
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadMesh(_blobPlane);
         Raylib.UnloadTexture(_white);

@@ -12,8 +12,14 @@ public static class Shaders
     /// <summary>Most local lights one pixel adds up (the quality level decides how many are in use).</summary>
     public const int MaxLights = 8;
 
-    /// <summary>The lit vertex shader. Ambient light and the sun's highlight are worked out per vertex; what the shadow and the lamps change is per pixel.</summary>
-    public static string LitVertex(int shadowTaps) => Header(shadowTaps) + """
+    /// <summary>
+    /// The lit vertex shader. Ambient light and the sun's highlight are worked out per vertex, and so are
+    /// the lamps on things that stand up (cars, props, poles); the shadow is per pixel, and so is the
+    /// lamps' light on the ground, read from <see cref="GroundLights"/>. A software GPU runs every
+    /// instruction of a loop or branch for every pixel whatever the condition, so the shadow taps, the
+    /// lamps and the wet road are compiled in.
+    /// </summary>
+    public static string LitVertex(LitVariant v) => Header(v) + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
@@ -27,9 +33,15 @@ public static class Shaders
         uniform vec4 weather;
         uniform mat4 shadowMatrix;
         uniform vec4 shadowParams;
+        #if LIGHTS > 0
+        uniform vec4 lightPos[LIGHTS];
+        uniform vec4 lightColor[LIGHTS];
+        uniform vec4 lightDir[LIGHTS];
+        #endif
         out vec3 fragWorld;
-        out vec3 fragNormal;
+        out float fragUp;
         out vec3 fragAmbient;
+        out vec3 fragSun;
         out vec3 fragSpecular;
         out vec2 fragPattern;
         out vec3 fragShadow;
@@ -41,15 +53,30 @@ public static class Shaders
             vec3 n = vertexNormal;
             // A little light from below keeps shaded faces readable.
             float fill = 0.25 * max(-n.y, 0.0) + 0.15;
-            fragAmbient = ambient * (0.85 + fill);
+            vec3 amb = ambient * (0.85 + fill);
+        #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
+            {
+                vec3 L = lightPos[i].xyz - vertexPosition;
+                float d2 = max(dot(L, L), 0.0001);
+                float fall = clamp(1.0 - d2 * lightPos[i].w, 0.0, 1.0);
+                vec3 l = L * inversesqrt(d2);
+                float cone = clamp((dot(-l, lightDir[i].xyz) - lightColor[i].w) * lightDir[i].w, 0.0, 1.0);
+                amb += lightColor[i].rgb * (fall * fall * cone * max(dot(n, l), 0.0));
+            }
+        #endif
+            fragAmbient = amb;
             vec3 l = -sunDir;
+            // Sunlight on a flat face is the same all over it, so per vertex loses nothing; only the
+            // shadow, which decides how much of it arrives, is per pixel.
+            fragSun = sunColor * max(dot(n, l), 0.0);
             vec3 v = normalize(viewPos - vertexPosition);
             vec3 h = normalize(l + v);
             // A wet road shines like glass.
             float gloss = max(surface.x, weather.x * step(0.6, n.y) * 0.9);
             fragSpecular = sunColor * (pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * gloss * 0.6 * step(0.0, dot(n, l)));
             fragWorld = vertexPosition;
-            fragNormal = n;
+            fragUp = n.y;
             fragSeed = vertexColor.r;
         #if SHADOW_TAPS > 0
             // Pushed out along the normal by about a texel, so a lit face never shadows itself.
@@ -61,10 +88,11 @@ public static class Shaders
         }
         """;
 
-    public static string LitFragment(int shadowTaps) => Header(shadowTaps) + """
+    public static string LitFragment(LitVariant v) => Header(v) + """
         in vec3 fragWorld;
-        in vec3 fragNormal;
+        in float fragUp;
         in vec3 fragAmbient;
+        in vec3 fragSun;
         in vec3 fragSpecular;
         in vec2 fragPattern;
         in vec3 fragShadow;
@@ -80,12 +108,12 @@ public static class Shaders
         uniform vec3 sunColor;
         uniform vec4 weather;
         uniform vec4 shadowParams;
-        uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];
-        uniform vec4 lightColor[MAX_LIGHTS];
-        uniform vec4 lightDir[MAX_LIGHTS];
         #if SHADOW_TAPS > 0
         uniform sampler2DShadow shadowMap;
+        #endif
+        #if GROUND_LIGHT
+        uniform sampler2D groundLight;
+        uniform vec4 groundParams;
         #endif
         out vec4 finalColor;
 
@@ -101,7 +129,6 @@ public static class Shaders
         float sunVisible()
         {
             vec3 p = fragShadow;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
         #if SHADOW_TAPS >= 4
             // Four filtered taps a texel apart: soft edges, two texels wide.
             float o = shadowParams.y;
@@ -110,7 +137,8 @@ public static class Shaders
         #else
             float s = texture(shadowMap, p);
         #endif
-            // Faded out towards the rim of the shadowed patch, so its edge is never seen.
+            // Faded out towards the rim of the shadowed patch, so its edge is never seen (and what lies
+            // beyond it, where the map holds nothing, stays lit).
             float rim = length(p.xy - 0.5) * 2.0;
             return mix(s, 1.0, clamp((rim - shadowParams.z) * shadowParams.w, 0.0, 1.0));
         }
@@ -126,9 +154,10 @@ public static class Shaders
                 albedo = mix(t.rgb, albedo * t.rgb, t.a);
                 pane = 1.0 - t.a;
             }
-            vec3 n = normalize(fragNormal);
-            float wet = weather.x * smoothstep(0.55, 0.8, n.y);
+        #if WET
+            float wet = weather.x * smoothstep(0.55, 0.8, fragUp);
             albedo *= 1.0 - 0.45 * wet;
+        #endif
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
         #if SHADOW_TAPS > 0
@@ -136,36 +165,88 @@ public static class Shaders
         #else
             float lit = 1.0;
         #endif
-            vec3 light = fragAmbient + sunColor * (max(dot(n, -sunDir), 0.0) * lit);
+            vec3 light = fragAmbient + fragSun * lit;
             vec3 spec = fragSpecular * lit;
-            if (lightCount > 0)
-            {
-                vec3 v = toEye / max(dist, 0.001);
-                float shine = max(surface.x, wet);
-                float power = mix(12.0, 90.0, shine);
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 L = lightPos[i].xyz - fragWorld;
-                    float d2 = max(dot(L, L), 0.0001);
-                    float fall = clamp(1.0 - d2 * lightPos[i].w, 0.0, 1.0);
-                    vec3 l = L * inversesqrt(d2);
-                    // Spots: w of the colour is the cone's outer cosine, w of the direction one over its soft band.
-                    float cone = clamp((dot(-l, lightDir[i].xyz) - lightColor[i].w) * lightDir[i].w, 0.0, 1.0);
-                    float k = fall * fall * cone;
-                    light += lightColor[i].rgb * (k * max(dot(n, l), 0.0));
-                    // Wet and glossy surfaces mirror the lamps.
-                    spec += lightColor[i].rgb * (k * shine * pow(max(dot(n, normalize(l + v)), 0.0), power));
-                }
-            }
+        #if GROUND_LIGHT
+            // The lamps' pools, read from the ground's light map: on what faces up at about the height of
+            // the ground they fall on, faded out towards the map's edges.
+            vec2 g = (fragWorld.xz - groundParams.xy) * groundParams.z;
+            vec2 edge = min(g, 1.0 - g);
+            vec4 gl = texture(groundLight, vec2(g.x, 1.0 - g.y));
+            float onGround = 1.0 - smoothstep(1.0, 3.0, abs(fragWorld.y - (gl.a * GROUND_SPAN + GROUND_LOWEST)));
+            vec3 pool = gl.rgb * (groundParams.w * clamp(min(edge.x, edge.y) * 8.0, 0.0, 1.0) * smoothstep(0.5, 0.85, fragUp) * onGround);
+            light += pool;
+        #if WET
+            // A wet road shines where the lamps light it.
+            spec += pool * (wet * 0.45);
+        #endif
+        #endif
             vec3 color = albedo * light + spec + emission;
-            if (surface.w > 1.5 && weather.y > 0.0)
+        #if WINDOWS
             {
                 // After dark some windows light up: which ones, and how warm, is fixed per window and building.
                 float h = hash(floor(fragPattern * 4.0) + vec2(floor(fragSeed * 255.0 + 0.5) * 17.0, 0.0));
                 color += weather.y * pane * step(h, 0.36) * mix(vec3(0.95, 0.62, 0.3), vec3(0.95, 0.84, 0.62), fract(h * 13.0));
             }
+        #endif
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>
+    /// One lamp's pool in the ground's light map: a quad round the lamp, each texel lit as flat ground
+    /// (facing up) at height 0 would be, with the same fall-off and cone as the lit shader's lamps.
+    /// </summary>
+    public const string GroundLightVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragGround;
+        flat out vec2 fragReach;
+        flat out vec3 fragSource;
+        flat out vec4 fragCone;
+        flat out vec3 fragColor;
+        void main()
+        {
+            fragGround = vertexTexCoord;
+            fragReach = vertexTexCoord2;
+            fragSource = vertexNormal;
+            fragCone = vertexTangent;
+            fragColor = vertexColor.rgb;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GroundLightFragment = """
+        #version 330
+        in vec2 fragGround;
+        flat in vec2 fragReach;
+        flat in vec3 fragSource;
+        flat in vec4 fragCone;
+        flat in vec3 fragColor;
+        out vec4 finalColor;
+        uniform vec2 heightRange;
+        void main()
+        {
+            // x of the reach is one over the range squared, y the height of the ground under the light.
+            vec3 L = fragSource - vec3(fragGround.x, fragReach.y, fragGround.y);
+            float d2 = max(dot(L, L), 0.0001);
+            float fall = clamp(1.0 - d2 * fragReach.x, 0.0, 1.0);
+            vec3 l = L * inversesqrt(d2);
+            // The same cone as the lit shader's: soft over the outer half of its angle.
+            float inner = cos(acos(clamp(fragCone.w, -1.0, 1.0)) * 0.55);
+            float cone = fragCone.w < -1.0 ? 1.0 : clamp((dot(-l, fragCone.xyz) - fragCone.w) / max(inner - fragCone.w, 0.001), 0.0, 1.0);
+            // Headlights graze the road: their pool would vanish a few metres out under a plain cosine, so a
+            // spot's grazing light is softened (a real beam is far brighter than the lamps round it).
+            float facing = max(l.y, 0.0);
+            float k = fall * fall * cone * (fragCone.w < -1.0 ? facing : sqrt(facing));
+            finalColor = vec4(fragColor * k, k > 0.002 ? (fragReach.y - heightRange.x) / heightRange.y : 0.0);
         }
         """;
 
@@ -197,10 +278,40 @@ public static class Shaders
         }
         """;
 
-    /// <summary>A smooth gradient dithered below one step of 8-bit colour (so it shows no bands), the sun or the moon, stars, and clouds from a tiling noise texture.</summary>
+    /// <summary>
+    /// The sky seen from the camera: one read of the panorama (see <see cref="SkyPanorama"/>) by
+    /// direction, the lightning's flash, and a dither below one step of 8-bit colour so the gradient
+    /// shows no bands.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 skyDir;
+        uniform sampler2D texture0;
+        uniform vec3 skyHorizon;
+        uniform vec4 skyParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(skyDir);
+            float lat = asin(clamp(d.y, -1.0, 1.0));
+            vec2 uv = vec2(atan(d.z, d.x) * 0.15915494 + 0.5, lat * 0.63661977);
+            vec3 col = lat < 0.0 ? skyHorizon : texture(texture0, uv).rgb;
+            col += vec3(skyParams.w);
+            vec2 p = gl_FragCoord.xy;
+            col += (fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))) - 0.5) / 255.0;
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sky above the horizon, once into a panorama texture (longitude across, height above the
+    /// horizon up): a smooth gradient, the sun (or the moon after dark) with its glow, stars on a clear
+    /// night, and clouds from a tiling noise texture. Redrawn only when the hour's look changes and now and
+    /// then as the clouds drift, so each frame pays one read per pixel of sky.
+    /// </summary>
+    public const string SkyPanorama = """
+        #version 330
+        in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -219,33 +330,29 @@ public static class Shaders
 
         void main()
         {
-            vec3 d = normalize(skyDir);
+            float lon = (fragTexCoord.x - 0.5) * 6.2831853;
+            float lat = (1.0 - fragTexCoord.y) * 1.5707963;
+            vec3 d = vec3(cos(lat) * cos(lon), sin(lat), cos(lat) * sin(lon));
             float h = d.y;
             float darkness = skyParams.x;
             float cover = skyParams.y;
             vec3 col = mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.5));
             float s = max(dot(d, toSun), 0.0);
-            float above = smoothstep(-0.02, 0.02, h);
-            // The sun by day, a paler and smaller moon by night, each dimmed by the clouds.
+            // The sun by day, a paler and smaller moon by night, each dimmed by the clouds; a glow round it.
             float disc = darkness > 0.5 ? smoothstep(0.99965, 0.99985, s) : smoothstep(0.9993, 0.9996, s);
             vec3 bodyColor = darkness > 0.5 ? vec3(0.85, 0.88, 1.0) : sunColor;
             float clear = 1.0 - 0.85 * cover;
-            col += bodyColor * ((disc * 3.0 + pow(s, 400.0) * 0.6) * clear * above);
+            col += bodyColor * ((disc * 3.0 + pow(s, 400.0) * 0.6) * clear);
             col += sunColor * (pow(s, 8.0) * 0.18 * (1.0 - darkness) * clear);
-            if (h > 0.0)
-            {
-                vec2 cell = floor(vec2(atan(d.z, d.x) * 160.0, h * 260.0));
-                float star = step(0.9975, hash(cell)) * smoothstep(0.05, 0.35, h);
-                col += vec3(star * smoothstep(0.55, 0.9, darkness) * (1.0 - cover) * 0.7);
-                vec2 uv = d.xz / (h + 0.08) * 0.11 + vec2(skyParams.z * 0.004, skyParams.z * 0.0017);
-                float c = texture(texture0, uv).r;
-                float a = smoothstep(1.0 - cover - 0.05, 1.0 - cover + 0.3, c) * smoothstep(0.0, 0.18, h);
-                // Heavy cloud is darker underneath.
-                vec3 cloud = cloudLight * mix(1.0, 0.7, smoothstep(1.0 - cover + 0.15, 1.0, c) * cover);
-                col = mix(col, cloud, a * 0.92);
-            }
-            col += vec3(skyParams.w);
-            col += (hash(gl_FragCoord.xy + fract(skyParams.z)) - 0.5) / 255.0;
+            vec2 cell = floor(vec2(lon * 160.0, h * 260.0));
+            float star = step(0.9975, hash(cell)) * smoothstep(0.05, 0.35, h);
+            col += vec3(star * smoothstep(0.55, 0.9, darkness) * (1.0 - cover) * 0.7);
+            vec2 uv = d.xz / (h + 0.08) * 0.11 + vec2(skyParams.z * 0.004, skyParams.z * 0.0017);
+            float c = texture(texture0, uv).r;
+            float a = smoothstep(1.0 - cover - 0.05, 1.0 - cover + 0.3, c) * smoothstep(0.0, 0.18, h);
+            // Heavy cloud is darker underneath.
+            vec3 cloud = cloudLight * mix(1.0, 0.7, smoothstep(1.0 - cover + 0.15, 1.0, c) * cover);
+            col = mix(col, cloud, a * 0.92);
             finalColor = vec4(col, 1.0);
         }
         """;
@@ -313,6 +420,7 @@ public static class Shaders
         }
         """;
 
-    private static string Header(int shadowTaps) => string.Create(CultureInfo.InvariantCulture,
-        $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n#define MAX_LIGHTS {MaxLights}\n");
+    private static string Header(LitVariant v) => string.Create(CultureInfo.InvariantCulture,
+        $"#version 330\n#define SHADOW_TAPS {v.ShadowTaps}\n#define LIGHTS {v.Lights}\n#define GROUND_LIGHT {(v.GroundLight ? 1 : 0)}\n#define WET {(v.Wet ? 1 : 0)}\n#define WINDOWS {(v.Windows ? 1 : 0)}\n" +
+        $"#define GROUND_LOWEST {GroundLights.LowestGround:0.0}\n#define GROUND_SPAN {GroundLights.HeightSpan:0.0}\n");
 }

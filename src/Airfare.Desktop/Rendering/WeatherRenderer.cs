@@ -84,6 +84,7 @@ internal sealed unsafe class WeatherRenderer : IDisposable
             case Weather.Rain:
                 box = new Vector3(34, 22, 34); fall = new Vector3(1.2f, -15f, 0.6f); kind = 0; size = 0.9f; width = 0.025f; alpha = 0.42f;
                 tint = new Vector3(0.72f, 0.78f, 0.9f);
+                share *= 0.6f;
                 break;
             case Weather.Snow:
                 box = new Vector3(40, 26, 40); fall = new Vector3(0.5f, -1.4f, 0.3f); kind = 1; size = 0.11f; width = 0; alpha = 0.9f;

@@ -214,7 +214,7 @@ internal sealed class SceneryKit
         light.Kind = LightKind.Point;
         light.NightOnly = true;
         light.Color = Color.FromHex("#FFD89A");
-        light.Intensity = 1.5f;
+        light.Intensity = 2.2f;
         light.Range = 18f;
     }
 

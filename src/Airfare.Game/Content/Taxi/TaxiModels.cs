@@ -105,9 +105,12 @@ public static class TaxiModels
         r.Size = new Vector3(2.2f, 0.02f, 4.4f);
         r.SharedMaterial = neon;
         r.Dynamic = true;
-        // The glow lights the road under the car in the neon's own colour.
-        var glow = go.CreateChild("UnderglowLight").At(new Vector3(0, 0.3f, 0)).AddComponent<Light>();
-        glow.Kind = LightKind.Point;
+        // The glow lights the road under the car in the neon's own colour (shining down, so not the car).
+        var lamp = go.CreateChild("UnderglowLight").At(new Vector3(0, 0.3f, 0));
+        lamp.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var glow = lamp.AddComponent<Light>();
+        glow.Kind = LightKind.Spot;
+        glow.SpotAngle = 170f;
         glow.ColorFrom = neon;
         glow.Intensity = 1.4f;
         glow.Range = 4.5f;
@@ -145,7 +148,7 @@ public static class TaxiModels
         light.Kind = LightKind.Point;
         light.NightOnly = true;
         light.Color = Color.FromHex("#FFD59A");
-        light.Intensity = 1.5f;
+        light.Intensity = 2.2f;
         light.Range = 17f;
         return light;
     }
