@@ -14,6 +14,11 @@ public sealed class PrimitiveGeometry
     /// <summary>Largest world size, in metres, drawn with the low level of detail.</summary>
     public const float SmallSize = 2.5f;
 
+    /// <summary>Largest world size, in metres, of a sphere drawn with the lowest detail (a lamp's head, a hand).</summary>
+    public const float TinySize = 0.8f;
+
+    private static PrimitiveGeometry? _tinySphere;
+
     private static readonly PrimitiveGeometry?[] Detailed = new PrimitiveGeometry?[6];
     private static readonly PrimitiveGeometry?[] Simple = new PrimitiveGeometry?[6];
     private static readonly Dictionary<int, PrimitiveGeometry> Capsules = new();
@@ -49,6 +54,7 @@ public sealed class PrimitiveGeometry
                 }
                 return c;
             }
+            if (shape == PrimitiveShape.Sphere && worldSize <= TinySize) return _tinySphere ??= new PrimitiveGeometry(Sphere(5, 8));
             var table = small ? Simple : Detailed;
             return table[(int)shape] ??= new PrimitiveGeometry(Make(shape, small));
         }

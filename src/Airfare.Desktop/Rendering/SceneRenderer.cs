@@ -42,8 +42,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly FrameLighting _plainLight = new();
     private readonly Shader _depthShader;
     private RMaterial _depthMaterial;
-    private readonly RMaterial _blobMaterial;
-    private readonly Mesh _blobPlane;
     private readonly Texture2D _white;
     private readonly Texture2D _blobTexture;
     private ShadowMap? _shadow;
@@ -77,9 +75,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _blobTexture = Raylib.LoadTextureFromImage(shadowImage);
         Raylib.UnloadImage(shadowImage);
         Raylib.SetTextureFilter(_blobTexture, TextureFilter.Bilinear);
-        _blobMaterial = Raylib.LoadMaterialDefault();
-        _blobMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _blobTexture;
-        _blobPlane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
     /// <summary>Runs the pure parts of the frame (sorting, frustum tests, baking) once on throwaway data, so they are compiled before the first frame needs them.</summary>
@@ -519,9 +514,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 V(PColor c) => new(c.R, c.G, c.B);
 
+    private static readonly Vector2[] BlobCorners = [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)];
+
+    /// <summary>Soft round shadows under cars and props (the lowest quality level's), all in one batch of quads.</summary>
     private void DrawBlobShadows(float alpha)
     {
         Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blobTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var any = false;
         foreach (var r in _engine.Rendering.Renderers)
         {
             if (!r.CastsShadow || !r.Enabled) continue;
@@ -549,11 +550,20 @@ public sealed unsafe class SceneRenderer : IDisposable
                 : Matrix4x4.Identity;
             var m = Matrix4x4.CreateScale(footprint.X * spread, 1f, footprint.Y * spread) * Matrix4x4.CreateRotationY(yaw) * tilt
                     * Matrix4x4.CreateTranslation(centre.X, ground + 0.03f, centre.Z);
-            _blobMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor((byte)255, (byte)255, (byte)255, (byte)(strength * 255));
-            Raylib.DrawMesh(_blobPlane, _blobMaterial, Matrix4x4.Transpose(m));
-            DrawCalls++;
+            Rlgl.Color4ub(255, 255, 255, (byte)(strength * 255));
+            foreach (var c in BlobCorners)
+            {
+                var p = Vector3.Transform(new Vector3(c.X, 0, c.Y), m);
+                Rlgl.TexCoord2f(c.X + 0.5f, c.Y + 0.5f);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            any = true;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (any) DrawCalls++;
     }
 
     public void Dispose()
@@ -570,7 +580,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadow?.Dispose();
         foreach (var p in _programs.Values) p.Dispose();
         Raylib.UnloadShader(_depthShader);
-        Raylib.UnloadMesh(_blobPlane);
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_blobTexture);
     }

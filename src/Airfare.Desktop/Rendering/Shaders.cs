@@ -293,9 +293,10 @@ public static class Shaders
         void main()
         {
             vec3 d = normalize(skyDir);
-            float lat = asin(clamp(d.y, -1.0, 1.0));
-            vec2 uv = vec2(atan(d.z, d.x) * 0.15915494 + 0.5, lat * 0.63661977);
-            vec3 col = lat < 0.0 ? skyHorizon : texture(texture0, uv).rgb;
+            // The panorama is the dome seen from below through its zenith (a stereographic view): no
+            // trigonometry per pixel, and the horizon gets the most texels.
+            vec2 uv = d.xz / (1.0 + max(d.y, 0.0)) * 0.5 + 0.5;
+            vec3 col = d.y < 0.0 ? skyHorizon : texture(texture0, uv).rgb;
             col += vec3(skyParams.w);
             vec2 p = gl_FragCoord.xy;
             col += (fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))) - 0.5) / 255.0;
@@ -304,8 +305,8 @@ public static class Shaders
         """;
 
     /// <summary>
-    /// The sky above the horizon, once into a panorama texture (longitude across, height above the
-    /// horizon up): a smooth gradient, the sun (or the moon after dark) with its glow, stars on a clear
+    /// The sky above the horizon, once into a panorama texture (the dome seen through its zenith, the
+    /// horizon on the rim): a smooth gradient, the sun (or the moon after dark) with its glow, stars on a clear
     /// night, and clouds from a tiling noise texture. Redrawn only when the hour's look changes and now and
     /// then as the clouds drift, so each frame pays one read per pixel of sky.
     /// </summary>
@@ -330,10 +331,12 @@ public static class Shaders
 
         void main()
         {
-            float lon = (fragTexCoord.x - 0.5) * 6.2831853;
-            float lat = (1.0 - fragTexCoord.y) * 1.5707963;
-            vec3 d = vec3(cos(lat) * cos(lon), sin(lat), cos(lat) * sin(lon));
+            // Back from the dome seen through its zenith (texture rows run upside down in a render texture).
+            vec2 q = vec2(fragTexCoord.x, 1.0 - fragTexCoord.y) * 2.0 - 1.0;
+            float r2 = dot(q, q);
+            vec3 d = vec3(2.0 * q.x, 1.0 - r2, 2.0 * q.y) / (1.0 + r2);
             float h = d.y;
+            float lon = atan(d.z, d.x);
             float darkness = skyParams.x;
             float cover = skyParams.y;
             vec3 col = mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.5));

@@ -8,12 +8,12 @@ namespace Airfare.Desktop.Rendering;
 /// The sky, drawn after the opaque scene at the far plane so only the pixels nothing covers pay for it,
 /// each with one read of a panorama: the level's gradient from horizon to zenith, the sun (or the moon
 /// after dark), stars on a clear night, and clouds from a tiling noise texture made in code. The panorama
-/// is drawn again only when the hour's look changes, and twice a second while the clouds drift.
+/// is drawn again only when the hour's look changes, and once a second while the clouds drift.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
     private const int CloudSize = 256;
-    private const int PanoramaWidth = 1024, PanoramaHeight = 256;
+    private const int PanoramaWidth = 512, PanoramaHeight = 512;
     private static Task<Color[]>? _cloudPixels;
 
     private readonly Shader _shader;
@@ -60,7 +60,7 @@ internal sealed unsafe class SkyDome : IDisposable
     {
         var time = look.Params.Z;
         var still = look with { Params = new Vector4(look.Params.X, look.Params.Y, 0, 0) };
-        if (_hasPanorama && still == _baked && MathF.Abs(time - _bakedTime) < 0.5f) return false;
+        if (_hasPanorama && still == _baked && MathF.Abs(time - _bakedTime) < 1f) return false;
         if (!_hasClouds)
         {
             fixed (Color* p = _cloudPixels!.Result)
