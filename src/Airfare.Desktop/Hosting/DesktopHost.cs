@@ -82,7 +82,6 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Airfare");
-        Airfare.Desktop.Rendering.DebugProfile.Startup("window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"Airfare could not open its window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
@@ -93,9 +92,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         setup.GetAwaiter().GetResult();
-        Airfare.Desktop.Rendering.DebugProfile.Startup("setup");
         _renderer = new SceneRenderer(_engine);
-        Airfare.Desktop.Rendering.DebugProfile.Startup("renderer");
         _fonts = new FontLibrary(fontSearch, log);
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
@@ -107,7 +104,6 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         }
         _engine.SceneLoaded += _ => _renderer.OnSceneLoaded();
         warmUp.Wait();
-        Airfare.Desktop.Rendering.DebugProfile.Startup("warmup");
 
         // Ctrl+C or a polite kill ends the game like closing its window: the profile is saved first.
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopOnSignal);
@@ -308,10 +304,9 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         _renderer.RenderTargets(alpha);
-        Airfare.Desktop.Rendering.DebugProfile.Startup("targets");
         Raylib.BeginDrawing();
         _renderer.RenderMain(alpha, w, h);
-        Airfare.Desktop.Rendering.DebugProfile.Startup("main");
+
         var rendererBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         _ui.Draw();
         _stats.AddRender(rendererBytes, _renderer.ShadowPassDrawn, _renderer.DrawCalls + _ui.DrawCalls);

@@ -115,13 +115,6 @@ internal sealed unsafe class GroundLights : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        if (_frame == 60 && Environment.GetEnvironmentVariable("AIRFARE_DUMPGL") is { } dump)
-        {
-            var img = Raylib.LoadImageFromTexture(_target.Texture);
-            Raylib.ExportImage(img, dump);
-            Raylib.UnloadImage(img);
-            Console.Error.WriteLine($"ground map origin {Origin} extent {Extent} lights {n}");
-        }
         return true;
     }
 

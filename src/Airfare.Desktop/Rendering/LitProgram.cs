@@ -15,12 +15,7 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         Variant = variant;
         var shadowTaps = variant.ShadowTaps;
-        var fs = Shaders.LitFragment(variant);
-        if (DebugProfile.Skip.Contains("nl")) fs = fs.Replace("if (lightCount > 0)", "if (false)", StringComparison.Ordinal);
-        if (DebugProfile.Skip.Contains("nw")) fs = fs.Replace("if (surface.w > 1.5 && weather.y > 0.0)", "if (false)", StringComparison.Ordinal);
-        if (DebugProfile.Skip.Contains("np")) fs = fs.Replace("if (surface.z > 0.5)", "if (false)", StringComparison.Ordinal);
-        if (DebugProfile.Skip.Contains("fs")) fs = "#version 330\nin vec2 fragPattern;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\nvoid main() { finalColor = vec4(colDiffuse.rgb, 1.0); }\n";
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(variant), fs);
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(variant), Shaders.LitFragment(variant));
         // Raylib binds the standard names when it loads a shader, but not these.
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");

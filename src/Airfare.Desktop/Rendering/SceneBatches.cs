@@ -17,7 +17,7 @@ namespace Airfare.Desktop.Rendering;
 internal sealed class SceneBatches : IDisposable
 {
     /// <summary>Side of a cell, metres.</summary>
-    public static readonly float CellSize = float.Parse(Environment.GetEnvironmentVariable("AIRFARE_CELL") ?? "160", System.Globalization.CultureInfo.InvariantCulture);
+    public const float CellSize = 160f;
 
     /// <summary>Ticks a thing must stand still before it counts as scenery again, once it has moved.</summary>
     private const int SettleTicks = 120;

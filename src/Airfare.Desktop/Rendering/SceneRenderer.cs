@@ -107,15 +107,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int CellsRebuilt => _batches.Rebuilt;
 
     /// <summary>The quality profile in force.</summary>
-    public QualityProfile Quality => Tweak(QualityProfile.For(_engine.Rendering.QualityLevel));
-
-    private static QualityProfile Tweak(QualityProfile q)
-    {
-        if (DebugProfile.Skip.Contains("tap1")) q = q with { ShadowTaps = 1 };
-        if (DebugProfile.Skip.Contains("map1k")) q = q with { ShadowMapSize = 1024 };
-        if (DebugProfile.Skip.Contains("nolookup")) q = q with { ShadowTaps = 0 };
-        return q;
-    }
+    public QualityProfile Quality => QualityProfile.For(_engine.Rendering.QualityLevel);
 
     /// <summary>After every tick: remember the poses of moving things for smoothing.</summary>
     public void AfterTick()
@@ -153,13 +145,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         _frame++;
-        DebugProfile.EndFrame();
-        DebugProfile.Start();
         PrepareFrame(alpha);
-        DebugProfile.Mark("prepare+shadow");
         foreach (var cam in _engine.Rendering.Cameras)
         {
-            if (cam.TargetTexture is not { } target || !cam.IsActiveAndEnabled || DebugProfile.Skip.Contains("minimap")) continue;
+            if (cam.TargetTexture is not { } target || !cam.IsActiveAndEnabled) continue;
             if (!_targets.TryGetValue(target, out var entry))
             {
                 entry.Texture = Raylib.LoadRenderTexture(Math.Max(8, target.Width), Math.Max(8, target.Height));
@@ -246,11 +235,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             forward = Vector3.Transform(Vector3.UnitZ, rot);
             reach = Reach(cam);
         }
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach);
-        if (_frame < 3 && Environment.GetEnvironmentVariable("AIRFARE_STARTUP") == "1") Console.Error.WriteLine($"prepare {sw.Elapsed.TotalMilliseconds:0.0} ms");
-        DebugProfile.Mark("batches");
-        DebugProfile.Startup(" batches");
         ShadowPassDrawn = false;
         var quality = Quality;
         // The very first frame goes without the sun's shadow map and the sky's panorama (the sky is the
@@ -258,12 +243,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         // game a few tens of milliseconds sooner is worth one frame without them.
         var firstFrame = _frame == 1;
         if (!firstFrame && _sky.Prepare(CurrentSky())) DrawCalls++;
-        DebugProfile.Startup(" sky");
-        _groundDrawn = cam != null && cam.OrthographicSize <= 0 && !DebugProfile.Skip.Contains("ground")
+        _groundDrawn = cam != null && cam.OrthographicSize <= 0
             && _ground.Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
         if (_groundDrawn) DrawCalls++;
-        DebugProfile.Mark("ground");
-        if (firstFrame || cam == null || !quality.Shadows || Sun() is not { } sun || cam.OrthographicSize > 0 || DebugProfile.Skip.Contains("shadow")) return;
+        if (firstFrame || cam == null || !quality.Shadows || Sun() is not { } sun || cam.OrthographicSize > 0) return;
         if (_shadow == null || _shadow.Size != quality.ShadowMapSize)
         {
             _shadow?.Dispose();
@@ -279,9 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _shadow.Place(eye, forward, quality.ShadowDistance, sun.Transform.Forward);
-        DebugProfile.Startup(" shadowmap");
         DrawShadowPass(_shadow);
-        DebugProfile.Startup(" shadowpass");
         ShadowPassDrawn = true;
     }
 
@@ -301,7 +282,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             var c = cells[i];
             if (c.Casters.Count == 0 || !map.Fit.Reaches(c.Centre, c.Radius)) continue;
             Raylib.DrawMesh(c.Casters.Mesh(streaming: false), _depthMaterial, Matrix4x4.Identity);
-            DebugProfile.Count("kverts-shadow", c.Casters.Count / 1000);
             DrawCalls++;
         }
         var moving = _batches.MovingOpaque;
@@ -370,25 +350,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rc);
         // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
         Rlgl.DisableColorBlend();
-        if (mainView) DebugProfile.Mark("main-setup");
         DrawList(_opaque, lighting, taps, wet);
-        if (mainView) DebugProfile.Mark("opaque");
-        if (mainView) DebugProfile.Startup(" opaque");
         Rlgl.EnableColorBlend();
-        if (cam.Background == null && _sky.Ready && !DebugProfile.Skip.Contains("sky")) DrawSky(pos);
-        if (mainView) DebugProfile.Mark("sky");
+        if (cam.Background == null && _sky.Ready) DrawSky(pos);
         if (mainView && !shadows) DrawBlobShadows(alpha);
         DrawList(_transparent, lighting, taps, wet);
-        if (mainView) DebugProfile.Mark("blob+transp");
-        if (mainView && !DebugProfile.Skip.Contains("weather"))
+        if (mainView)
         {
             var light = lighting.Ambient + lighting.SunColor * 0.5f;
             DrawCalls += _weather.Draw(look.Weather, quality.WeatherShare, pos, Vector3.Transform(-Vector3.UnitX, rot), up, _time, light);
             if (_particles.Draw(rc, quality.ParticleLimit, Vector3.Min(light, Vector3.One)) > 0) DrawCalls += 2;
         }
-        if (mainView) DebugProfile.Mark("weather+particles");
         Raylib.EndMode3D();
-        if (!mainView) DebugProfile.Mark("minimap");
     }
 
     private void FillLighting(FrameLighting f, Vector3 eye, in Frustum frustum, int maxLights, ShadowMap? shadow, QualityProfile quality)
@@ -410,7 +383,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         f.ViewPosition = eye;
         var glow = Math.Clamp((look.Darkness - RenderSettings.LampsOnDarkness) / 0.4f, 0f, 1f);
         f.Weather = new Vector4(look.Weather == Weather.Rain ? 1f : 0f, glow * 0.9f, 0f, 0f);
-        LocalLights.Pick(look, eye, frustum, DebugProfile.Skip.Contains("lights") ? 0 : maxLights, f);
+        LocalLights.Pick(look, eye, frustum, maxLights, f);
         f.HasGroundLight = maxLights > 0 && _groundDrawn;
         if (f.HasGroundLight)
         {
@@ -484,7 +457,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, mode);
             program.SetMaterial(ParticleRenderer.ToRay(m.Color), patterned ? _patterns.Get(m.Pattern) : _white, new Vector3(e.R, e.G, e.B) * e.A, surface);
             Raylib.DrawMesh(item.Batch.Mesh(item.Streaming), program.Material, Matrix4x4.Identity);
-            DebugProfile.Count("kverts-main", item.Batch.Count / 1000);
             DrawCalls++;
         }
     }
@@ -568,7 +540,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        DebugProfile.CpuReport();
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt.Texture);
         if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
         _batches.Dispose();
