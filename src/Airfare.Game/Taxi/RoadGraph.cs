@@ -54,6 +54,13 @@ public sealed class RoadGraph
     /// <summary>As <see cref="Plan(Vector3, Vector3, Vector3)"/>, into a list that is cleared first.</summary>
     public void Plan(Vector3 from, Vector3 heading, Vector3 to, List<Vector3> route)
     {
+        // One graph serves every game of the process (the tests and tools run several side by side), and the
+        // search reuses its buffers: one search at a time.
+        lock (_open) Search(from, heading, to, route);
+    }
+
+    private void Search(Vector3 from, Vector3 heading, Vector3 to, List<Vector3> route)
+    {
         route.Clear();
         var n = _lines.Length;
         Ends(from, heading, _starts);
