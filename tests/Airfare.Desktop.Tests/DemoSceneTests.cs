@@ -159,6 +159,17 @@ public class DemoSceneTests(ITestOutputHelper output)
         Assert.Single(result.StdErr.Trim().Split('\n'));
     }
 
+    [Fact]
+    public void DisplayWithNoServer_ExitsWithStatusTwo_AndSaysWhy()
+    {
+        var work = Work("no-server");
+        var result = DesktopProcess.Run(work, ["--scene", "Demo", "--frames", "5", "--profile", Path.Combine(work, "profile")], display: false,
+            environment: new Dictionary<string, string> { ["DISPLAY"] = ":1999" });
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("needs a graphical display, but the display ':1999' cannot be reached", result.StdErr);
+        Assert.Single(result.StdErr.Trim().Split('\n'));
+    }
+
     private static void AssertColour(PngImage image, (int X, int Y) at, string what, Func<(double R, double G, double B), bool> test, int half = 4)
     {
         var c = image.Mean(at.X, at.Y, half);

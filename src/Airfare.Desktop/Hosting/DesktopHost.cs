@@ -48,17 +48,16 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _scenes = scenes;
     }
 
-    /// <summary>True when a window can be opened here (on Linux: an X display is named).</summary>
-    public static bool HasDisplay() =>
-        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>True when a window can be opened here (on Linux: an X display is named and answers).</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem() == null;
 
     /// <summary>Runs the game until the window closes, the game quits or <c>--frames</c> ticks have run; returns the exit status.</summary>
     public int Run()
     {
         // Without a display raylib would crash the process; say why instead.
-        if (!HasDisplay())
+        if (DisplayProbe.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return NoDisplayExitCode;
         }
 
@@ -270,7 +269,10 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _quitRequested = true;
     }
 
-    void IAppHost.OpenUrl(string url) => UrlOpener.Open(url, _failedLinks.Enqueue);
+    void IAppHost.OpenUrl(string url)
+    {
+        if (UrlOpener.Open(url, _failedLinks.Enqueue) is { } why) _engine.Log.Warn($"The link {url} could not be opened: {why}");
+    }
 
     void IAppHost.CopyToClipboard(string text) => Raylib.SetClipboardText(text);
 
