@@ -35,9 +35,11 @@ public static class DesktopProcess
 
     /// <summary>
     /// Runs the game with <paramref name="args"/> in <paramref name="workDir"/>; <paramref name="display"/> false removes DISPLAY and never
-    /// uses xvfb-run; <paramref name="launcher"/> is a command (and its arguments) that starts <c>dotnet</c> in its stead.
+    /// uses xvfb-run; <paramref name="launcher"/> is a command (and its arguments) that starts <c>dotnet</c> in its stead;
+    /// <paramref name="environment"/> sets variables for the game.
     /// </summary>
-    public static Result Run(string workDir, IEnumerable<string> args, bool display = true, int timeoutMs = 60_000, IReadOnlyList<string>? launcher = null)
+    public static Result Run(string workDir, IEnumerable<string> args, bool display = true, int timeoutMs = 60_000,
+        IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var wrap = display && !HasDisplay;
         var first = wrap ? XvfbRun! : launcher?[0] ?? "dotnet";
@@ -59,6 +61,7 @@ public static class DesktopProcess
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var outText = p.StandardOutput.ReadToEndAsync();

@@ -41,6 +41,9 @@ public sealed class TaxiRun
     /// <summary>Print the car's position, speed and next waypoint every few seconds (to stderr).</summary>
     public bool Trace { get; init; }
 
+    /// <summary>Runs after every tick of the drive (from the options dialog's choice on).</summary>
+    public Action<HeadlessHost>? AfterTick { get; init; }
+
     public string Outcome { get; private set; } = "Timeout";
     public int ShownPoint { get; private set; } = -1;
     public int CashAfter { get; private set; }
@@ -125,6 +128,7 @@ public sealed class TaxiRun
             }
 
             Host.Tick();
+            AfterTick?.Invoke(Host);
             if (Trace && Ticks % 120 == 0)
             {
                 var c = car.GetComponent<CarController>()!;

@@ -1,5 +1,4 @@
 using System.Globalization;
-
 using Airfare.Game.Content.Taxi;
 using Airfare.Runs;
 
@@ -17,16 +16,15 @@ internal static class TaxiAllCommand
         var driver = SimArgs.Driver(a);
         var all = true;
         var tightest = float.MaxValue;
-        for (var level = 0; level < TaxiLevels.All.Count; level++)
-            for (var point = 0; point < TaxiCity.Pickups.Length; point++)
-            {
-                var run = new TaxiRun { Level = level, Way = "go", Point = point, Car = car, Driver = driver }.Play();
-                var ok = run.Outcome == "LevelCompleted";
-                all &= ok;
-                if (ok) tightest = MathF.Min(tightest, run.ClockLeft);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{{\"mode\":\"taxi-point\",\"level\":{level},\"point\":{point},\"outcome\":\"{run.Outcome}\",\"clockLeft\":{(float.IsNaN(run.ClockLeft) ? "null" : run.ClockLeft.ToString("0.0", CultureInfo.InvariantCulture))},\"retries\":{run.Retries},\"ticks\":{run.Ticks}}}"));
-            }
+        foreach (var ride in TaxiTour.Rides(car, driver))
+        {
+            var run = ride.Play();
+            var ok = TaxiTour.WithinClock(run);
+            all &= ok;
+            if (ok) tightest = MathF.Min(tightest, run.ClockLeft);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"mode\":\"taxi-point\",\"level\":{run.Level},\"point\":{run.Point},\"outcome\":\"{run.Outcome}\",\"clockLeft\":{(float.IsNaN(run.ClockLeft) ? "null" : run.ClockLeft.ToString("0.0", CultureInfo.InvariantCulture))},\"retries\":{run.Retries},\"ticks\":{run.Ticks}}}"));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"mode\":\"taxi-all\",\"driver\":\"{driver}\",\"allWithinClock\":{(all ? "true" : "false")},\"leastTimeLeft\":{(tightest == float.MaxValue ? "null" : tightest.ToString("0.0", CultureInfo.InvariantCulture))}}}"));
         return all ? 0 : 1;

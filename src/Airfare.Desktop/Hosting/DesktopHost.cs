@@ -48,17 +48,16 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _scenes = scenes;
     }
 
-    /// <summary>True when a window can be opened here (on Linux: an X display is named).</summary>
-    public static bool HasDisplay() =>
-        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>True when a window can be opened here (on Linux: an X display is named and answers).</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem() == null;
 
     /// <summary>Runs the game until the window closes, the game quits or <c>--frames</c> ticks have run; returns the exit status.</summary>
     public int Run()
     {
         // Without a display raylib would crash the process; say why instead.
-        if (!HasDisplay())
+        if (DisplayProbe.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return NoDisplayExitCode;
         }
 
@@ -70,6 +69,27 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
         using var logFile = LogFile.Attach(log, _dataFolder);
+        UnhandledExceptionEventHandler onThread = (_, e) => OnUnhandledOnAThread(e.ExceptionObject, logFile);
+        AppDomain.CurrentDomain.UnhandledException += onThread;
+        try
+        {
+            return RunWindow(log, fontSearch, warmUp);
+        }
+        catch (Exception e)
+        {
+            // Whatever the loop did not catch: the profile was saved on the way out (RunWindow's finally); say what happened.
+            log.Error(CrashLine(e));
+            ReportCrash(logFile);
+            return CrashExitCode;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onThread;
+        }
+    }
+
+    private int RunWindow(GameLog log, Task<(FontLibrary.Prepared? Font, string? Note)> fontSearch, Task warmUp)
+    {
         ReadSettings(log);
         var setup = Task.Run(() => SetUpGame(log));
 
@@ -188,9 +208,11 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 if (_options.Frames is { } limit) cap = Math.Min(cap, limit - _loop.Ticks);
                 if (_core.Script.NextScreenshotTick is { } shot) cap = Math.Min(cap, Math.Max(1, shot - _loop.Ticks));
                 _loop.MaxTicksPerAdvance = (int)Math.Max(0, cap);
+                var loading = BeforeTicks(dt);
                 tickWatch.Restart();
                 var ticks = _loop.Advance(dt);
                 tickWatch.Stop();
+                AfterTicks(loading, tickWatch.Elapsed.TotalMilliseconds);
                 if (ticks > 0) _tickMs = tickWatch.Elapsed.TotalMilliseconds / ticks;
             }
             var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
@@ -225,6 +247,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         if (_renderer == null) return;
         _renderer.AfterTick();
         HostKeys();
+        InjectFault(tick);
     }
 
     private void DrawFrame(float alpha, float dt)
@@ -235,6 +258,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _renderer.RenderMain(alpha, w, h);
         _ui.Draw();
         DrawFader(w, h);
+        DrawNotice(w);
         if (_overlay) DrawOverlay(dt);
     }
 
@@ -267,7 +291,12 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _quitRequested = true;
     }
 
-    void IAppHost.OpenUrl(string url) => UrlOpener.Open(url);
+    void IAppHost.OpenUrl(string url)
+    {
+        if (UrlOpener.Open(url, _failedLinks.Enqueue) is { } why) _engine.Log.Warn($"The link {url} could not be opened: {why}");
+    }
+
+    void IAppHost.CopyToClipboard(string text) => Raylib.SetClipboardText(text);
 
     void IAppHost.Quit() => _quitRequested = true;
 }

@@ -89,7 +89,7 @@ public sealed partial class SettingsScreen
                 v => v.ToString(CultureInfo.InvariantCulture) + " %"));
         AddRow(page, 1, "ColorBlindPalette", "Colour-blind palette", "Success and failure in blue and orange instead of green and red.",
             Toggle(() => S.ColorBlindPalette, v => S.ColorBlindPalette = v));
-        AddRow(page, 2, "ReducedMotion", "Reduced motion", "No camera shake, no flashing, a calmer camera.",
+        AddRow(page, 2, "ReducedMotion", "Reduced motion", "No camera shake, no flashing, and the menu's camera holds still.",
             Toggle(() => S.ReducedMotion, v => S.ReducedMotion = v));
 
         // A sample of the judgement colours, drawn in whichever palette is chosen.

@@ -24,8 +24,8 @@ public sealed partial class SettingsScreen : IModal
 {
     private static readonly ConditionalWeakTable<Engine, SettingsScreen> All = new();
 
-    /// <summary>Above the game's canvases, below a full-screen ad.</summary>
-    public const int SortOrder = 9000;
+    /// <summary>Above the game's canvases and banners, below a full-screen ad.</summary>
+    public const int SortOrder = 9500;
 
     public const string RootName = "SettingsScreen";
 

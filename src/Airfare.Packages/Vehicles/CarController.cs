@@ -106,6 +106,7 @@ public sealed class CarController : Component, IPhysicsStepListener
     private BoxCollider? _chassis;
     private CarTuning? _applied;
     private float _throttle, _brake, _steer, _handbrake;
+    private float _steerRateScale = 1f;
     private bool _reversing;
     private bool _brakeHeldSinceMoving;
     private bool _brakeWasDown;
@@ -510,6 +511,7 @@ public sealed class CarController : Component, IPhysicsStepListener
     {
         var input = VehicleInput.For(Engine);
         input.BeginTick();
+        if (CanControl) input.NoteMouse();
         var keys = Engine.Input;
         var gas = input.HasGasPedal ? (input.Gas ? 1f : 0f) : VehicleInput.GasKeys(keys);
         var brake = input.HasBrakePedal ? (input.Brake ? 1f : 0f) : VehicleInput.BrakeKeys(keys);
@@ -533,9 +535,12 @@ public sealed class CarController : Component, IPhysicsStepListener
                     break;
             }
         }
+        // The player's sensitivity: how far the keys and the stick turn the wheels, and how fast.
+        var sensitivity = Engine.Settings.SteeringSensitivity / 100f;
+        _steerRateScale = sensitivity;
         Throttle = gas;
         Brake = brake;
-        Steering = steer;
+        Steering = Math.Clamp(steer * sensitivity, -1f, 1f);
         Handbrake = VehicleInput.HandbrakeKeys(keys) ? 1f : 0f;
     }
 
@@ -565,7 +570,7 @@ public sealed class CarController : Component, IPhysicsStepListener
         _throttle = Toward(_throttle, throttle, (throttle > _throttle ? 4f : 8f) * dt);
         _brake = Toward(_brake, brake, 8f * dt);
         var steerRate = MathF.Sign(steer) != MathF.Sign(_steer) || MathF.Abs(steer) < MathF.Abs(_steer) ? t.SteerReturnRate : t.SteerRate;
-        _steer = Toward(_steer, steer, steerRate * dt);
+        _steer = Toward(_steer, steer, steerRate * (UsePlayerInput ? _steerRateScale : 1f) * dt);
         _handbrake = Toward(_handbrake, handbrake, 10f * dt);
 
         // Reverse: brake pressed anew while stopped; gas leaves reverse.

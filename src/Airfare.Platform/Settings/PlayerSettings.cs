@@ -91,7 +91,9 @@ public sealed class PlayerSettings
     public IReadOnlyList<Resolution> AvailableResolutions { get; set; } = [new Resolution(1280, 720)];
 
     /// <summary>Converts a speed in km/h to the chosen unit.</summary>
-    public float ToSpeedUnit(float kmh) => _speedUnit == SpeedUnit.Mph ? kmh / 1.609344f : kmh;
+    public float ToSpeedUnit(float kmh) => _speedUnit == SpeedUnit.Mph ? kmh / KmPerMile : kmh;
+
+    public const float KmPerMile = 1.609344f;
 
     /// <summary>"km/h" or "mph".</summary>
     public string SpeedUnitLabel => _speedUnit == SpeedUnit.Mph ? "mph" : "km/h";

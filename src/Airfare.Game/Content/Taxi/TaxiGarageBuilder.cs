@@ -119,6 +119,10 @@ public static class TaxiGarageBuilder
         sel.Character_selection = carPanel;
         sel.BackBtn = UiKit.IconButton(carPanel, "PrevCarBtn", Sprites.ArrowLeft, UiKit.Left, new Vector2(290, 0), 84, sel.Previous_Car, Theme.Neutral).GameObject;
         sel.NextBtn = UiKit.IconButton(carPanel, "NextCarBtn", Sprites.ArrowRight, UiKit.Right, new Vector2(-120, 0), 84, sel.Next_Car, Theme.Neutral).GameObject;
+        // Left/Right (and the d-pad) press the arrows while the car page is up, as the showroom's do.
+        var prevCar = sel.BackBtn.GetComponent<Button>()!;
+        var nextCar = sel.NextBtn.GetComponent<Button>()!;
+        carPanel.AddComponent<ArrowStepper>().Step = d => (d > 0 ? nextCar : prevCar).Click();
         for (var i = 0; i < TaxiCars.All.Count; i++)
         {
             // Each cab's name, shown while its display car is (a holder that follows the car's activation).
