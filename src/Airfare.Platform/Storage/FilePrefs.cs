@@ -143,11 +143,7 @@ public sealed class FilePrefs : PrefsStore
         return new ReadResult(values, dropped, bytes);
     }
 
-    private static bool IsLink(string path)
-    {
-        try { return new FileInfo(path).LinkTarget != null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-    }
+    private static bool IsLink(string path) => DamagedFile.IsLink(path);
 
     /// <summary>
     /// Reads a profile document into <paramref name="into"/>; a key whose value is not an integer goes to
@@ -185,28 +181,7 @@ public sealed class FilePrefs : PrefsStore
     }
 
     /// <summary>Moves a file to the first free <c>profile.damaged-N.json</c>; returns that path, or null when it cannot be moved.</summary>
-    private string? MoveAside(string path)
-    {
-        for (var n = 1; n < int.MaxValue; n++)
-        {
-            var target = Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"profile.damaged-{n}.json"));
-            if (File.Exists(target) || Directory.Exists(target) || IsLink(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken meanwhile: try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-        return null;
-    }
+    private static string? MoveAside(string path) => DamagedFile.KeepAside(path, "profile");
 
     internal static byte[] Serialize(IReadOnlyDictionary<string, int> values)
     {
