@@ -3,7 +3,7 @@ using Airfare.Runs;
 
 namespace Airfare.Sim;
 
-/// <summary><c>taxi --level N --way go|later|checkpoints [--point K] [--seed N] [--driver autopilot|human]</c>: one taxi level, one JSON line.</summary>
+/// <summary><c>taxi --level N --way go|later|checkpoints [--point K] [--seed N] [--driver autopilot|human] [--record FILE]</c>: one taxi level, one JSON line.</summary>
 internal static class TaxiCommand
 {
     public static int Run(SimArgs a)
@@ -24,6 +24,7 @@ internal static class TaxiCommand
             Car = Math.Clamp(a.Number("car", 0), 0, TaxiCars.All.Count - 1),
             Trace = a.Has("trace"),
             Driver = SimArgs.Driver(a),
+            RecordTo = a.Text("record"),
         }.Play();
         Console.WriteLine(run.Json());
         return 0;
