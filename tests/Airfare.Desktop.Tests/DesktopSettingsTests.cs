@@ -136,10 +136,10 @@ public sealed class DesktopSettingsTests : IDisposable
 
     [Theory]
     [InlineData("link to /dev/zero", "not a regular file")]
-    [InlineData("over 1 MB", "larger than the 1 MB limit")]
+    [InlineData("over the cap", "larger than the 256 KB limit")]
     public void Load_AFileThatIsNoSettingsFile_IsNeverReadWhole_ItGoesAsideAndTheDefaultsAreUsed(string what, string why)
     {
-        if (what == "over 1 MB") File.WriteAllText(SettingsFile, "{\"frameCap\": 30, \"pad\": \"" + new string('x', 1 << 20) + "\"}");
+        if (what == "over the cap") File.WriteAllText(SettingsFile, "{\"frameCap\": 30, \"pad\": \"" + new string('x', 1 << 20) + "\"}");
         else File.CreateSymbolicLink(SettingsFile, "/dev/zero");
 
         var (engine, log) = Load();

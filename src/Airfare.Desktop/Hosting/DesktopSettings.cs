@@ -21,11 +21,11 @@ public sealed class DesktopSettings
 {
     public const string FileName = "desktop.json";
 
+    /// <summary>A settings file is a few kilobytes; anything much larger is not one.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     /// <summary>Changes are written at most this often (a slider dragged across writes a few files, not sixty).</summary>
     public const double SaveIntervalSeconds = 0.5;
-
-    /// <summary>The largest settings file read: a real one is a few kilobytes.</summary>
-    public const int MaxBytes = 1 << 20;
 
     private readonly string _folder;
     private readonly GameLog _log;
@@ -58,7 +58,7 @@ public sealed class DesktopSettings
         AudioVolumes volumes = AudioVolumes.Full;
         int? quality = null;
         string? damage;
-        if (BoundedFile.TryRead(path, MaxBytes, out var bytes, out var why)) damage = Parse(bytes, settings, bindings, out volumes, out quality, problems);
+        if (BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var why)) damage = Parse(bytes, settings, bindings, out volumes, out quality, problems);
         else if (kind == FileKind.Regular && !why.StartsWith("it is larger", StringComparison.Ordinal))
         {
             _log.Warn($"{path} could not be read ({why}); using the default settings");
