@@ -2,16 +2,15 @@ using System.Globalization;
 
 namespace Airfare.Platform.Storage;
 
-/// <summary>
-/// Keeps a damaged file the game cannot use (a profile, the settings) out of the way without losing it:
-/// it is moved to the first free <c>STEM.damaged-N.json</c> beside it, so an earlier one is never replaced.
-/// </summary>
+/// <summary>Keeps a file the game will not use out of the way, under the first free name, so that nothing ever replaces it.</summary>
 public static class DamagedFile
 {
-    /// <summary>Moves <paramref name="path"/> aside; returns where it went, or null when it cannot be moved.</summary>
-    public static string? KeepAside(string path, string stem)
+    /// <summary>
+    /// Moves <paramref name="path"/> to <c>STEM.damaged-N.json</c> in <paramref name="folder"/>, N the first
+    /// number not taken; returns that path, or null when it cannot be moved.
+    /// </summary>
+    public static string? KeepAside(string path, string folder, string stem)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         for (var n = 1; n < int.MaxValue; n++)
         {
             var target = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}.damaged-{n}.json"));
@@ -23,7 +22,7 @@ public static class DamagedFile
             }
             catch (IOException) when (File.Exists(target))
             {
-                // Taken meanwhile: try the next number.
+                // Taken between the test and the move: try the next number.
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -33,7 +32,7 @@ public static class DamagedFile
         return null;
     }
 
-    /// <summary>True when the path is a link (even one that points nowhere, which File.Exists does not see).</summary>
+    /// <summary>True when <paramref name="path"/> is a symbolic link (a dangling one included).</summary>
     public static bool IsLink(string path)
     {
         try { return new FileInfo(path).LinkTarget != null; }

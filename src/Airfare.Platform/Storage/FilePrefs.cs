@@ -108,7 +108,7 @@ public sealed class FilePrefs : PrefsStore
     {
         var none = new ReadResult(null, [], null);
         var kind = FileProbe.KindOf(path);
-        if (kind == FileKind.Missing && !IsLink(path)) return none;
+        if (kind == FileKind.Missing && !DamagedFile.IsLink(path)) return none;
         string? damage;
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         var dropped = new List<string>();
@@ -142,8 +142,6 @@ public sealed class FilePrefs : PrefsStore
         }
         return new ReadResult(values, dropped, bytes);
     }
-
-    private static bool IsLink(string path) => DamagedFile.IsLink(path);
 
     /// <summary>
     /// Reads a profile document into <paramref name="into"/>; a key whose value is not an integer goes to
@@ -180,8 +178,7 @@ public sealed class FilePrefs : PrefsStore
         }
     }
 
-    /// <summary>Moves a file to the first free <c>profile.damaged-N.json</c>; returns that path, or null when it cannot be moved.</summary>
-    private static string? MoveAside(string path) => DamagedFile.KeepAside(path, "profile");
+    private string? MoveAside(string path) => DamagedFile.KeepAside(path, Folder, "profile");
 
     internal static byte[] Serialize(IReadOnlyDictionary<string, int> values)
     {
