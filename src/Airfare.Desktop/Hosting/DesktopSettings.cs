@@ -4,6 +4,7 @@ using Airfare.Platform.App;
 using Airfare.Platform.Audio;
 using Airfare.Platform.Input;
 using Airfare.Platform.Settings;
+using Airfare.Platform.Storage;
 
 namespace Airfare.Desktop.Hosting;
 
@@ -19,6 +20,9 @@ namespace Airfare.Desktop.Hosting;
 public sealed class DesktopSettings
 {
     public const string FileName = "desktop.json";
+
+    /// <summary>A settings file is a few kilobytes; anything much larger is not one.</summary>
+    public const long MaxFileBytes = 256 * 1024;
 
     /// <summary>Changes are written at most this often (a slider dragged across writes a few files, not sixty).</summary>
     public const double SaveIntervalSeconds = 0.5;
@@ -45,22 +49,22 @@ public sealed class DesktopSettings
     {
         var path = FilePath;
         var defaults = new Contents(new PlayerSettings(), InputBindings.Defaults(), AudioVolumes.Full, null);
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return defaults;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"{path} could not be read ({e.Message}); using the default settings");
-            return defaults;
-        }
+        var kind = FileProbe.KindOf(path);
+        if (kind == FileKind.Missing && new FileInfo(path).LinkTarget == null) return defaults;
         // Read into fresh copies, so a file found damaged half-way changes nothing.
         var problems = new List<string>();
         var settings = new PlayerSettings();
         var bindings = InputBindings.Defaults();
-        var damage = Parse(bytes, settings, bindings, out var volumes, out var quality, problems);
+        AudioVolumes volumes = AudioVolumes.Full;
+        int? quality = null;
+        string? damage;
+        if (BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var why)) damage = Parse(bytes, settings, bindings, out volumes, out quality, problems);
+        else if (kind == FileKind.Regular && !why.StartsWith("it is larger", StringComparison.Ordinal))
+        {
+            _log.Warn($"{path} could not be read ({why}); using the default settings");
+            return defaults;
+        }
+        else damage = why; // a device, a pipe, a folder or a file far too big is no settings file
         if (damage != null)
         {
             var aside = MoveAside(path);
@@ -96,29 +100,18 @@ public sealed class DesktopSettings
     public bool Save(Engine engine)
     {
         var path = FilePath;
-        var temp = path + ".tmp";
-        try
+        var why = AtomicFile.Write(path, ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
+        // Not retried before the next change either way: a read-only folder must not cost a write attempt every frame.
+        MarkSaved(engine);
+        if (why == null)
         {
-            Directory.CreateDirectory(_folder);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            MarkSaved(engine);
             if (_saveFailing) _log.Info($"Settings saved to {path} again");
             _saveFailing = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailing) _log.Error($"Settings could not be saved to {path}: {e.Message}");
-            _saveFailing = true;
-            // Not retried before the next change: a read-only folder must not cost a write attempt every frame.
-            MarkSaved(engine);
-            return false;
-        }
+        if (!_saveFailing) _log.Error($"Settings could not be saved to {path}: {why}");
+        _saveFailing = true;
+        return false;
     }
 
     private void MarkSaved(Engine engine)
