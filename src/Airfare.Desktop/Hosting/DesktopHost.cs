@@ -240,7 +240,6 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 first = false;
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
                 // Sound is not needed for the first picture; it is made while the next frames draw.
-                SoundSynth.PrepareAsync();
                 _audio.Start();
             }
             else _stats.Add((presented - lastPresent) * 1000.0);
