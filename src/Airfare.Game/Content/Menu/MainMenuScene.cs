@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Sound;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Frontend;
 using Airfare.Platform.Rendering;
@@ -70,6 +71,7 @@ public static partial class MainMenuScene
         var cam = scene.Create("Main Camera");
         cam.AddComponent<Camera>().FieldOfView = 50f;
         cam.AddComponent<MenuCamera>().Showroom = showroomPanel.Panel;
+        MenuSceneSounds.Dress(scene, showroomPanel.Panel);
     }
 
     private static void AddScreen(MenuScreens nav, GameObject panel, Button back)

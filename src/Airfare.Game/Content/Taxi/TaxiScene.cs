@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Sound;
 using Airfare.Game.Core;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Rendering;
@@ -107,6 +108,7 @@ public static class TaxiScene
         var play = garage.PlayBtn.GetComponent<Airfare.Platform.UI.Button>()!;
         play.AddListener(garage.Play);
         play.AddListener(game.OptionD);
+        TaxiSceneSounds.Dress(scene, taxi.Car, taxi.Doors, city, ui.GoTimer);
     }
 
     private static void Minimap(TaxiLevelUi.Parts ui, Transform car)
