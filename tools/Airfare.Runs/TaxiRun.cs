@@ -43,6 +43,9 @@ public sealed class TaxiRun
 
     public HeadlessHost Host { get; private set; } = null!;
 
+    /// <summary>Runs after every tick of the drive (tools listening to the ride).</summary>
+    public Action<HeadlessHost>? AfterTick { get; init; }
+
     /// <summary>Wall-clock seconds spent in the drive loop (the scene build and the garage not counted).</summary>
     public double LoopSeconds { get; private set; }
 
@@ -108,6 +111,7 @@ public sealed class TaxiRun
             }
 
             Host.Tick();
+            AfterTick?.Invoke(Host);
             if (Trace && Ticks % 120 == 0)
             {
                 var c = car.GetComponent<CarController>()!;

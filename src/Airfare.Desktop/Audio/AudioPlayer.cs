@@ -20,6 +20,11 @@ public sealed unsafe class AudioPlayer : IDisposable
     private static long s_started, s_delivered;
     private static bool s_paced;
     private static int s_failed;
+    private static float[]? s_capture;
+    private static int s_captured;
+
+    /// <summary>The longest recording <see cref="RecordTo"/> keeps.</summary>
+    private const int CaptureSeconds = 300;
 
     private readonly AudioSystem _audio;
     private readonly GameLog _log;
@@ -32,6 +37,7 @@ public sealed unsafe class AudioPlayer : IDisposable
     private AudioStream _stream;
     private bool _ready;
     private bool _reportedFailure;
+    private string? _wavPath;
 
     /// <param name="dataFolder">Where the settings file keeps the player's volumes.</param>
     public AudioPlayer(AudioSystem audio, GameLog log, string dataFolder)
@@ -44,6 +50,14 @@ public sealed unsafe class AudioPlayer : IDisposable
 
     /// <summary>True once the device plays.</summary>
     public bool Ready => _ready;
+
+    /// <summary>Keeps what the device plays and writes it to a WAV file when the player is disposed (at most five minutes).</summary>
+    public void RecordTo(string path)
+    {
+        _wavPath = path;
+        s_captured = 0;
+        s_capture = new float[CaptureSeconds * Mixer.Rate * 2];
+    }
 
     /// <summary>After the first frame: makes the sounds and opens the device, both off the game's thread.</summary>
     public void Start()
@@ -110,6 +124,11 @@ public sealed unsafe class AudioPlayer : IDisposable
         {
             Pace(frames);
             mixer.Render(output);
+            if (s_capture is { } keep && s_captured + output.Length <= keep.Length)
+            {
+                output.CopyTo(keep.AsSpan(s_captured));
+                s_captured += output.Length;
+            }
         }
         catch (Exception)
         {
@@ -142,5 +161,18 @@ public sealed unsafe class AudioPlayer : IDisposable
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         _ready = false;
+        if (_wavPath != null && s_capture != null)
+        {
+            try
+            {
+                WavFile.Write(_wavPath, s_capture.AsSpan(0, s_captured), Mixer.Rate);
+                _log.Info($"Sound written to {_wavPath} ({s_captured / 2.0 / Mixer.Rate:0.0} s)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                _log.Warn($"Sound could not be written to {_wavPath}: {e.Message}");
+            }
+            s_capture = null;
+        }
     }
 }

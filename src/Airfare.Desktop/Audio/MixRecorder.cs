@@ -12,6 +12,15 @@ public sealed class MixRecorder
 {
     public const int FramesPerTick = Mixer.Rate / 60;
 
+    /// <summary>Made once per process: every recorder plays the same sounds.</summary>
+    private static readonly Lazy<SoundBank> Bank = new(() =>
+    {
+        var bank = new SoundBank();
+        bank.PrepareAsync();
+        bank.WaitUntilComplete();
+        return bank;
+    });
+
     private readonly Mixer _mixer = new();
     private readonly VoiceSync _sync;
     private readonly float[] _tick = new float[FramesPerTick * 2];
@@ -21,9 +30,7 @@ public sealed class MixRecorder
     /// <param name="keep">False: render and measure only (no growing buffer, nothing allocated per tick).</param>
     public MixRecorder(AudioSystem audio, GameLog log, bool keep = true)
     {
-        var bank = new SoundBank();
-        bank.PrepareNow();
-        _sync = new VoiceSync(audio, _mixer, bank, log);
+        _sync = new VoiceSync(audio, _mixer, Bank.Value, log);
         Keep = keep;
     }
 

@@ -38,12 +38,6 @@ public sealed class SoundBank
             Volatile.Write(ref _made[i], Make(Clips[i].Sound, Clips[i].Variant))));
     }
 
-    /// <summary>Makes every clip now, on this thread (tools and tests).</summary>
-    public void PrepareNow()
-    {
-        for (var i = 0; i < _made.Length; i++) _made[i] ??= Make(Clips[i].Sound, Clips[i].Variant);
-    }
-
     /// <summary>Waits until every clip is made.</summary>
     public void WaitUntilComplete() => _making?.Wait();
 

@@ -97,6 +97,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
         _audio = new AudioPlayer(_engine.Audio, log, _dataFolder);
+        if (_options.WavFile != null) _audio.RecordTo(_options.WavFile);
         if (_recorder != null)
         {
             _input.KeyChanged += (k, down) => _recorder.Key(_loop.Ticks + 1, k, down);

@@ -34,6 +34,9 @@ public sealed class DesktopOptions
 
     public string? RecordFile { get; private set; }
 
+    /// <summary>Write the sound the game played to this WAV file on exit (to measure the mix).</summary>
+    public string? WavFile { get; private set; }
+
     /// <summary>Reads the arguments; <paramref name="problems"/> lists what was ignored and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, out List<string> problems)
     {
@@ -55,6 +58,7 @@ public sealed class DesktopOptions
                 case "--input": o.InputFile = Need(a, Value(), problems); break;
                 case "--screenshot": o.ScreenshotPath = Need(a, Value(), problems); break;
                 case "--record": o.RecordFile = Need(a, Value(), problems); break;
+                case "--wav": o.WavFile = Need(a, Value(), problems); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--stats": o.Stats = true; break;

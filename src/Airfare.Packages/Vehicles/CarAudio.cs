@@ -16,9 +16,6 @@ public sealed class CarAudio : Component
     /// <summary>A car up for longer than this is flying: its wheels spin free, and landing thumps.</summary>
     private const float FlyingAfter = 0.25f;
 
-    /// <summary>In second gear and above the revs fall to this share of the red line at each shift up.</summary>
-    private const float ShiftDrop = 0.62f;
-
     /// <summary>The engine's class (which engine the host synthesises).</summary>
     public string EngineVoice = "hatchback";
 
@@ -116,7 +113,7 @@ public sealed class CarAudio : Component
             EngineSound.Variant = EngineVoice;
             EngineSound.Pitch = _rpm / 1000f;
             EngineSound.Intensity = _load;
-            EngineSound.Volume = EngineVolume;
+            EngineSound.Volume = EngineVolume * (0.7f + 0.3f * _load);
         }
 
         var speed = car.Speed;
@@ -144,15 +141,26 @@ public sealed class CarAudio : Component
                 0 => idle + (0.55f * red - idle) * throttle,
                 -1 => idle + (0.55f * red - idle) * position,
                 1 => idle + (red - idle) * position,
-                _ => ShiftDrop * red + (red - ShiftDrop * red) * position,
+                _ => MathF.Max(1.2f * idle, red * InGear(car.Gear, car.EngineLoad)),
             };
         // A shift up drops the revs in a blink; otherwise they climb briskly and fall back more slowly.
         if (!flying && car.Gear > _gear && _gear >= 1) _shifting = 0.08f;
         _gear = car.Gear;
         _shifting = MathF.Max(0f, _shifting - dt);
-        var tau = _shifting > 0f ? 0.03f : target > _rpm ? 0.1f : 0.3f;
+        var tau = _shifting > 0f ? 0.03f : target > _rpm ? 0.05f : 0.3f;
         _rpm += (target - _rpm) * (1f - MathF.Exp(-dt / tau));
         if (!float.IsFinite(_rpm)) _rpm = idle;
+    }
+
+    /// <summary>
+    /// The share of the red line at a place in a gear. The gearbox splits speed so that gear g tops out at
+    /// (g/n)² of the top speed; the revs grow with speed within a gear, so a shift up from g lands at
+    /// ((g−1)/g)² of the red line: a deep drop out of second, a shallow one out of fourth.
+    /// </summary>
+    private static float InGear(int gear, float along)
+    {
+        var f = (gear - 1 + Math.Clamp(along, 0f, 1f)) / gear;
+        return f * f;
     }
 
     private void Landed()
