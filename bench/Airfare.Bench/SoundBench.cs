@@ -62,8 +62,6 @@ public static class SoundBench
     /// <summary>Plays a run headless with the mixer listening after every tick, then again to measure the mixer's own time and allocation.</summary>
     private static OfflineResult Offline(string name, Action<Action<HeadlessHost>> play, string? wavDir)
     {
-        GameManager.ResetProcessState();
-        AdCalls.ResetProcessState();
         MixRecorder? mix = null;
         play(h =>
         {
@@ -88,8 +86,6 @@ public static class SoundBench
     /// <summary>The mixer's time and allocation per tick, listening without keeping what it hears, after a warm-up.</summary>
     private static (double Micros, double Bytes) SteadyCost(Action<Action<HeadlessHost>> play)
     {
-        GameManager.ResetProcessState();
-        AdCalls.ResetProcessState();
         MixRecorder? mix = null;
         long ticks = 0, bytes = 0, elapsed = 0, counted = 0;
         play(h =>

@@ -16,8 +16,6 @@ public class SceneMixTests
     {
         public Listening(string scene)
         {
-            GameManager.ResetProcessState();
-            AdCalls.ResetProcessState();
             Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartSceneName = scene, Prefs = new MemoryPrefs() });
             Mix = new MixRecorder(Host.Engine.Audio, Host.Engine.Log);
         }

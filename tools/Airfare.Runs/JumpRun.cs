@@ -1,5 +1,4 @@
 using System.Numerics;
-using Airfare.Game.Ads;
 using Airfare.Game.Content;
 using Airfare.Game.Content.Jump;
 using Airfare.Game.Core;
@@ -37,14 +36,10 @@ public sealed class JumpRun
 
     public JumpResult Play()
     {
-        GameManager.ResetProcessState();
-        AdCalls.instance = null;
-        ControlSettings.MobileControlMode = 0;
-        GameManager.CarNo = Vehicle;
         var prefs = new MemoryPrefs([
-            new("SelectedLevel", Level),
-            new("UnlockedLevel", Level),
-            new("Cash", CashBefore),
+            new(PrefKeys.SelectedLevel, Level),
+            new(PrefKeys.UnlockedLevel, Level),
+            new(PrefKeys.Cash, CashBefore),
         ]);
         var scenes = BuildScenes.All;
         if (Levels is { } levels)
@@ -53,7 +48,9 @@ public sealed class JumpRun
             list[BuildScenes.GamePlay] = new SceneDefinition("GamePlay", scene => GamePlayScene.Build(scene, levels));
             scenes = list;
         }
+        // A new engine is a new game: its GameManager, instances and control mode start fresh.
         var host = new HeadlessHost(scenes, new HeadlessOptions { Prefs = prefs, StartSceneName = "GamePlay", Seed = Seed });
+        GameManager.CarNo = Vehicle;
         // The autopilot must sit on the car before the level activates it, so the car drives with it.
         Autopilot? pilot = null;
         host.Engine.SceneLoaded += _ =>
@@ -111,6 +108,6 @@ public sealed class JumpRun
             else if (--settle == 0) break;
         }
         return new JumpResult(Level, Vehicle, gp._leveldata[gp.SelectedLevels].DistanceToCover, gp.JumpDistance, outcome,
-            GameManager.instance.collisions, prefs.GetInt("Cash") - CashBefore, CashBefore, prefs.GetInt("Cash"), prefs.GetInt("UnlockedLevel"), ticks);
+            GameManager.instance.collisions, prefs.GetInt(PrefKeys.Cash) - CashBefore, CashBefore, prefs.GetInt(PrefKeys.Cash), prefs.GetInt(PrefKeys.UnlockedLevel), ticks);
     }
 }

@@ -28,8 +28,6 @@ public sealed unsafe class AudioPlayer : IDisposable
 
     private readonly AudioSystem _audio;
     private readonly GameLog _log;
-    private readonly VolumeStore _volumes;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Mixer _mixer = new();
     private readonly SoundBank _bank = new();
     private readonly VoiceSync _sync;
@@ -39,12 +37,10 @@ public sealed unsafe class AudioPlayer : IDisposable
     private bool _reportedFailure;
     private string? _wavPath;
 
-    /// <param name="dataFolder">Where the settings file keeps the player's volumes.</param>
-    public AudioPlayer(AudioSystem audio, GameLog log, string dataFolder)
+    public AudioPlayer(AudioSystem audio, GameLog log)
     {
         _audio = audio;
         _log = log;
-        _volumes = new VolumeStore(audio, dataFolder, log);
         _sync = new VoiceSync(audio, _mixer, _bank, log);
     }
 
@@ -88,7 +84,6 @@ public sealed unsafe class AudioPlayer : IDisposable
     /// <summary>Once a frame: brings the mixer in line with the game's sources and one-shots.</summary>
     public void Update(bool focusPaused)
     {
-        _volumes.Poll(_clock.Elapsed.TotalSeconds);
         if (!_ready)
         {
             if (_opening is { IsCompleted: true } opening) _ready = opening.IsCompletedSuccessfully && opening.Result;
@@ -151,7 +146,6 @@ public sealed unsafe class AudioPlayer : IDisposable
 
     public void Dispose()
     {
-        _volumes.Flush();
         if (_opening == null) return;
         try { _opening.Wait(); }
         catch (AggregateException) { }

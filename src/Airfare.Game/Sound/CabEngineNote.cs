@@ -1,3 +1,4 @@
+using Airfare.Game.Core;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Scenes;
 
@@ -16,7 +17,7 @@ public sealed class CabEngineNote : Behaviour
 
     protected override void OnFrame()
     {
-        var n = Prefs.GetInt("SelectedVehicle");
+        var n = Prefs.GetInt(PrefKeys.SelectedVehicle);
         if (Car == null || n < 0 || n >= Notes.Count) return;
         var (voice, idle, red) = Notes[n];
         Car.EngineVoice = voice;

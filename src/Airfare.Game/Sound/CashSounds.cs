@@ -1,3 +1,4 @@
+using Airfare.Game.Core;
 using Airfare.Platform.Audio;
 using Airfare.Platform.Scenes;
 
@@ -15,11 +16,11 @@ public sealed class CashSounds : Behaviour
 
     private int _cash;
 
-    protected override void OnStart() => _cash = Prefs.GetInt("Cash");
+    protected override void OnStart() => _cash = Prefs.GetInt(PrefKeys.Cash);
 
     protected override void OnAfterFrame()
     {
-        var cash = Prefs.GetInt("Cash");
+        var cash = Prefs.GetInt(PrefKeys.Cash);
         if (cash == _cash) return;
         Audio.PlayOneShot(cash > _cash ? Gain : Spend);
         _cash = cash;

@@ -18,9 +18,8 @@ public class TaxiSoundTests
     /// <summary>The taxi scene, past the garage, with one way to play chosen.</summary>
     private static (HeadlessHost Host, GamePlay Game) Drive(string way, int car = 0)
     {
-        GameTestHost.ResetProcessState();
         var prefs = new MemoryPrefs();
-        prefs.SetInt("SelectedVehicle", car);
+        prefs.SetInt(Airfare.Game.Core.PrefKeys.SelectedVehicle, car);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs });
         host.Tick(2);
         Assert.True(host.Click("PlayBtn"));
@@ -52,7 +51,7 @@ public class TaxiSoundTests
     }
 
     [Fact]
-    public void Horn_SoundsWhileHeld_AndNotBehindADialog()
+    public void Horn_SoundsWhileHeld_AndIsNotHeardBehindADialog()
     {
         var (host, game) = Drive("GoBtn");
         var horn = host.Find("Taxi")!.GetComponent<CarHorn>()!;
@@ -64,10 +63,11 @@ public class TaxiSoundTests
         host.Tick();
         Assert.False(horn.Sound.IsPlaying);
 
+        // Behind a dialog the world is frozen: the horn may be pressed, but nothing of the world is heard.
         game.OptionD();
         host.Press(Key.H);
         host.Tick(5);
-        Assert.False(horn.Sounding);
+        Assert.Equal(0f, horn.Sound.HeardVolume);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
+using Airfare.Game.Settings;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
@@ -85,13 +86,14 @@ internal static class JumpHud
         UiKit.Icon(card, "ObjectiveFlag", Sprites.Flag, UiKit.Top, new Vector2(0, 100), new Vector2(64, 64), Theme.Accent);
         gp.Objective = UiKit.Label(card, "ObjectiveText", "Distance : 0m ", UiKit.Top, new Vector2(0, 176), new Vector2(560, 60), 44, TextAlign.Center, Theme.Text);
         UiKit.Label(card, "ObjectiveHint", "Fly off the ramp and stop past the target line", UiKit.Top, new Vector2(0, 244), new Vector2(560, 40), 24, TextAlign.Center, Theme.TextDim);
-        UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -40), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play);
+        UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -40), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play).Primary = true;
     }
 
     private static void BuildPause(GameObject canvas, GamePlays gp)
     {
         gp.PauseDG = UiKit.Dialog(canvas, "PauseDialog", "PAUSED", new Vector2(560, 480), out var card);
-        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 110), new Vector2(360, 64), gp.Resume, Theme.Positive, Sprites.Play);
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 110), new Vector2(360, 64), gp.Resume, Theme.Positive, Sprites.Play).Primary = true;
+        UiKit.IconButton(card, "PauseSettingsButton", Sprites.Gear, UiKit.TopRight, new Vector2(-20, 20), 64, () => SettingsScreen.Open(card.Engine), Theme.Neutral, new Vector2(1, 0));
         UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0, 186), new Vector2(360, 64), gp.Restart, Theme.Accent, Sprites.Restart);
         UiKit.Button(card, "PauseMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0, 262), new Vector2(360, 64), gp.MainMenu, Theme.Neutral, Sprites.Home);
         UiKit.Label(card, "ControlsCaption", "CONTROLS", UiKit.Top, new Vector2(0, 340), new Vector2(300, 30), 22, TextAlign.Center, Theme.TextDim);

@@ -28,7 +28,8 @@ public static class TaxiSceneSounds
             var note = EngineNotes.For(cab.Style);
             notes.Notes.Add((note.Voice, note.IdleRpm, note.RedlineRpm));
         }
-        if (taxi.GetComponent<CarHorn>() == null) CarHorn.AddTo(taxi);
+        var horn = taxi.GetComponent<CarHorn>() ?? taxi.AddComponent<CarHorn>();
+        if (horn.Sound == null) horn.AddSound();
         taxi.AddComponent<DoorSounds>().Doors = doors.ToList();
 
         var clock = taxi.GetComponent<CheckPointTime>();
