@@ -69,6 +69,27 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
         using var logFile = LogFile.Attach(log, _dataFolder);
+        UnhandledExceptionEventHandler onThread = (_, e) => OnUnhandledOnAThread(e.ExceptionObject, logFile);
+        AppDomain.CurrentDomain.UnhandledException += onThread;
+        try
+        {
+            return RunWindow(log, fontSearch, warmUp);
+        }
+        catch (Exception e)
+        {
+            // Whatever the loop did not catch: the profile was saved on the way out (RunWindow's finally); say what happened.
+            log.Error(CrashLine(e));
+            ReportCrash(logFile);
+            return CrashExitCode;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onThread;
+        }
+    }
+
+    private int RunWindow(GameLog log, Task<(FontLibrary.Prepared? Font, string? Note)> fontSearch, Task warmUp)
+    {
         ReadSettings(log);
         var setup = Task.Run(() => SetUpGame(log));
 
@@ -226,6 +247,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         if (_renderer == null) return;
         _renderer.AfterTick();
         HostKeys();
+        InjectFault(tick);
     }
 
     private void DrawFrame(float alpha, float dt)

@@ -7,7 +7,7 @@ namespace Airfare.Desktop.Hosting;
 /// not return from a display it cannot reach (the process dies in the driver), so the display is opened
 /// once here, through the same X11 library the window will use, and closed again.
 /// </summary>
-internal static class DisplayProbe
+internal static partial class DisplayProbe
 {
     /// <summary>The sentence to print when no window can be opened here, or null when it can.</summary>
     public static string? Problem(Func<string, string?>? getEnv = null)
@@ -30,9 +30,9 @@ internal static class DisplayProbe
         }
     }
 
-    [DllImport("libX11.so.6", ExactSpelling = true)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [DllImport("libX11.so.6", ExactSpelling = true)]
-    private static extern int XCloseDisplay(IntPtr display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }

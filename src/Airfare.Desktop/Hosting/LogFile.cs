@@ -25,10 +25,10 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            f._path = Path.Combine(folder, FileName);
+            f._path = System.IO.Path.Combine(folder, FileName);
             if (File.Exists(f._path)) File.Move(f._path, f._path + ".1", overwrite: true);
             f._writer = new StreamWriter(new FileStream(f._path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            log.AddSink((level, line) => f.Write($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {line}"));
+            log.AddSink(f.Write);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,9 +37,13 @@ public sealed class LogFile : IDisposable
         return f;
     }
 
-    /// <summary>Writes one line at once (also from the handler of an unhandled exception, on another thread).</summary>
-    public void Write(string line)
+    /// <summary>The file being written, or null when there is none.</summary>
+    public string? Path => _writer != null ? _path : null;
+
+    /// <summary>Writes one line at once, stamped (also from the handler of an unhandled exception, on another thread).</summary>
+    public void Write(LogLevel level, string message)
     {
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}";
         lock (_gate)
         {
             if (_writer == null) return;

@@ -242,7 +242,7 @@ public class AdCalls : Behaviour, IVideoAdsListener
         var reward = _reward;
         _reward = "";
         if (reward == CashReward)
-            Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + CashRewardAmount);
+            Wallet.Pay(Prefs, CashRewardAmount);
         else if (reward == DoubleReward)
             Scenes.FindObjectOfType<IDoubleRewardTarget>()?.DoubleIt();
     }

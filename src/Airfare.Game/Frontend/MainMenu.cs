@@ -167,7 +167,7 @@ public class MainMenu : Behaviour
         if (clicks >= 20) Prefs.SetInt(PrefKeys.Cash, 1000000);
     }
 
-    private void Pay(int amount) => Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + amount);
+    private void Pay(int amount) => Wallet.Pay(Prefs, amount);
 
     private string StorePrefix() => isAmazon ? LinkSettings.AmazonPrefix : LinkSettings.GooglePlayPrefix;
 }

@@ -114,7 +114,7 @@ public class VehicleSelection : Behaviour
             StartSequence(Deactive(2f));
             return;
         }
-        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) - price);
+        Wallet.Charge(Prefs, price);
         Prefs.SetInt(PrefKeys.CarKey(carNo), 1);
         TextObject.SetActive(true);
         ManualText.Text = "Car Unlocked";

@@ -93,7 +93,7 @@ public class VehicleSelection_new : Behaviour
         }
         else
         {
-            Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) - price);
+            Wallet.Charge(Prefs, price);
             Prefs.SetInt(PrefKeys.CarKey(carno), 1);
             BuyBtn?.SetActive(false);
             GameManager.CarNo = carno;

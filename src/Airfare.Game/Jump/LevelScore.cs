@@ -48,7 +48,7 @@ public class LevelScore : Behaviour, IDoubleRewardTarget
             if (LevelPoints != null) LevelPoints.Text = "0";
         }
         if (DistanceCovered != null) DistanceCovered.Text = JumpText.Number(d);
-        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + totalpoints);
+        Wallet.Pay(Prefs, totalpoints);
         if (ObjectDestroyed != null) ObjectDestroyed.Text = JumpText.Number(h) + " <color=white> x 10</color>";
         if (TotalScore != null) TotalScore.Text = JumpText.Number(totalpoints);
     }
@@ -59,7 +59,7 @@ public class LevelScore : Behaviour, IDoubleRewardTarget
     /// <summary>The watched video's reward: the same points again.</summary>
     public void DoubleIt()
     {
-        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + totalpoints);
+        Wallet.Pay(Prefs, totalpoints);
         if (TotalScore != null) TotalScore.Text = JumpText.Number(2 * totalpoints);
         DoubleRewardBtn?.SetActive(false);
     }

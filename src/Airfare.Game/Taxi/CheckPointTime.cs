@@ -42,7 +42,7 @@ public class CheckPointTime : Behaviour
     {
         if (!other.GameObject.CompareTag("ring")) return;
         RingsPassed++;
-        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + 100);
+        Wallet.Pay(Prefs, 100);
         EndingTime += 5f;
         Counter.Text = EndingTime.ToString(CultureInfo.InvariantCulture);
         ShowPrice.SetActive(true);

@@ -28,7 +28,7 @@ public class CheckpointTrigger : Behaviour
         yield return Wait.Seconds(seconds);
         var marker = MarkerRenderer();
         if (marker != null) marker.Enabled = true;
-        Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + 250);
+        Wallet.Pay(Prefs, 250);
     }
 
     // The marker's own renderer, or failing that the first among its children (hidden ones included, since

@@ -35,6 +35,17 @@ public class LevelScoreTests
     }
 
     [Fact]
+    public void StartUp_CashAtTheLargestInteger_StaysThereInsteadOfWrappingNegative()
+    {
+        var s = new JumpTestScene((PrefKeys.SelectedLevel, 0), (PrefKeys.UnlockedLevel, 1), (PrefKeys.Cash, int.MaxValue - 100));
+        s.Level.JumpDistance = 152.4f;
+        s.Level.LevelCompleted();
+        s.Tick();
+
+        Assert.Equal(int.MaxValue, s.Prefs.GetInt(PrefKeys.Cash));
+    }
+
+    [Fact]
     public void GameComplete_LastLevel_PaysItsBonusToo()
     {
         var s = new JumpTestScene((PrefKeys.SelectedLevel, 19), (PrefKeys.UnlockedLevel, 19));

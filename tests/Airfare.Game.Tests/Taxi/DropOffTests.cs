@@ -41,6 +41,17 @@ public class DropOffTests
     }
 
     [Fact]
+    public void DropOff_CashAtTheLargestInteger_StaysThereInsteadOfWrappingNegative()
+    {
+        var (host, rig) = LiveDropOff(int.MaxValue);
+        host.Engine.Lifecycle.DeliverTriggerEntry(rig.DropOff.GameObject, rig.CarCollider);
+        host.TickSeconds(2f);
+
+        Assert.True(rig.Level.Game.LevelCompleteDialogue.ActiveSelf);
+        Assert.Equal(int.MaxValue, host.Engine.Prefs.GetInt(PrefKeys.Cash));
+    }
+
+    [Fact]
     public void DropOff_PausedBeforeTheMark_DelaysCompletionAndPayment()
     {
         var (host, rig) = LiveDropOff(0);
