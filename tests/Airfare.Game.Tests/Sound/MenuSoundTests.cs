@@ -60,6 +60,7 @@ public class MenuSoundTests
         Assert.Contains(host.Engine.Audio.Sources, s => s.Sound == SoundIds.Turntable && s.IsPlaying);
         host.Press("NextVehicleButton");
         host.Press("BuyButton");
+        if (host.Object("PurchaseDialog").ActiveInHierarchy) host.Tap(Key.Enter); // yes, buy it
         host.Tick();
         Assert.Equal(1, Heard(host, cue));
         Assert.Equal(0, Heard(host, cue == SoundIds.Denied ? SoundIds.Purchase : SoundIds.Denied));

@@ -51,6 +51,8 @@ internal static class JumpHud
         // Pedals: brake bottom left, gas bottom right.
         var brake = Pedal(hud, "BrakePedal", Sprites.Brake, UiKit.BottomLeft, new Vector2(90, -100), PedalKind.Brake, Theme.Negative);
         var gas = Pedal(hud, "GasPedal", Sprites.Gas, UiKit.BottomRight, new Vector2(-90, -100), PedalKind.Gas, Theme.Positive);
+        // Shown as the player's on-screen controls setting says (keyboard and pad players never see them).
+        hud.AddComponent<ControlModeSwitch>().Pedals = [brake.GameObject, gas.GameObject];
 
         var dialogs = UiKit.Canvas(scene, "DialogCanvas", 10);
         dialogs.AddComponent<DialogNavigation>();

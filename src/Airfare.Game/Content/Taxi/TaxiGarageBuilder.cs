@@ -118,6 +118,10 @@ public static class TaxiGarageBuilder
         sel.Character_selection = carPanel;
         sel.BackBtn = UiKit.IconButton(carPanel, "PrevCarBtn", Sprites.ArrowLeft, UiKit.Left, new Vector2(290, 0), 84, sel.Previous_Car, Theme.Neutral).GameObject;
         sel.NextBtn = UiKit.IconButton(carPanel, "NextCarBtn", Sprites.ArrowRight, UiKit.Right, new Vector2(-120, 0), 84, sel.Next_Car, Theme.Neutral).GameObject;
+        // Left/Right (and the d-pad) press the arrows while the car page is up, as the showroom's do.
+        var prevCar = sel.BackBtn.GetComponent<Button>()!;
+        var nextCar = sel.NextBtn.GetComponent<Button>()!;
+        carPanel.AddComponent<ArrowStepper>().Step = d => (d > 0 ? nextCar : prevCar).Click();
         for (var i = 0; i < TaxiCars.All.Count; i++)
         {
             // Each cab's name, shown while its display car is (a holder that follows the car's activation).
@@ -151,7 +155,9 @@ public static class TaxiGarageBuilder
         UiKit.Icon(priceTag.GameObject, "PriceCoin", Sprites.Coin, UiKit.Left, new Vector2(40, 0), new Vector2(40, 40), Theme.Gold, UiKit.Middle);
         sel.PriceText = UiKit.Label(priceTag.GameObject, "PriceText", "0", UiKit.Left, new Vector2(70, 0), new Vector2(160, 60), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
         sel.BuyBtn = UiKit.Button(canvas, "BuyBtn", "BUY", UiKit.Bottom, new Vector2(110, -92), new Vector2(200, 70), sel.Buy_Car, Theme.Accent, Sprites.Coin, pivot: new Vector2(0.5f, 1)).GameObject;
-        sel.PlayBtn = UiKit.Button(canvas, "PlayBtn", "PLAY", UiKit.BottomRight, new Vector2(-36, -40), new Vector2(240, 84), null, Theme.Positive, Sprites.Play, 38, new Vector2(1, 1)).GameObject;
+        var play = UiKit.Button(canvas, "PlayBtn", "PLAY", UiKit.BottomRight, new Vector2(-36, -40), new Vector2(240, 84), null, Theme.Positive, Sprites.Play, 38, new Vector2(1, 1));
+        play.Primary = true;
+        sel.PlayBtn = play.GameObject;
         UiKit.Button(canvas, "WatchVideoBtn", "FREE CASH", UiKit.BottomLeft, new Vector2(24, -40), new Vector2(230, 64), sel.WatchVideo, Theme.Neutral, Sprites.Video, 26, new Vector2(0, 1)).GameObject.SetActive(false);
 
         // Above the car, under the title: lower down it covered the name of the very cab the player tried to buy.

@@ -154,6 +154,7 @@ public static class TaxiLevelUi
         layout.TouchButtons = arrows;
         layout.WheelControls = wheel;
         layout.TiltControls = tilt;
+        layout.Pedals = [p.Controls.FindChild("GasPedal")!, p.Controls.FindChild("BrakePedal")!];
     }
 
     private static void Pedal(GameObject parent, string name, string sprite, PedalKind kind, Vector2 anchor, Vector2 at, Color color)
