@@ -17,11 +17,12 @@ public static class ChildProcess
     /// <summary>
     /// Runs <paramref name="tool"/> to its end and returns its standard output when it exits 0 within
     /// <paramref name="deadline"/>; otherwise null, and why (not found, could not start, failed, too slow).
+    /// <paramref name="pathVariable"/> replaces this process's PATH for the lookup.
     /// </summary>
-    public static string? Output(string tool, IReadOnlyList<string> args, TimeSpan deadline, out string why)
+    public static string? Output(string tool, IReadOnlyList<string> args, TimeSpan deadline, out string why, string? pathVariable = null)
     {
         why = "";
-        var path = ToolPath.Find(tool);
+        var path = pathVariable == null ? ToolPath.Find(tool) : ToolPath.Find(tool, pathVariable, Environment.CurrentDirectory, AppContext.BaseDirectory);
         if (path == null)
         {
             why = $"{tool} is not on the PATH";

@@ -137,7 +137,7 @@ public sealed class FilePrefs : PrefsStore
         {
             var aside = MoveAside(path);
             if (aside == null && path == FilePath) _blocked = true;
-            var names = string.Join(", ", dropped.Select(k => JsonSerializer.Serialize(k)));
+            var names = string.Join(", ", dropped.Select(k => "\"" + JsonEncodedText.Encode(k).Value + "\""));
             _log.Error($"Profile {path}: the values of {names} are not whole numbers and were dropped; the other keys are kept; the original is kept aside as {aside ?? "(could not move it)"}");
         }
         return new ReadResult(values, dropped, bytes);
