@@ -166,6 +166,24 @@ public class VehicleSelection : Behaviour
         }
     }
 
+    /// <summary>
+    /// Shows car <paramref name="index"/> as the previous and next buttons would, with its buttons and layout
+    /// (an owned car becomes the current one).
+    /// </summary>
+    public void ShowCar(int index)
+    {
+        if (index < 0 || index > LastIndex) return;
+        carNo = index;
+        ShowOnly(carNo);
+        NextBtn.SetActive(carNo < LastIndex);
+        BackBtn.SetActive(carNo > 0);
+        CarStat();
+        if (carNo == 0) OwnedLayout();
+    }
+
+    /// <summary>True when car <paramref name="index"/> can be played (car 0 always can).</summary>
+    public bool IsOwned(int index) => index == 0 || Owned(index);
+
     /// <summary>Highlights one tab button green and the others white.</summary>
     public void ChangeColor(int colornum)
     {

@@ -18,13 +18,16 @@ public class GuideArrow : Behaviour
     public GameObject RingsRoot;
     public float Height = 3.4f;
 
+    /// <summary>The cab's body: while a stop holds it (a pickup or a drop-off under way) the arrow has nothing to say.</summary>
+    public Airfare.Platform.Physics.Rigidbody? Body;
+
     /// <summary>The object the arrow points at this frame, or null.</summary>
     public GameObject? Target { get; private set; }
 
     protected override void OnAfterFrame()
     {
         Target = FirstLive(DropOffs) ?? FirstLive(Pickups) ?? NextRing();
-        var show = Target != null;
+        var show = Target != null && Body is not { IsKinematic: true };
         if (Arrow.ActiveSelf != show) Arrow.SetActive(show);
         var car = Car.Position;
         Transform.Position = car + new Vector3(0, Height, 0);

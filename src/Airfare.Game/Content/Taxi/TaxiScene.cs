@@ -174,6 +174,7 @@ public static class TaxiScene
         var g = guide.AddComponent<GuideArrow>();
         g.Car = car;
         g.Height = 3.0f;
+        g.Body = car.GameObject.GetComponent<Airfare.Platform.Physics.Rigidbody>();
         g.Arrow = arrow;
         g.DropOffs = stops.DropOffs;
         g.Pickups = stops.Points;
