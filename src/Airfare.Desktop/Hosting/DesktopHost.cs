@@ -209,11 +209,10 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 if (_options.Frames is { } limit) cap = Math.Min(cap, limit - _loop.Ticks);
                 if (_core.Script.NextScreenshotTick is { } shot) cap = Math.Min(cap, Math.Max(1, shot - _loop.Ticks));
                 _loop.MaxTicksPerAdvance = (int)Math.Max(0, cap);
-                var loading = BeforeTicks(dt);
+                ReportFailedLinks();
                 tickWatch.Restart();
                 var ticks = _loop.Advance(dt);
                 tickWatch.Stop();
-                AfterTicks(loading, tickWatch.Elapsed.TotalMilliseconds);
                 if (ticks > 0) _tickMs = tickWatch.Elapsed.TotalMilliseconds / ticks;
             }
             var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
@@ -247,6 +246,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         if (_renderer == null) return;
         _renderer.AfterTick();
         HostKeys();
+        ShowLoadingIfSlow();
         InjectFault(tick);
     }
 

@@ -4,6 +4,7 @@ using Airfare.Platform.App;
 using Airfare.Platform.Audio;
 using Airfare.Platform.Input;
 using Airfare.Platform.Settings;
+using Airfare.Platform.Storage;
 
 namespace Airfare.Desktop.Hosting;
 
@@ -19,6 +20,9 @@ namespace Airfare.Desktop.Hosting;
 public sealed class DesktopSettings
 {
     public const string FileName = "desktop.json";
+
+    /// <summary>A settings file is a few kilobytes; anything much larger is not one.</summary>
+    public const long MaxFileBytes = 256 * 1024;
 
     /// <summary>Changes are written at most this often (a slider dragged across writes a few files, not sixty).</summary>
     public const double SaveIntervalSeconds = 0.5;
@@ -45,15 +49,10 @@ public sealed class DesktopSettings
     {
         var path = FilePath;
         var defaults = new Contents(new PlayerSettings(), InputBindings.Defaults(), AudioVolumes.Full, null);
-        byte[] bytes;
-        try
+        if (!File.Exists(path)) return defaults;
+        if (!BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var why))
         {
-            if (!File.Exists(path)) return defaults;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"{path} could not be read ({e.Message}); using the default settings");
+            _log.Warn($"{path} could not be read ({why}); using the default settings");
             return defaults;
         }
         // Read into fresh copies, so a file found damaged half-way changes nothing.
@@ -96,29 +95,27 @@ public sealed class DesktopSettings
     public bool Save(Engine engine)
     {
         var path = FilePath;
-        var temp = path + ".tmp";
+        string? why;
         try
         {
             Directory.CreateDirectory(_folder);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            MarkSaved(engine);
-            if (_saveFailing) _log.Info($"Settings saved to {path} again");
-            _saveFailing = false;
-            return true;
+            why = AtomicFile.Write(path, ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_saveFailing) _log.Error($"Settings could not be saved to {path}: {e.Message}");
+            why = e.Message;
+        }
+        // Not retried before the next change: a read-only folder must not cost a write attempt every frame.
+        MarkSaved(engine);
+        if (why != null)
+        {
+            if (!_saveFailing) _log.Error($"Settings could not be saved to {path}: {why}");
             _saveFailing = true;
-            // Not retried before the next change: a read-only folder must not cost a write attempt every frame.
-            MarkSaved(engine);
             return false;
         }
+        if (_saveFailing) _log.Info($"Settings saved to {path} again");
+        _saveFailing = false;
+        return true;
     }
 
     private void MarkSaved(Engine engine)
