@@ -20,16 +20,23 @@ public class ExternalToolTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void FontMatcher_PlantedInTheWorkingFolder_NeverRuns()
+    public void LinkOpener_PlantedInTheWorkingFolder_NeverRuns_TheOneOnPathGetsTheAddressAsOneArgument()
     {
         var work = Work("planted");
-        Script(Path.Combine(work, "fc-match"), "echo ran > \"$(dirname \"$0\")/planted-ran\"");
+        Script(Path.Combine(work, "xdg-open"), "echo ran > \"$(dirname \"$0\")/planted-ran\"");
+        var bin = Directory.CreateDirectory(Path.Combine(work, "bin")).FullName;
+        Script(Path.Combine(bin, "xdg-open"), $"printf '%s\\n' \"$#\" \"$@\" > '{work}/opened'");
+        File.WriteAllLines(Path.Combine(work, "input.txt"), ["150 click PromoCloseButton", "170 click MoreGamesButton"]);
 
-        var result = DesktopProcess.Run(work, ["--scene", "Demo", "--frames", "5", "--mute", "--profile", Path.Combine(work, "profile")]);
+        var result = DesktopProcess.Run(work, ["--scene", "MainMenu", "--frames", "260", "--mute", "--input", "input.txt", "--profile", Path.Combine(work, "profile")],
+            environment: new Dictionary<string, string> { ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") });
         output.WriteLine(result.All);
 
         Assert.Equal(0, result.ExitCode);
-        Assert.False(File.Exists(Path.Combine(work, "planted-ran")), "the fc-match planted in the working folder ran");
+        Assert.False(File.Exists(Path.Combine(work, "planted-ran")), "the xdg-open planted in the working folder ran");
+        var opened = File.ReadAllLines(Path.Combine(work, "opened"));
+        Assert.Equal("1", opened[0]);
+        Assert.StartsWith("https://", opened[1], StringComparison.Ordinal);
     }
 
     [Fact]

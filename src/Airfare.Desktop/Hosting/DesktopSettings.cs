@@ -49,17 +49,22 @@ public sealed class DesktopSettings
     {
         var path = FilePath;
         var defaults = new Contents(new PlayerSettings(), InputBindings.Defaults(), AudioVolumes.Full, null);
-        if (!File.Exists(path)) return defaults;
-        if (!BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var why))
-        {
-            _log.Warn($"{path} could not be read ({why}); using the default settings");
-            return defaults;
-        }
+        var kind = FileProbe.KindOf(path);
+        if (kind == FileKind.Missing && new FileInfo(path).LinkTarget == null) return defaults;
         // Read into fresh copies, so a file found damaged half-way changes nothing.
         var problems = new List<string>();
         var settings = new PlayerSettings();
         var bindings = InputBindings.Defaults();
-        var damage = Parse(bytes, settings, bindings, out var volumes, out var quality, problems);
+        AudioVolumes volumes = AudioVolumes.Full;
+        int? quality = null;
+        string? damage;
+        if (BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var why)) damage = Parse(bytes, settings, bindings, out volumes, out quality, problems);
+        else if (kind == FileKind.Regular && !why.StartsWith("it is larger", StringComparison.Ordinal))
+        {
+            _log.Warn($"{path} could not be read ({why}); using the default settings");
+            return defaults;
+        }
+        else damage = why; // a device, a pipe, a folder or a file far too big is no settings file
         if (damage != null)
         {
             var aside = MoveAside(path);
@@ -95,27 +100,18 @@ public sealed class DesktopSettings
     public bool Save(Engine engine)
     {
         var path = FilePath;
-        string? why;
-        try
-        {
-            Directory.CreateDirectory(_folder);
-            why = AtomicFile.Write(path, ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            why = e.Message;
-        }
-        // Not retried before the next change: a read-only folder must not cost a write attempt every frame.
+        var why = AtomicFile.Write(path, ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
+        // Not retried before the next change either way: a read-only folder must not cost a write attempt every frame.
         MarkSaved(engine);
-        if (why != null)
+        if (why == null)
         {
-            if (!_saveFailing) _log.Error($"Settings could not be saved to {path}: {why}");
-            _saveFailing = true;
-            return false;
+            if (_saveFailing) _log.Info($"Settings saved to {path} again");
+            _saveFailing = false;
+            return true;
         }
-        if (_saveFailing) _log.Info($"Settings saved to {path} again");
-        _saveFailing = false;
-        return true;
+        if (!_saveFailing) _log.Error($"Settings could not be saved to {path}: {why}");
+        _saveFailing = true;
+        return false;
     }
 
     private void MarkSaved(Engine engine)
