@@ -50,7 +50,7 @@ public sealed class DesktopSettings
         var path = FilePath;
         var defaults = new Contents(new PlayerSettings(), InputBindings.Defaults(), AudioVolumes.Full, null);
         var kind = FileProbe.KindOf(path);
-        if (kind == FileKind.Missing && new FileInfo(path).LinkTarget == null) return defaults;
+        if (kind == FileKind.Missing && !DamagedFile.IsLink(path)) return defaults;
         // Read into fresh copies, so a file found damaged half-way changes nothing.
         var problems = new List<string>();
         var settings = new PlayerSettings();
@@ -122,28 +122,8 @@ public sealed class DesktopSettings
         _savedVolumes = engine.Audio.Volumes;
     }
 
-    private string? MoveAside(string path)
-    {
-        // Always a free name: an earlier damaged file is never replaced.
-        for (var n = 1; ; n++)
-        {
-            var target = Path.Combine(_folder, $"desktop.damaged-{n}.json");
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken between the test and the move: try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-    }
+    // Always a free name: an earlier damaged file is never replaced.
+    private string? MoveAside(string path) => DamagedFile.KeepAside(path, _folder, "desktop");
 
     // ---- the file's format ----
 
