@@ -3,7 +3,10 @@ using Airfare.Runs;
 
 namespace Airfare.Sim;
 
-/// <summary><c>taxi --level N --way go|later|checkpoints [--point K] [--seed N] [--driver autopilot|human] [--record FILE]</c>: one taxi level, one JSON line.</summary>
+/// <summary>
+/// <c>taxi --level N --way go|later|checkpoints [--point K] [--seed N] [--driver autopilot|human] [--record FILE] [--sounds]</c>:
+/// one taxi level, one JSON line; with <c>--sounds</c> it ends with <c>"sounds":{"&lt;sound&gt;":&lt;times started&gt;,…}</c>.
+/// </summary>
 internal static class TaxiCommand
 {
     public static int Run(SimArgs a)
@@ -26,7 +29,7 @@ internal static class TaxiCommand
             Driver = SimArgs.Driver(a),
             RecordTo = a.Text("record"),
         }.Play();
-        Console.WriteLine(run.Json());
+        Console.WriteLine(a.Has("sounds") ? SoundCounts.AddTo(run.Json(), run.Host.Engine.Audio) : run.Json());
         return 0;
     }
 }

@@ -113,6 +113,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
         _audio = new AudioPlayer(_engine.Audio, log);
+        if (_options.WavFile != null) _audio.RecordTo(_options.WavFile);
         if (_core.Recorder is { } recorder)
         {
             _input.KeyChanged += (k, down) => recorder.Key(_loop.Ticks + 1, k, down);
@@ -228,7 +229,6 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 first = false;
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
                 // Sound is not needed for the first picture; it is made while the next frames draw.
-                SoundSynth.PrepareAsync();
                 _audio.Start();
             }
             else _stats.Add((presented - lastPresent) * 1000.0);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Airfare.Game.Core;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
@@ -106,6 +107,7 @@ public class VehicleSelection : Behaviour
         var price = CarPrice[carNo];
         if (cash < price)
         {
+            Audio.PlayOneShot(SoundIds.Denied);
             TextObject.SetActive(true);
             ManualText.Text = "Not Enough Cash";
             ManualText.Color = Color.Red;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Sound;
 using Airfare.Game.Content.Vehicles;
 using Airfare.Game.Jump;
 using Airfare.Packages.Vehicles;
@@ -56,5 +57,6 @@ public static class GamePlayScene
             gp.PlayerPos.Add(level.StartPose);
             gp._leveldata.Add(new GamePlays.LevelData { DistanceToCover = layout.Target, Levelscore = layout.Bonus });
         }
+        JumpSceneSounds.Dress(scene, gp);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Sound;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Frontend;
 using Airfare.Game.Settings;
@@ -76,6 +77,7 @@ public static partial class MainMenuScene
         var menuCam = cam.AddComponent<MenuCamera>();
         menuCam.Showroom = showroomPanel.Panel;
         menuCam.Vehicles = showroom.Trucks;
+        MenuSceneSounds.Dress(scene, showroomPanel.Panel);
     }
 
     private static void AddScreen(MenuScreens nav, GameObject panel, Button back)
