@@ -242,7 +242,7 @@ public sealed class DesktopSettings
     /// <summary>The file's spelling of a choice: "windowed", "kmh", "auto".</summary>
     internal static string Name<T>(T value) where T : struct, Enum => value.ToString().ToLowerInvariant();
 
-    private readonly struct Reader(JsonElement root, List<string> problems)
+    private sealed class Reader(JsonElement root, List<string> problems)
     {
         public void Bool(string key, Action<bool> set)
         {
@@ -301,62 +301,47 @@ public sealed class DesktopSettings
             else problems.Add($"{key} should be 30, 60, 120 or \"none\"; keeping the default");
         }
 
-        public void Keys(string key, InputBindings bindings)
+        public void Keys(string key, InputBindings bindings) => EachAction(key, "keys", (action, name, value) =>
         {
-            if (!root.TryGetProperty(key, out var table)) return;
-            if (table.ValueKind != JsonValueKind.Object)
+            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() > InputBindings.KeySlots)
             {
-                problems.Add($"{key} should be an object of actions; keeping the default keys");
+                problems.Add($"{key}.{name} should be a list of at most {InputBindings.KeySlots} keys; keeping its default");
                 return;
             }
-            foreach (var entry in table.EnumerateObject())
+            var keys = new Key[InputBindings.KeySlots];
+            var i = 0;
+            foreach (var item in value.EnumerateArray())
             {
-                if (!TryAction(entry.Name, out var action))
+                if (item.ValueKind != JsonValueKind.String || !TryKey(item.GetString(), out var k))
                 {
-                    problems.Add($"{key}: there is no action \"{entry.Name}\"");
-                    continue;
+                    problems.Add($"{key}.{name}: {item.GetRawText()} is not a key name; keeping its default");
+                    return;
                 }
-                if (entry.Value.ValueKind != JsonValueKind.Array || entry.Value.GetArrayLength() > InputBindings.KeySlots)
-                {
-                    problems.Add($"{key}.{entry.Name} should be a list of at most {InputBindings.KeySlots} keys; keeping its default");
-                    continue;
-                }
-                var keys = new Key[InputBindings.KeySlots];
-                var ok = true;
-                var i = 0;
-                foreach (var item in entry.Value.EnumerateArray())
-                {
-                    if (item.ValueKind == JsonValueKind.String && TryKey(item.GetString(), out var k)) keys[i++] = k;
-                    else
-                    {
-                        problems.Add($"{key}.{entry.Name}: {item.GetRawText()} is not a key name; keeping its default");
-                        ok = false;
-                        break;
-                    }
-                }
-                if (!ok) continue;
-                for (var slot = 0; slot < InputBindings.KeySlots; slot++) bindings.SetKey(action, slot, keys[slot]);
+                keys[i++] = k;
             }
-        }
+            for (var slot = 0; slot < InputBindings.KeySlots; slot++) bindings.SetKey(action, slot, keys[slot]);
+        });
 
-        public void PadButtons(string key, InputBindings bindings)
+        public void PadButtons(string key, InputBindings bindings) => EachAction(key, "buttons", (action, name, value) =>
+        {
+            if (value.ValueKind == JsonValueKind.Null) bindings.SetButton(action, null);
+            else if (value.ValueKind == JsonValueKind.String && TryEnum<GamepadButton>(value.GetString(), out var b) && b != GamepadButton.Count) bindings.SetButton(action, b);
+            else problems.Add($"{key}.{name}: {value.GetRawText()} is not a pad button name; keeping its default");
+        });
+
+        /// <summary>Each entry of an object of actions (an unknown action is a line and skipped).</summary>
+        private void EachAction(string key, string what, Action<InputAction, string, JsonElement> read)
         {
             if (!root.TryGetProperty(key, out var table)) return;
             if (table.ValueKind != JsonValueKind.Object)
             {
-                problems.Add($"{key} should be an object of actions; keeping the default buttons");
+                problems.Add($"{key} should be an object of actions; keeping the default {what}");
                 return;
             }
             foreach (var entry in table.EnumerateObject())
             {
-                if (!TryAction(entry.Name, out var action))
-                {
-                    problems.Add($"{key}: there is no action \"{entry.Name}\"");
-                    continue;
-                }
-                if (entry.Value.ValueKind == JsonValueKind.Null) bindings.SetButton(action, null);
-                else if (entry.Value.ValueKind == JsonValueKind.String && TryEnum<GamepadButton>(entry.Value.GetString(), out var b) && b != GamepadButton.Count) bindings.SetButton(action, b);
-                else problems.Add($"{key}.{entry.Name}: {entry.Value.GetRawText()} is not a pad button name; keeping its default");
+                if (TryAction(entry.Name, out var action)) read(action, entry.Name, entry.Value);
+                else problems.Add($"{key}: there is no action \"{entry.Name}\"");
             }
         }
 

@@ -36,6 +36,21 @@ public class GuidanceTests
     }
 
     [Fact]
+    public void Arrow_PointsTheWayAlongTheRoute_TurningBeforeTheCornerDoes()
+    {
+        var ride = new TaxiRide().Go(3);
+        var arrow = ride.Host.Find("GuideArrow")!.Transform;
+        float Yaw() => MathF.Atan2(arrow.Forward.X, arrow.Forward.Z) * 180f / MathF.PI;
+        ride.Put(new Vector3(-2.5f, 0, -110));
+        ride.Host.Tick(2);
+        Assert.InRange(Yaw(), -1f, 6f);
+        // Twenty metres before the junction where the route turns east, the arrow already leans that way.
+        ride.Put(new Vector3(-2.5f, 0, -80));
+        ride.Host.Tick(2);
+        Assert.InRange(Yaw(), 45f, 65f);
+    }
+
+    [Fact]
     public void Minimap_IsAPlanOfItsOwnLayer_FlatAtEveryHour_TurningWithTheView_InEveryWayOfPlaying()
     {
         var ride = new TaxiRide(p => p.SetInt(PrefKeys.LevelConditions, 9));

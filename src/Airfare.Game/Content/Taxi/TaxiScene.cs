@@ -184,6 +184,7 @@ public static class TaxiScene
         route.Car = car;
         route.Guide = g;
         route.Roads = TaxiCity.Roads;
+        g.Route = route;
         return route;
     }
 }
