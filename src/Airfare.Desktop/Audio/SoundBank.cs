@@ -20,7 +20,7 @@ public sealed class SoundBank
         (SoundIds.Beep, ""), (SoundIds.Go, ""), (SoundIds.Launch, ""), (SoundIds.Impact, ""), (SoundIds.Crack, ""),
         (SoundIds.Explosion, ""), (SoundIds.Coin, ""), (SoundIds.Cheer, ""), (SoundIds.Sting, ""),
         (SoundIds.Step, ""), (SoundIds.Chime, ""), (SoundIds.Cash, ""), (SoundIds.Tick, ""), (SoundIds.Splash, ""),
-        (SoundIds.City, ""),
+        (SoundIds.City, ""), (SoundIds.Reset, ""),
     ];
 
     private static readonly Dictionary<string, int> FirstIndex = BuildIndex();
@@ -81,6 +81,7 @@ public sealed class SoundBank
         SoundIds.Splash => EffectSounds.Splash(),
         SoundIds.Cheer => EffectSounds.Cheer(),
         SoundIds.Sting => EffectSounds.Sting(),
+        SoundIds.Reset => EffectSounds.Reset(),
         _ => null,
     };
 

@@ -35,6 +35,9 @@ public static class SoundIds
     public const string Splash = "splash";
     public const string City = "city";
 
+    /// <summary>The cab put back on the road.</summary>
+    public const string Reset = "reset";
+
     // The front end.
     public const string Click = "click";
     public const string Hover = "hover";

@@ -88,6 +88,17 @@ public class TaxiSoundTests
     }
 
     [Fact]
+    public void Retry_PuttingTheCabBackOnTheRoad_Swishes()
+    {
+        var (host, _) = Drive("GoBtn");
+        host.TickSeconds(1f);
+        host.Tap(Key.R);
+        host.TickSeconds(0.5f);
+        Assert.Equal(1, host.Find("TaxiLevel")!.GetComponent<CabRecovery>()!.Resets);
+        Assert.Equal(1, Heard(host, SoundIds.Reset));
+    }
+
+    [Fact]
     public void River_Splashes()
     {
         var (host, _) = Drive("LaterBtn");

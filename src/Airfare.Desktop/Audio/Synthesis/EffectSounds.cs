@@ -317,6 +317,23 @@ internal static class EffectSounds
         return tape.Normalise(0.8f).ToClip(SoundIds.Launch);
     }
 
+    /// <summary>The cab put back on the road: a falling swish of air and the soft bump of it set down.</summary>
+    public static Clip Reset()
+    {
+        var tape = new Tape(0.6, 1, loop: false);
+        var noise = new Noise(71);
+        var lp = 0f;
+        for (var i = 0; i < tape.Frames; i++)
+        {
+            var t = i / R;
+            var k = 0.3f * MathF.Exp(-t * 6f) + 0.02f;
+            lp += (noise.Next() - lp) * k;
+            var bump = Voice.Sine((t - 0.32f) * 90.0) * Voice.Env(t - 0.32f, 0.003f, 0.06f);
+            tape.Add(i, 1.2f * lp * Voice.Gate(t, 0.04f, 0.15f, 0.15f) + 0.8f * bump);
+        }
+        return tape.Normalise(0.7f).ToClip(SoundIds.Reset);
+    }
+
     /// <summary>A car door: the latch, then the slam of the panel.</summary>
     public static Clip Door()
     {

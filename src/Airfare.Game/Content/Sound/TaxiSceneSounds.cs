@@ -10,9 +10,9 @@ namespace Airfare.Game.Content.Sound;
 
 /// <summary>
 /// The taxi level's sound, added over the built scene: the city music and the city's hum, the cab's engine
-/// (the chosen cab's), its horn and doors, the passengers' steps, a chime per ring, the clocks' last
-/// seconds, the splash of the river and the crash of the pit. Cash paid (a fare, a ring, a checkpoint)
-/// rings the register.
+/// (the chosen cab's), its horn and doors, the passengers' steps, a swish when the cab is put back on the
+/// road, a chime per ring, the clocks' last seconds, the splash of the river and the crash of the pit.
+/// Cash paid (a fare, a ring, a checkpoint) rings the register.
 /// </summary>
 public static class TaxiSceneSounds
 {
@@ -38,6 +38,9 @@ public static class TaxiSceneSounds
         taxi.AddComponent<RingChime>().Clock = clock;
         if (goClock != null) goClock.GameObject.AddComponent<ClockTicks>().GoClock = goClock;
 
+        foreach (var root in scene.Roots)
+            foreach (var recovery in root.GetComponentsInChildren<CabRecovery>(true))
+                recovery.GameObject.AddComponent<RecoverySound>().Recovery = recovery;
         foreach (var walker in city.GetComponentsInChildren<MovePassenger>(true))
             if (walker.GetComponent<Footsteps>() == null) walker.GameObject.AddComponent<Footsteps>();
         foreach (var hazard in city.GetComponentsInChildren<GameOver>(true))
