@@ -19,6 +19,10 @@ public static class JumpSceneSounds
     {
         SceneSounds.Add(scene, SoundIds.JumpTheme, SoundIds.Cash);
         level.GameObject.AddComponent<JumpSounds>().Level = level;
+        var dialogs = level.GameObject.AddComponent<DialogCues>();
+        dialogs.Cues.Add((level.LevelCompleteDG, SoundIds.Cheer));
+        dialogs.Cues.Add((level.GameCompleteDG, SoundIds.Cheer));
+        dialogs.Cues.Add((level.LevelFailedDG, SoundIds.Sting));
         var templates = new HashSet<GameObject>();
         for (var i = 0; i < level.Player.Count; i++)
         {
