@@ -2,7 +2,7 @@ using Airfare.Runs;
 
 namespace Airfare.Sim;
 
-/// <summary><c>jump --level N --vehicle N [--seed N] [--cash N]</c>: one level, one JSON line.</summary>
+/// <summary><c>jump --level N --vehicle N [--skill none|perfect|human] [--seed N] [--cash N]</c>: one level, one JSON line.</summary>
 public static class JumpCommand
 {
     public static int Run(SimArgs args)
@@ -14,6 +14,7 @@ public static class JumpCommand
             Seed = (ulong)args.Number("seed", 1),
             CashBefore = args.Number("cash", 0),
             Trace = args.Text("trace") != null,
+            Skill = SimArgs.Skill(args),
         };
         Console.WriteLine(run.Play().ToJson());
         return 0;

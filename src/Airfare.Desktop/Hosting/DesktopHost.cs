@@ -127,7 +127,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
     {
         foreach (var p in _problems) log.Warn(p);
         var prefs = new FilePrefs(_dataFolder, log);
-        _engine = new Engine(new EngineOptions { Scenes = _scenes, AppHost = this, Prefs = prefs, Seed = _options.Seed, Log = log });
+        _engine = new Engine(new EngineOptions { Scenes = _scenes, AppHost = this, Prefs = prefs, Blobs = new FileBlobStore(_dataFolder, log), Seed = _options.Seed, Log = log });
         _engine.Audio.Muted = _options.Mute;
         _settings = DesktopSettings.Load(_dataFolder, log);
         _script = LoadScript(log);

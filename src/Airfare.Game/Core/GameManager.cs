@@ -31,5 +31,6 @@ public class GameManager
         sound = false;
         gamestarted = false;
         ragdoll = false;
+        Jump.JumpSession.Reset();
     }
 }

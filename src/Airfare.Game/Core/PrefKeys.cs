@@ -26,6 +26,15 @@ public static class PrefKeys
     public const string LevelConditions = "levelConditions";
     public const string Sound = "sound";
 
+    /// <summary>"JumpBestCm" built with a jump level's index: the farthest run on it, centimetres.</summary>
+    public const string JumpBestCmPrefix = "JumpBestCm";
+
+    /// <summary>"JumpBestHits" built with a jump level's index: the most props hit in one run on it.</summary>
+    public const string JumpBestHitsPrefix = "JumpBestHits";
+
+    /// <summary>"JumpMedal" built with a jump level's index: the best medal won on it (0 none, 1 bronze, 2 silver, 3 gold).</summary>
+    public const string JumpMedalPrefix = "JumpMedal";
+
     /// <summary>Highest value of "UnlockedLevel": jump levels 0..19.</summary>
     public const int LastJumpLevel = 19;
 
@@ -34,6 +43,15 @@ public static class PrefKeys
 
     /// <summary>"Car" built with a vehicle index: 1 when that vehicle is owned (Car0, Car3, …).</summary>
     public static string CarKey(int vehicleIndex) => CarPrefix + vehicleIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A jump level's best distance key (JumpBestCm0, …).</summary>
+    public static string JumpBestCmKey(int level) => JumpBestCmPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A jump level's most-hits key (JumpBestHits0, …).</summary>
+    public static string JumpBestHitsKey(int level) => JumpBestHitsPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A jump level's medal key (JumpMedal0, …).</summary>
+    public static string JumpMedalKey(int level) => JumpMedalPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"CarColor" built with a text (the pickers pass the stored "CarID" as a number, the loaders their own text).</summary>
     public static string CarColorKey(string text) => CarColorPrefix + text;
