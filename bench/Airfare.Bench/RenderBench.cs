@@ -14,7 +14,8 @@ namespace Airfare.Bench;
 /// Start-up is the time from process start to the first presented frame (ours: the first frame of the
 /// scene, fully drawn). Prints <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…}</c>
 /// (medians of a few rounds, taken in turns).
-/// Needs a display; without one it runs its children under xvfb-run when that is installed.
+/// Needs a display; without one it runs its children under xvfb-run when that is installed. <c>--desktop PATH</c>
+/// measures that build of the game (a <c>.dll</c> runs under <c>dotnet</c>, anything else is executed itself).
 /// </summary>
 public static class RenderBench
 {
@@ -31,7 +32,9 @@ public static class RenderBench
         if (args.Contains("--bare-window")) return BareWindow();
         if (args.Contains("--bare-loop")) return BareLoop();
 
-        var desktop = FindDesktop();
+        // --desktop PATH measures another build of the game (a published player build, say) instead.
+        var given = Array.IndexOf(args, "--desktop") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var desktop = given ?? FindDesktop();
         if (desktop == null)
         {
             Console.Error.WriteLine("render: the desktop executable is not built (build src/Airfare.Desktop first)");
@@ -111,12 +114,14 @@ public static class RenderBench
     /// <summary>Runs <c>dotnet DLL args</c> and reads the stats line it prints.</summary>
     private static Stats Child(bool wrap, string dll, params string[] args)
     {
-        var psi = new ProcessStartInfo(wrap ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(wrap ? "xvfb-run" : managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (wrap)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(managed ? "dotnet" : dll);
         }
-        psi.ArgumentList.Add(dll);
+        if (managed) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + dll);
         var errTask = p.StandardError.ReadToEndAsync();

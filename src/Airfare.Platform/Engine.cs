@@ -5,6 +5,7 @@ using Airfare.Platform.Input;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
+using Airfare.Platform.Settings;
 using Airfare.Platform.Storage;
 using Airfare.Platform.Timing;
 using Airfare.Platform.UI;
@@ -18,6 +19,8 @@ namespace Airfare.Platform;
 /// </summary>
 public sealed class Engine
 {
+    private static readonly AsyncLocal<Engine?> CurrentEngine = new();
+
     private readonly List<ITickSystem> _animate = new();
     private readonly List<ITickSystem> _solveIk = new();
     private readonly Dictionary<Type, ITickSystem> _systems = new();
@@ -37,7 +40,19 @@ public sealed class Engine
         UI = new UISystem(this);
         Physics = new PhysicsWorld(this);
         App = new AppServices(Log, options.AppHost, options.Seed, options.ApplicationId);
+        CurrentEngine.Value = this;
     }
+
+    /// <summary>
+    /// The engine of the game on this flow of control: the one whose tick is running, else the one made or
+    /// ticked last on it (null before any). Statics that scripts reach by name keep one value per engine
+    /// through <see cref="EngineLocal{T}"/>, so games run one after another or side by side on other
+    /// threads (tools, tests) each see their own. The game has one engine for its whole process.
+    /// </summary>
+    public static Engine? Current => CurrentEngine.Value;
+
+    /// <summary>The values of <see cref="EngineLocal{T}"/> statics for this engine, by the static that owns each.</summary>
+    internal Dictionary<object, object> Locals { get; } = new(ReferenceEqualityComparer.Instance);
 
     public GameLog Log { get; }
 
@@ -65,6 +80,9 @@ public sealed class Engine
     public PhysicsWorld Physics { get; }
 
     public AppServices App { get; }
+
+    /// <summary>The player's options (the desktop host loads and keeps them; headless runs use the defaults).</summary>
+    public PlayerSettings Settings { get; } = new();
 
     /// <summary>The modal that suspends the game (a full-screen ad), or null.</summary>
     public IModal? Modal { get; set; }
@@ -98,6 +116,7 @@ public sealed class Engine
     {
         if (Modal != null)
         {
+            MakeCurrent();
             Input.BeginTick();
             UI.RestrictTo = Modal.Root;
             UI.ProcessInput(Input);
@@ -109,6 +128,7 @@ public sealed class Engine
             return;
         }
 
+        MakeCurrent();
         Clock.Advance();
         Input.BeginTick();
         Scenes.ProcessPendingLoad();
@@ -124,6 +144,11 @@ public sealed class Engine
         Scenes.ProcessDestroys();
         Lifecycle.CompactLists();
         SavePrefs();
+    }
+
+    private void MakeCurrent()
+    {
+        if (!ReferenceEquals(CurrentEngine.Value, this)) CurrentEngine.Value = this;
     }
 
     /// <summary>Saves the profile if it changed (also called by hosts on quit).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Airfare.Game.Ads;
 using Airfare.Game.Content;
 using Airfare.Game.Content.Jump;
 using Airfare.Game.Core;
@@ -47,10 +46,6 @@ public sealed class JumpRun
 
     public JumpResult Play()
     {
-        GameManager.ResetProcessState();
-        AdCalls.instance = null;
-        ControlSettings.MobileControlMode = 0;
-        GameManager.CarNo = Vehicle;
         var prefs = Prefs ?? new MemoryPrefs();
         prefs.SetInt(PrefKeys.SelectedLevel, Level);
         prefs.SetInt(PrefKeys.UnlockedLevel, Math.Max(Level, prefs.GetInt(PrefKeys.UnlockedLevel)));
@@ -62,7 +57,9 @@ public sealed class JumpRun
             list[BuildScenes.GamePlay] = new SceneDefinition("GamePlay", scene => GamePlayScene.Build(scene, levels));
             scenes = list;
         }
+        // A new engine is a new game: its GameManager, instances and control mode start fresh.
         var host = new HeadlessHost(scenes, new HeadlessOptions { Prefs = prefs, Blobs = Blobs, StartSceneName = "GamePlay", Seed = Seed });
+        GameManager.CarNo = Vehicle;
         // The autopilot must sit on the car before the level activates it, so the car drives with it.
         Autopilot? pilot = null;
         if (Skill == JumpSkill.None)

@@ -37,6 +37,14 @@ public sealed class SimArgs
         var other => throw new ArgumentException($"--skill is none, perfect or human, not '{other}'"),
     };
 
+    /// <summary>The <c>--driver</c> option: "autopilot" (the default) or "human".</summary>
+    public static string Driver(SimArgs a)
+    {
+        var driver = a.Text("driver", "autopilot").ToLowerInvariant();
+        if (driver is "autopilot" or "human") return driver;
+        throw new ArgumentException($"--driver must be autopilot or human, not '{driver}'");
+    }
+
     public int Number(string name, int fallback)
     {
         if (!_values.TryGetValue(name, out var v)) return fallback;

@@ -59,7 +59,8 @@ public sealed unsafe class AudioPlayer : IDisposable
         if (!_ready) return;
 
         var paused = _audio.Paused || focusPaused;
-        Raylib.SetMasterVolume(_audio.Muted ? 0f : Math.Clamp(_audio.MasterVolume, 0f, 1f));
+        Raylib.SetMasterVolume(_audio.Muted ? 0f : 1f);
+        var volumes = _audio.Volumes;
 
         foreach (var v in _voices.Values) v.Seen = false;
         var sources = _audio.Sources;
@@ -87,7 +88,7 @@ public sealed unsafe class AudioPlayer : IDisposable
                 if (Raylib.IsSoundPlaying(s)) { Raylib.PauseSound(s); voice.Paused = true; }
                 continue;
             }
-            Raylib.SetSoundVolume(s, Math.Clamp(src.Volume, 0f, 1f));
+            Raylib.SetSoundVolume(s, Math.Clamp(src.Volume, 0f, 1f) * (src.Sound == SoundIds.Music ? volumes.MusicGain : volumes.EffectsGain));
             Raylib.SetSoundPitch(s, Math.Clamp(src.Pitch, 0.05f, 8f));
             if (voice.PlayCount != src.PlayCount)
             {
@@ -126,7 +127,7 @@ public sealed unsafe class AudioPlayer : IDisposable
             }
             var voice = pool.Voices[pool.Next];
             _oneShotVoices[shot.Sound] = (pool.Voices, (pool.Next + 1) % OneShotVoices);
-            Raylib.SetSoundVolume(voice, Math.Clamp(shot.Volume, 0f, 1f));
+            Raylib.SetSoundVolume(voice, Math.Clamp(shot.Volume, 0f, 1f) * volumes.EffectsGain);
             Raylib.SetSoundPitch(voice, Math.Clamp(shot.Pitch, 0.05f, 8f));
             Raylib.PlaySound(voice);
         }

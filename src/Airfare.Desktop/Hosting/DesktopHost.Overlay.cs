@@ -21,7 +21,12 @@ public sealed partial class DesktopHost
     {
         var input = _engine.Input;
         if (input.GetKeyDown(Key.F3)) _overlay = !_overlay;
-        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.GetKeyDown(Key.F11))
+        {
+            // Kept like any other choice of window mode.
+            var s = _engine.Settings;
+            s.WindowMode = s.WindowMode == Platform.Settings.WindowMode.Windowed ? Platform.Settings.WindowMode.Borderless : Platform.Settings.WindowMode.Windowed;
+        }
         if (input.GetKeyDown(Key.F12))
             _pendingShots.Add(Path.Combine(_dataFolder, "screenshots", $"airfare-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }

@@ -131,7 +131,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // The scene only changes in a tick: a texture drawn since the last one is still right, so a
             // minimap costs one draw a tick however fast frames come.
             var tick = _engine.Clock.TickCount;
-            if (_targetTicks.TryGetValue(target, out var drawnAt) && drawnAt == tick) continue;
+            if (_targetTicks.TryGetValue(target, out var drawnAt) && (drawnAt == tick || tick - drawnAt < Math.Max(1, cam.RedrawEvery))) continue;
             _targetTicks[target] = tick;
             var rt = entry.Texture;
             Raylib.BeginTextureMode(rt);
@@ -221,9 +221,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             : Matrix4x4.CreatePerspectiveFieldOfView(rc.FovY * MathF.PI / 180f, aspect, near, far);
         var frustum = Frustum.From(view * proj);
 
-        Collect(pos, frustum, reach, alpha);
+        Collect(pos, frustum, reach, alpha, cam.CullingMask);
         Raylib.BeginMode3D(rc);
-        SetFrameUniforms(pos);
+        SetFrameUniforms(pos, cam.FlatLighting);
         // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
         Rlgl.DisableColorBlend();
         DrawList(_opaque, batch: true);
@@ -246,8 +246,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, (int)topY, width, (int)(horizonY - topY) + 1, ParticleRenderer.ToRay(top), h);
     }
 
-    private void SetFrameUniforms(Vector3 viewPos)
+    private void SetFrameUniforms(Vector3 viewPos, bool flat = false)
     {
+        if (flat)
+        {
+            // A map: colours as they are, no sun, no fog.
+            _lit.SetFrame(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.Zero, new Vector2(1e6f, 2e6f), viewPos);
+            _litInstanced.SetFrame(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.Zero, new Vector2(1e6f, 2e6f), viewPos);
+            return;
+        }
         var look = _engine.Rendering;
         var sunDir = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         var sun = new Vector3(1f, 0.97f, 0.9f);
@@ -265,13 +272,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _litInstanced.SetFrame(sunDir, sun, ambient, fogColor, fog, viewPos);
     }
 
-    private void Collect(Vector3 eye, Frustum frustum, float reach, float alpha)
+    private void Collect(Vector3 eye, Frustum frustum, float reach, float alpha, uint layers)
     {
         _opaque.Clear();
         _transparent.Clear();
         foreach (var r in _engine.Rendering.Renderers)
         {
-            if (!r.Enabled) continue;
+            if (!r.Enabled || (uint)r.Layer >= 32 || (layers & (1u << r.Layer)) == 0) continue;
             var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
             var meshScale = PrimitiveMeshes.MeshScale(r.Shape, r.Size);
             var world = Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
@@ -347,7 +354,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var r in _engine.Rendering.Renderers)
         {
-            if (!r.CastsShadow || !r.Enabled) continue;
+            if (!r.CastsShadow || !r.Enabled || r.Layer != 0) continue;
             var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
             var centre = Vector3.Transform(r.Offset, objectWorld);
             var scale = r.Transform.LossyScale;

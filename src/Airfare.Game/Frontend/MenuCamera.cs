@@ -37,6 +37,8 @@ public class MenuCamera : Behaviour
     private Vector3 Desired()
     {
         if (Showroom != null && Showroom.ActiveInHierarchy) return ClosePosition;
+        // The player asked for a still screen: the wide view holds its place.
+        if (Engine.Settings.ReducedMotion) return WidePosition;
         var phase = Time.UnscaledTime * MathF.Tau / MathF.Max(1f, SwayPeriod);
         return WidePosition + new Vector3(MathF.Sin(phase) * Sway, MathF.Sin(phase * 0.5f) * 0.3f, 0);
     }

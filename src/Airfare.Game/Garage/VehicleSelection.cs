@@ -50,7 +50,7 @@ public class VehicleSelection : Behaviour
         MG_Script.SetActive(false);
         Main_Game.SetActive(false);
         CharacterSelection();
-        carNo = Prefs.GetInt("SelectedVehicle");
+        carNo = Prefs.GetInt(PrefKeys.SelectedVehicle);
         if (carNo < 0 || carNo > LastIndex)
         {
             // A profile from another build, or edited by hand: show the free car rather than nothing.
@@ -70,7 +70,7 @@ public class VehicleSelection : Behaviour
         }
     }
 
-    protected override void OnFrame() => Cash.Text = Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+    protected override void OnFrame() => Cash.Text = Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
 
     public void Next_Car()
     {
@@ -102,7 +102,7 @@ public class VehicleSelection : Behaviour
 
     public void Buy_Car()
     {
-        var cash = Prefs.GetInt("Cash");
+        var cash = Prefs.GetInt(PrefKeys.Cash);
         var price = CarPrice[carNo];
         if (cash < price)
         {
@@ -112,8 +112,8 @@ public class VehicleSelection : Behaviour
             StartSequence(Deactive(2f));
             return;
         }
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") - price);
-        Prefs.SetInt(CarKey(carNo), 1);
+        Wallet.Charge(Prefs, price);
+        Prefs.SetInt(PrefKeys.CarKey(carNo), 1);
         TextObject.SetActive(true);
         ManualText.Text = "Car Unlocked";
         ManualText.Color = Color.Green;
@@ -123,7 +123,7 @@ public class VehicleSelection : Behaviour
 
     public void Play()
     {
-        Prefs.SetInt("SelectedVehicle", carNo);
+        Prefs.SetInt(PrefKeys.SelectedVehicle, carNo);
         Car_Sel.SetActive(false);
         MG_Script.SetActive(true);
         Main_Game.SetActive(true);
@@ -149,7 +149,7 @@ public class VehicleSelection : Behaviour
             BuyBtn.SetActive(false);
             PlayBtn.SetActive(true);
             GameManager.CarNo = carNo;
-            Prefs.SetInt("SelectedVehicle", carNo);
+            Prefs.SetInt(PrefKeys.SelectedVehicle, carNo);
             LockImg.SetActive(false);
             PriceImg.SetActive(false);
             Log.Info("SelectedVehicle" + carNo.ToString(CultureInfo.InvariantCulture));
@@ -204,7 +204,5 @@ public class VehicleSelection : Behaviour
         Cars[index].SetActive(true);
     }
 
-    private bool Owned(int index) => Prefs.GetInt(CarKey(index)) == 1;
-
-    private static string CarKey(int index) => "Car" + index.ToString(CultureInfo.InvariantCulture);
+    private bool Owned(int index) => Prefs.GetInt(PrefKeys.CarKey(index)) == 1;
 }

@@ -34,8 +34,8 @@ public class VehicleSelection_new : Behaviour
 
     protected override void OnStart()
     {
-        Prefs.SetInt("Car0", 1);
-        carno = Prefs.GetInt("VehicleSelected");
+        Prefs.SetInt(PrefKeys.CarKey(0), 1);
+        carno = Prefs.GetInt(PrefKeys.VehicleSelected);
         if (carno < 0 || carno >= Trucks.Length)
         {
             // A profile from a build with more vehicles (or edited by hand): fall back to the free one.
@@ -57,13 +57,13 @@ public class VehicleSelection_new : Behaviour
         if (carno > last) carno = 0;
         else if (carno < 0) carno = last;
         ShowOnly(carno);
-        if (Prefs.GetInt("Car" + carno.ToString(CultureInfo.InvariantCulture)) != 0)
+        if (Prefs.GetInt(PrefKeys.CarKey(carno)) != 0)
         {
             PlayBtn?.SetActive(true);
             Selected?.SetActive(true);
             BuyBtn?.SetActive(false);
             GameManager.CarNo = carno;
-            Prefs.SetInt("VehicleSelected", carno);
+            Prefs.SetInt(PrefKeys.VehicleSelected, carno);
             SetText(PriceText, "SELECTED");
         }
         else
@@ -78,7 +78,7 @@ public class VehicleSelection_new : Behaviour
     public void Buy()
     {
         var price = PriceOf(carno);
-        var cash = Prefs.GetInt("Cash");
+        var cash = Prefs.GetInt(PrefKeys.Cash);
         if (cash < price)
         {
             NoCoins?.SetActive(true);
@@ -91,8 +91,8 @@ public class VehicleSelection_new : Behaviour
         }
         else
         {
-            Prefs.SetInt("Cash", Prefs.GetInt("Cash") - price);
-            Prefs.SetInt("Car" + carno.ToString(CultureInfo.InvariantCulture), 1);
+            Wallet.Charge(Prefs, price);
+            Prefs.SetInt(PrefKeys.CarKey(carno), 1);
             BuyBtn?.SetActive(false);
             GameManager.CarNo = carno;
             NoCoins?.SetActive(true);
@@ -104,7 +104,7 @@ public class VehicleSelection_new : Behaviour
             }
             PlayBtn?.SetActive(true);
             StartSequence(Deactive());
-            Prefs.SetInt("VehicleSelected", carno);
+            Prefs.SetInt(PrefKeys.VehicleSelected, carno);
             SetText(PriceText, "SELECTED");
         }
         SetText(Cash, CashText());
@@ -141,7 +141,7 @@ public class VehicleSelection_new : Behaviour
         return int.MaxValue;
     }
 
-    private string CashText() => Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+    private string CashText() => Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(TextLabel? label, string text)
     {

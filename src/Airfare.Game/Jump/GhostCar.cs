@@ -55,7 +55,7 @@ public class GhostCar : Behaviour
 
     protected override void OnAfterFrame()
     {
-        var show = _twin != null && Track != null && Attempt != null && Attempt.Started && JumpSession.Display.ShowGhost
+        var show = _twin != null && Track != null && Attempt != null && Attempt.Started && Engine.Settings.ShowGhost
             && (HideWhileShown == null || !HideWhileShown.ActiveSelf);
         if (_twin == null) return;
         if (_twin.GameObject.ActiveSelf != show) _twin.GameObject.SetActive(show);

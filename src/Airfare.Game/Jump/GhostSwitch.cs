@@ -11,11 +11,11 @@ public class GhostSwitch : Behaviour
     private int _shown = -1;
 
     /// <summary>The switch's button.</summary>
-    public void Toggle() => JumpSession.Display.ShowGhost = !JumpSession.Display.ShowGhost;
+    public void Toggle() => Engine.Settings.ShowGhost = !Engine.Settings.ShowGhost;
 
     protected override void OnFrame()
     {
-        var on = JumpSession.Display.ShowGhost ? 1 : 0;
+        var on = Engine.Settings.ShowGhost ? 1 : 0;
         if (on == _shown || Caption == null) return;
         _shown = on;
         Caption.Text = on == 1 ? "GHOST: ON" : "GHOST: OFF";

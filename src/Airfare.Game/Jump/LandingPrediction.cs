@@ -40,7 +40,7 @@ public class LandingPrediction : Behaviour
         var a = Attempt;
         var flying = a != null && a.TookOff && !a.Landed && a.Car?.Body is not null && a.Course != null;
         if (flying) Predict(a!);
-        var show = flying && JumpSession.Display.ShowPrediction && Showing;
+        var show = flying && Engine.Settings.ShowLandingPrediction && Showing;
         Show(show);
     }
 

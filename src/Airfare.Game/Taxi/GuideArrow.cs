@@ -6,7 +6,7 @@ namespace Airfare.Game.Taxi;
 /// <summary>
 /// The arrow that floats above the taxi and points to where the player should drive: the live drop-off
 /// first, else the passenger point that is shown, else (in the checkpoint run) the ring after the one just
-/// passed. Hidden when nothing is live. Ours, not part of the taxi controller: it only reads the scene.
+/// passed. Hidden when nothing is live. It only reads the scene, so the taxi controller knows nothing of it.
 /// </summary>
 public class GuideArrow : Behaviour
 {

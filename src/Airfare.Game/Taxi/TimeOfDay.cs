@@ -5,7 +5,7 @@ using Airfare.Platform.Scenes;
 namespace Airfare.Game.Taxi;
 
 /// <summary>
-/// Puts the level's hour on the city when it is shown: sky, fog, ambient light and the sun. Ours: the
+/// Puts the level's hour on the city when it is shown: sky, fog, ambient light and the sun. The
 /// garage keeps the showroom's neutral look until Play shows the city.
 /// </summary>
 public class TimeOfDay : Behaviour

@@ -18,10 +18,12 @@ namespace Airfare.Packages.Vehicles;
 /// real time, so a slow motion does not make the camera drift); the position along the car's path is exact,
 /// which keeps a fast car steady on screen.
 /// </remarks>
-public sealed class CameraRig : Component
+public sealed partial class CameraRig : Component
 {
-    /// <summary>The active rig, or null.</summary>
-    public static CameraRig? Active { get; internal set; }
+    private static readonly EngineLocal<CameraRig?> ActiveSlot = new();
+
+    /// <summary>The active rig of this game (engine), or null.</summary>
+    public static CameraRig? Active { get => ActiveSlot.Value; internal set => ActiveSlot.Value = value; }
 
     /// <summary>The car followed.</summary>
     public CarController? Target;
@@ -87,7 +89,11 @@ public sealed class CameraRig : Component
         if (Engine.Input.GetActionDown(InputAction.Camera)) ChangeCamera();
     }
 
-    protected override void OnAfterFrame() => Follow(GameClock.TickSeconds);
+    protected override void OnAfterFrame()
+    {
+        Follow(GameClock.TickSeconds);
+        Comfort(GameClock.TickSeconds);
+    }
 
     private void Follow(float dt)
     {

@@ -17,8 +17,8 @@ public sealed class AudioSystem
     /// <summary>The player's mute option (command line or settings); independent of <see cref="Paused"/>.</summary>
     public bool Muted { get; set; }
 
-    /// <summary>Overall volume, 0..1.</summary>
-    public float MasterVolume { get; set; } = 1f;
+    /// <summary>The player's master, effects and music volumes (the host loads and applies them).</summary>
+    public AudioVolumes Volumes { get; set; } = AudioVolumes.Full;
 
     /// <summary>True when something may be heard now.</summary>
     public bool Audible => !Paused && !Muted;

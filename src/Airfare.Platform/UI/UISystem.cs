@@ -174,15 +174,69 @@ public sealed class UISystem
         // Keyboard and gamepad navigation among the buttons that can be clicked where they stand.
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab)) MoveFocus(shift ? -1 : 1);
+        var right = input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight);
+        var left = input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft);
+        var sideways = right != left ? (right ? 1 : -1) : 0;
+        if (sideways != 0 && Focused is { Adjust: { } adjust } && Reachable(Focused))
+        {
+            Run(Focused, () => adjust(sideways));
+            sideways = 0;
+        }
+        if (sideways != 0 && TopStepper() is { } stepper)
+        {
+            Run(stepper, () => stepper.Step!(sideways));
+            sideways = 0;
+        }
         if (ArrowNavigation || Focused != null)
         {
             if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown)) MoveFocus(new Vector2(0, 1));
             if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DPadUp)) MoveFocus(new Vector2(0, -1));
-            if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight)) MoveFocus(new Vector2(1, 0));
-            if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft)) MoveFocus(new Vector2(-1, 0));
+            if (sideways != 0) MoveFocus(new Vector2(sideways, 0));
         }
         if (Focused != null && !Reachable(Focused)) ClearFocus();
-        if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South))) Focused.Click();
+        if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South))
+        {
+            if (Focused != null) Focused.Click();
+            else PrimaryButton()?.Click();
+        }
+    }
+
+    /// <summary>The primary button a click could reach now, topmost first; null when none is.</summary>
+    public Button? PrimaryButton()
+    {
+        var items = Layout();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var b = items[i].GameObject.GetComponent<Button>();
+            if (b is { Primary: true } && HitTest(items[i].Rect.Center) == b) return b;
+        }
+        return null;
+    }
+
+    private readonly List<ArrowStepper> _steppers = new();
+
+    internal void AddStepper(ArrowStepper s) { if (!_steppers.Contains(s)) _steppers.Add(s); }
+
+    internal void RemoveStepper(ArrowStepper s) => _steppers.Remove(s);
+
+    /// <summary>The stepper shown last, if nothing covers it (a modal, or a dialog over its screen).</summary>
+    private ArrowStepper? TopStepper()
+    {
+        for (var i = _steppers.Count - 1; i >= 0; i--)
+        {
+            var s = _steppers[i];
+            if (!s.IsActiveAndEnabled || s.Step == null) continue;
+            if (RestrictTo != null && !IsUnder(s.GameObject, RestrictTo)) continue;
+            if (s.CoveredBy.Exists(static c => c != null && c.ActiveInHierarchy)) continue;
+            return s;
+        }
+        return null;
+    }
+
+    private void Run(Component owner, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { _engine.Log.Error($"arrow key on '{owner.Name}' failed: {e.GetType().Name}: {e.Message}"); }
     }
 
     /// <summary>The buttons that a click at their centre would reach, in draw order.</summary>

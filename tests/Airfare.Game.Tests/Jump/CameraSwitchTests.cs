@@ -62,7 +62,7 @@ public class CameraSwitchTests
     [Fact]
     public void SlowMotionTrigger_PlayerEnters_OnlySlowsAndFiresUntilResetTime()
     {
-        var s = new JumpTestScene(("SelectedLevel", 2));
+        var s = new JumpTestScene((PrefKeys.SelectedLevel, 2));
         var slow = s.ActiveLevel.FindChild("SlowMotionTrigger")!.GetComponent<CameraSwitch>()!;
         var fired = 0;
         slow.ontrigger.AddListener(() => fired++);

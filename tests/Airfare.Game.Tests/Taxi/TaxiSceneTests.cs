@@ -13,7 +13,6 @@ public class TaxiSceneTests
 {
     private static HeadlessHost Open(Action<MemoryPrefs>? profile = null)
     {
-        GameTestHost.ResetProcessState();
         var prefs = new MemoryPrefs();
         profile?.Invoke(prefs);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs });
@@ -46,9 +45,9 @@ public class TaxiSceneTests
         Assert.True(host.Click("TabSpoiler"));
         Assert.True(host.Click("SpoilerBtn2"));
         var prefs = host.Engine.Prefs;
-        Assert.Equal(3, prefs.GetInt("CarColor0"));
-        Assert.Equal(5, prefs.GetInt("NeonColor0"));
-        Assert.Equal(2, prefs.GetInt("SelectedSpoiler"));
+        Assert.Equal(3, prefs.GetInt(PrefKeys.CarColorKey(0)));
+        Assert.Equal(5, prefs.GetInt(PrefKeys.NeonColorKey(0)));
+        Assert.Equal(2, prefs.GetInt(PrefKeys.SelectedSpoiler));
         var body = host.Find("DisplayCab0")!.FindChild("Body")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(TaxiPalettes.Paint[3], body.DrawMaterials[0].Color);
         Assert.True(host.Find("DisplayCab0")!.FindChild("SpoilerOption2")!.ActiveSelf);
@@ -80,13 +79,15 @@ public class TaxiSceneTests
     [Fact]
     public void GoRide_PickupThenDropOff_PaysFiveHundredAndCompletes()
     {
-        var host = Open(p => p.SetInt("Cash", 100));
+        var host = Open(p => p.SetInt(PrefKeys.Cash, 100));
         host.Click("PlayBtn");
         var game = Game(host);
         var shown = GameManager.instance.TriggerTemp;
         host.Click("GoBtn");
         var point = game.TriggerPoints[shown];
         var car = game.Main_player.GetComponent<Collider>()!;
+        game.Main_player.Transform.Position = point.Transform.Position + new System.Numerics.Vector3(0, 0.05f, 0);
+        host.Tick();
         host.Engine.Lifecycle.DeliverTriggerEntry(point, car);
         Assert.True(host.Find("CutSceneCamera" + shown)!.ActiveSelf);
         host.TickSeconds(6);
@@ -95,9 +96,9 @@ public class TaxiSceneTests
         Assert.True(drop.ActiveInHierarchy);
         host.Engine.Lifecycle.DeliverTriggerEntry(drop, car);
         host.TickSeconds(1.6f);
-        Assert.Equal(600, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(600, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         Assert.True(game.LevelCompleteDialogue.ActiveSelf);
-        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.Level));
     }
 
     [Fact]
@@ -111,7 +112,7 @@ public class TaxiSceneTests
         hostA.Click("PlayBtn");
         var fogA = hostA.Engine.Rendering.FogEnd;
         var clockA = hostA.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime;
-        var hostB = Open(p => p.SetInt("levelConditions", 9));
+        var hostB = Open(p => p.SetInt(PrefKeys.LevelConditions, 9));
         hostB.Click("PlayBtn");
         Assert.NotEqual(fogA, hostB.Engine.Rendering.FogEnd);
         Assert.NotEqual(clockA, hostB.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime);
@@ -141,8 +142,8 @@ public class TaxiSceneTests
         for (; ticks < 60 * 150 && !game.LevelCompleteDialogue.ActiveSelf; ticks++) host.Tick();
         Assert.True(game.LevelCompleteDialogue.ActiveSelf, $"no completion; the taxi stopped at {car.Transform.Position}");
         Assert.False(game.GameOverDialogue.ActiveSelf);
-        Assert.Equal(500, host.Engine.Prefs.GetInt("Cash"));
-        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(500, host.Engine.Prefs.GetInt(PrefKeys.Cash));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.Level));
     }
 
     [Fact]
@@ -163,10 +164,10 @@ public class TaxiSceneTests
     }
 
     [Theory]
-    [InlineData(0f, 128f, 0f, 0f, 175f)]      // off the quay into the river
-    [InlineData(96f, -62f, 180f, 96f, -92f)]  // through the site's gate into the construction pit
-    [InlineData(-126f, 0f, 270f, -175f, 0f)]  // past the city's west edge
-    public void Hazards_DrivenInto_FailTheLevel(float x, float z, float yaw, float toX, float toZ)
+    [InlineData(-31f, 128f, 0f, -31f, 175f, "Into the river")] // through a ferry slip's gap in the quay rail
+    [InlineData(106f, -90f, 270f, 85f, -90f, "Into the pit")]  // across the site, past the pit's striped rim
+    [InlineData(-126f, 0f, 270f, -175f, 0f, "Off the map")]    // past the city's west edge
+    public void Hazards_DrivenInto_FailTheLevelAndSayWhy(float x, float z, float yaw, float toX, float toZ, string reason)
     {
         var host = Open();
         var car = host.Find("Taxi")!;
@@ -180,6 +181,25 @@ public class TaxiSceneTests
         var game = Game(host);
         for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
         Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
+        Assert.Equal(reason, host.Label("GameOverText"));
+    }
+
+    [Theory]
+    [InlineData(0f, 128f, 0f, 0f, 175f)]     // the quay's rail, away from the slips
+    [InlineData(96f, -62f, 180f, 96f, -92f)] // the barriers between the site's gate and the pit
+    public void Hazards_BehindARailOrBarrier_CannotBeDrivenInto(float x, float z, float yaw, float toX, float toZ)
+    {
+        var host = Open();
+        var car = host.Find("Taxi")!;
+        var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
+        pilot.TargetSpeedKmh = 40;
+        host.Click("PlayBtn");
+        car.Transform.Position = new System.Numerics.Vector3(x, 0.05f, z);
+        car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
+        pilot.Waypoints = [new(toX, 0, toZ)];
+        host.Click("LaterBtn");
+        host.TickSeconds(12);
+        Assert.False(Game(host).GameOverDialogue.ActiveSelf, $"the taxi got through to {car.Transform.Position}");
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace Airfare.Game.Content.Jump;
 /// </summary>
 internal static class JumpCarBuilder
 {
-    public static GameObject Build(Scene scene, int number, VehicleSpec design, GameObject coins, GameObject explosion)
+    public static GameObject Build(Scene scene, int number, VehicleDesign design, GameObject coins, GameObject explosion)
     {
         var root = scene.Create("Vehicle" + number);
         root.Tag = "Player";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Jump;
+using Airfare.Game.Settings;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
@@ -35,13 +36,14 @@ internal static partial class JumpHud
         ];
         for (var i = 0; i < skills.Length; i++)
             UiKit.Label(card, "ObjectiveSkill" + i, skills[i], UiKit.Top, new Vector2(0, 298 + i * 34), new Vector2(730, 30), 20, TextAlign.Center, Theme.TextDim);
-        UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -32), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play);
+        UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -32), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play).Primary = true;
     }
 
     private static void BuildPause(GameObject canvas, GamePlays gp)
     {
         gp.PauseDG = UiKit.Dialog(canvas, "PauseDialog", "PAUSED", new Vector2(560, 560), out var card);
-        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 110), new Vector2(360, 64), gp.Resume, Theme.Positive, Sprites.Play);
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 110), new Vector2(360, 64), gp.Resume, Theme.Positive, Sprites.Play).Primary = true;
+        UiKit.IconButton(card, "PauseSettingsButton", Sprites.Gear, UiKit.TopRight, new Vector2(-20, 20), 64, () => SettingsScreen.Open(card.Engine), Theme.Neutral, new Vector2(1, 0));
         UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0, 186), new Vector2(360, 64), gp.Restart, Theme.Accent, Sprites.Restart);
         UiKit.Button(card, "PauseMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0, 262), new Vector2(360, 64), gp.MainMenu, Theme.Neutral, Sprites.Home);
         UiKit.Label(card, "ControlsCaption", "CONTROLS", UiKit.Top, new Vector2(0, 340), new Vector2(300, 30), 22, TextAlign.Center, Theme.TextDim);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
+using Airfare.Game.Settings;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Airfare.Game.Content.Jump;
+using Airfare.Game.Content.Taxi;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Jump;
 using Airfare.Game.Taxi;
@@ -11,9 +13,6 @@ namespace Airfare.Game.Content.Menu;
 
 public static partial class MainMenuScene
 {
-    public const int JumpLevelCount = 20;
-    public const int TaxiLevelCount = 10;
-
     private readonly record struct JumpListParts(GameObject Panel, Button Back, Level_Selection Script);
 
     private static JumpListParts BuildJumpLevelList(GameObject canvas)
@@ -28,9 +27,10 @@ public static partial class MainMenuScene
         var size = new Vector2(176, 100);
         var gap = new Vector2(26, 22);
         var gridW = cols * size.X + (cols - 1) * gap.X;
-        var rows = (JumpLevelCount + cols - 1) / cols;
+        var count = JumpLevels.All.Count;
+        var rows = (count + cols - 1) / cols;
         var gridH = rows * size.Y + (rows - 1) * gap.Y;
-        for (var i = 0; i < JumpLevelCount; i++)
+        for (var i = 0; i < count; i++)
         {
             var c = i % cols;
             var r = i / cols;
@@ -67,8 +67,10 @@ public static partial class MainMenuScene
         var size = new Vector2(190, 150);
         var gap = new Vector2(26, 30);
         var gridW = cols * size.X + (cols - 1) * gap.X;
-        var gridH = 2 * size.Y + gap.Y;
-        for (var i = 0; i < TaxiLevelCount; i++)
+        var count = TaxiLevels.All.Count;
+        var rows = (count + cols - 1) / cols;
+        var gridH = rows * size.Y + (rows - 1) * gap.Y;
+        for (var i = 0; i < count; i++)
         {
             var c = i % cols;
             var r = i / cols;

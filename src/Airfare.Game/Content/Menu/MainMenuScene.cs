@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Frontend;
+using Airfare.Game.Settings;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
@@ -168,7 +169,8 @@ public static partial class MainMenuScene
         menu.Music_Btn = music.GameObject.FindChild("MusicButtonIcon")!.GetComponent<Image>()!;
 
         var links = panel.AddComponent<GameLinks>();
-        UiKit.Button(card, "SettingsPrivacyButton", "PRIVACY POLICY", UiKit.Bottom, new Vector2(0, -18), new Vector2(260, 44), () => links.OpenLink(LinkSettings.PrivacyPolicy), Theme.Neutral, Sprites.Lock, 20, new Vector2(0.5f, 1));
+        UiKit.Button(card, "SettingsPrivacyButton", "PRIVACY POLICY", UiKit.Bottom, new Vector2(-145, -18), new Vector2(270, 48), () => links.OpenLink(LinkSettings.PrivacyPolicy), Theme.Neutral, Sprites.Lock, 20, new Vector2(0.5f, 1));
+        UiKit.Button(card, "AllSettingsButton", "ALL SETTINGS", UiKit.Bottom, new Vector2(145, -18), new Vector2(270, 48), () => SettingsScreen.Open(canvas.Engine), Theme.Accent, Sprites.Gear, 20, new Vector2(0.5f, 1));
 
         var back = BackButton(panel, "SettingsBackButton", quality.Hide_QPanel);
         return new ScreenParts(panel, back);

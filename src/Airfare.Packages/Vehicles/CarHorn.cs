@@ -1,0 +1,50 @@
+using Airfare.Platform.Input;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Packages.Vehicles;
+
+/// <summary>
+/// A car's horn, held with the horn action (H, the pad's West button) or sounded by a script. Each press is a
+/// moment others can react to: <see cref="Honked"/> fires and <see cref="Honks"/> counts it, and
+/// <see cref="Sounding"/> is true while it is held (what a sound plays, what traffic listens for).
+/// </summary>
+public sealed class CarHorn : Component
+{
+    /// <summary>Read the horn action (off for a car that is not the player's).</summary>
+    public bool UsePlayerInput = true;
+
+    /// <summary>How far the horn carries, metres (for those who listen).</summary>
+    public float Range = 40f;
+
+    private bool _scripted;
+
+    /// <summary>True while the horn sounds.</summary>
+    public bool Sounding { get; private set; }
+
+    /// <summary>Presses so far.</summary>
+    public int Honks { get; private set; }
+
+    /// <summary>Scaled game time of the last press (negative infinity before the first).</summary>
+    public float LastHonkTime { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>Raised in the frame a press begins.</summary>
+    public event Action<CarHorn>? Honked;
+
+    /// <summary>Sounds the horn from a script for as long as <paramref name="down"/> stays true.</summary>
+    public void Hold(bool down) => _scripted = down;
+
+    protected override void OnFrame()
+    {
+        var down = _scripted || (UsePlayerInput && Engine.Input.GetAction(InputAction.Horn));
+        if (down && !Sounding)
+        {
+            Honks++;
+            LastHonkTime = Engine.Clock.Time;
+            Sounding = true;
+            Honked?.Invoke(this);
+        }
+        else if (!down) Sounding = false;
+    }
+
+    protected override void OnDeactivate() => Sounding = false;
+}

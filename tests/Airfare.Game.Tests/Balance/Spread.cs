@@ -1,0 +1,10 @@
+namespace Airfare.Game.Tests.Balance;
+
+/// <summary>
+/// How the whole-game runs spread over threads: each run is a game of its own (its own engine), so they
+/// can run side by side. Half the cores, leaving room for the other test classes running meanwhile.
+/// </summary>
+internal static class Spread
+{
+    public static ParallelOptions Options { get; } = new() { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+}
