@@ -34,6 +34,9 @@ internal sealed class KeyDriver
     /// </summary>
     private const float LateralGain = 1.2f, LateralGainSpeed = 25f, LateralLimit = 3.5f, CentreGain = 0.4f, HeadingGain = 2f, YawDamping = 0.6f, SteerLimit = 0.6f, SteerTolerance = 0.05f;
 
+    /// <summary>A person changes lanes more slowly than the perfect driver, who can correct every tick: this share of its drift across.</summary>
+    private const float HumanDriftShare = 0.5f;
+
     /// <summary>How fast the car's steering follows a held key, and how fast it returns when let go (per second), as the car eases it.</summary>
     private const float SteerRise = 2.5f, SteerFall = 5f;
 
@@ -151,8 +154,9 @@ internal sealed class KeyDriver
         // Before the ramp: come gently back to the centre line and arrive straight (any drift across it would
         // carry the car off the landing strip in a long flight).
         // At speed the car answers the wheel slowly: ask for a gentler drift, or it overshoots the lane.
-        var gain = MathF.Min(LateralGain, LateralGainSpeed / speed);
-        var across = Math.Clamp(straight ? CentreGain * -view.Position.X : gain * (targetX - view.Position.X), -LateralLimit, LateralLimit);
+        var share = _skill == JumpSkill.Human ? HumanDriftShare : 1f;
+        var gain = share * MathF.Min(LateralGain, LateralGainSpeed / speed);
+        var across = Math.Clamp(straight ? CentreGain * -view.Position.X : gain * (targetX - view.Position.X), -LateralLimit * share, LateralLimit * share);
         var wanted = MathF.Asin(Math.Clamp(across / speed, -0.5f, 0.5f));
         var leftward = Math.Clamp(HeadingGain * (wanted - heading) - YawDamping * view.Spin.Y, -SteerLimit, SteerLimit);
         var target = -leftward;
