@@ -41,6 +41,12 @@ public sealed class JumpRun
     /// <summary>Runs after every tick (the benchmark measures between the first and the last).</summary>
     public Action<HeadlessHost>? AfterTick { get; init; }
 
+    /// <summary>
+    /// When set, the run's clicks and keys are written here as an input script (the format of the game's
+    /// <c>--input</c>), so the real window can play the same run.
+    /// </summary>
+    public string? InputScriptFile { get; init; }
+
     /// <summary>Prints the car's state once a second of real time (to stderr), for tuning.</summary>
     public bool Trace { get; init; }
 
@@ -77,6 +83,9 @@ public sealed class JumpRun
         var controller = car.GetComponent<CarController>()!;
         var attempt = gp.GetComponent<JumpAttempt>()!;
         var driver = Skill == JumpSkill.None ? null : new KeyDriver(host, Skill, Seed * 1_000_003UL + (ulong)(Level * 97 + Vehicle));
+        var keyEvents = InputScriptFile != null && driver != null ? new List<(long Tick, Airfare.Platform.Input.Key Key, bool Down)>() : null;
+        if (driver != null) driver.KeyEvents = keyEvents;
+        var clickTick = host.Engine.Clock.TickCount + 1;
         if (pilot != null)
         {
             var ramp = gp.Levels[gp.SelectedLevels].FindChild("RampTrigger")!.GetComponent<CameraSwitch>()!;
@@ -130,6 +139,7 @@ public sealed class JumpRun
             else if (--settle == 0) break;
         }
         host.Engine.Input.ReleaseAll();
+        if (InputScriptFile != null) WriteScript(InputScriptFile, clickTick, keyEvents);
         var course = attempt.Course!;
         var completed = outcome is "LevelCompleted" or "GameCompleted";
         var medal = completed ? (Medal)Math.Max((int)Medal.Bronze, (int)course.MedalFor(gp.JumpDistance)) : Medal.None;
@@ -144,5 +154,13 @@ public sealed class JumpRun
             Pads = attempt.PadsTaken,
             TakeOffKmh = attempt.TookOff ? attempt.TakeOffVelocity.Length() * 3.6f : 0f,
         };
+    }
+
+    private static void WriteScript(string path, long clickTick, List<(long Tick, Airfare.Platform.Input.Key Key, bool Down)>? keys)
+    {
+        var lines = new List<string> { "# A jump run played by the Sim, for the game's --input", clickTick.ToString(System.Globalization.CultureInfo.InvariantCulture) + " click StartButton" };
+        foreach (var (tick, key, down) in keys ?? [])
+            lines.Add(FormattableString.Invariant($"{tick} key {key} {(down ? "down" : "up")}"));
+        File.WriteAllLines(path, lines);
     }
 }

@@ -225,7 +225,27 @@ internal sealed class KeyDriver
         Set(Key.D, _right);
     }
 
-    private void Set(Key key, bool down) => _host.Engine.Input.SetKey(key, down);
+    private void Set(Key key, bool down)
+    {
+        if (_host.Engine.Input.GetKey(key) != down || !_sent.Contains(key))
+        {
+            _sent.Add(key);
+            if (_held.Contains(key) != down)
+            {
+                if (down) _held.Add(key);
+                else _held.Remove(key);
+                // The coming tick is the one that sees the change.
+                KeyEvents?.Add((_host.Engine.Clock.TickCount + 1, key, down));
+            }
+        }
+        _host.Engine.Input.SetKey(key, down);
+    }
+
+    /// <summary>When set, every change of a key, with the tick that first sees it (an input script of the run).</summary>
+    public List<(long Tick, Key Key, bool Down)>? KeyEvents { get; set; }
+
+    private readonly HashSet<Key> _sent = new();
+    private readonly HashSet<Key> _held = new();
 
     private void FindPads(GamePlays gp)
     {

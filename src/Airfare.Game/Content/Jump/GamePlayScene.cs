@@ -63,6 +63,8 @@ public static class GamePlayScene
         var hud = JumpHud.Build(scene, gp, new JumpHud.Run(run.Attempt, run.Recorder, run.Ghost, run.Replay, run.Shortcuts,
             vehicles.Select(v => v.Name).ToList(), vehicles.Select(v => v.Price).ToList()));
 
+        run.Flyover.ObjectiveDialog = gp.ObjectiveDG;
+
         var twins = scene.Create("CarTwins");
         for (var i = 0; i < vehicles.Count; i++)
         {
@@ -138,11 +140,11 @@ public static class GamePlayScene
         var holder = scene.Create("LandingPrediction");
         for (var i = 0; i < PredictionDots; i++)
         {
-            var dot = MeshRenderer.CreatePart(holder, "ArcDot" + i, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f, 0.32f, 0.32f), ArcDot, false, dynamic: true);
+            var dot = MeshRenderer.CreatePart(holder, "ArcDot" + i, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), ArcDot, false, dynamic: true);
             dot.SetActive(false);
             prediction.Dots.Add(dot.Transform);
         }
-        var ring = MeshRenderer.CreatePart(holder, "LandingRing", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(3.4f, 0.05f, 3.4f), RingShort, false, dynamic: true);
+        var ring = MeshRenderer.CreatePart(holder, "LandingRing", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(5f, 0.12f, 5f), RingShort, false, dynamic: true);
         ring.SetActive(false);
         prediction.Ring = ring.GetComponent<MeshRenderer>()!;
         prediction.Reaches = RingReaches;

@@ -85,13 +85,13 @@ internal static partial class JumpHud
         buttons.Add((name + "ChangeCarButton", "CHANGE CAR", run.Shortcuts.ChangeCar, Theme.Neutral, Sprites.Car));
         if (rate) buttons.Add((name + "RateButton", "RATE", gp.RateUs, Theme.Positive, Sprites.Star));
         buttons.Add((name + "MenuButton", "MENU", gp.MainMenu, Theme.Neutral, Sprites.Home));
-        var width = buttons.Count > 5 ? 172f : 196f;
+        var width = buttons.Count > 5 ? 176f : 206f;
         const float gap = 12;
         var total = buttons.Count * width + (buttons.Count - 1) * gap;
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            UiKit.Button(card, b.Name, b.Caption, UiKit.Bottom, new Vector2(-total / 2 + width / 2 + i * (width + gap), -24), new Vector2(width, 60), b.Click, b.Color, b.Icon, 24);
+            UiKit.Button(card, b.Name, b.Caption, UiKit.Bottom, new Vector2(-total / 2 + width / 2 + i * (width + gap), -24), new Vector2(width, 60), b.Click, b.Color, b.Icon, b.Caption.Length > 7 ? 20 : 24);
         }
         return root;
     }

@@ -103,8 +103,8 @@ internal static partial class JumpHud
     /// <summary>The countdown, big in the middle, on a dark disc so it reads against any sky.</summary>
     private static void Countdown(GameObject hud, GamePlays gp)
     {
-        var disc = UiKit.Panel(hud, "GoCounterPlate", UiKit.Middle, new Vector2(0, -190), new Vector2(300, 190), Theme.HudPlate, 60).GameObject;
-        gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -190), new Vector2(400, 200), 150, TextAlign.Center, Theme.Accent);
+        var disc = UiKit.Panel(hud, "GoCounterPlate", UiKit.Middle, new Vector2(0, -130), new Vector2(280, 170), Theme.HudPlate, 60).GameObject;
+        gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -130), new Vector2(400, 190), 140, TextAlign.Center, Theme.Accent);
         var mirror = hud.AddComponent<ShownWith>();
         mirror.Source = gp.GoCounter.GameObject;
         mirror.NonEmpty = gp.GoCounter;
@@ -114,8 +114,9 @@ internal static partial class JumpHud
 
     private static void Banner(GameObject hud, JumpAttempt attempt)
     {
-        var plate = UiKit.Panel(hud, "SkillBannerPlate", UiKit.Middle, new Vector2(0, -60), new Vector2(560, 78), Theme.HudPlate, 20).GameObject;
-        var label = UiKit.Label(hud, "SkillBanner", "", UiKit.Middle, new Vector2(0, -60), new Vector2(540, 72), 50, TextAlign.Center, Theme.Gold);
+        // High up, under the clock: the landing area ahead of the car is what the middle of the screen is for.
+        var plate = UiKit.Panel(hud, "SkillBannerPlate", UiKit.Top, new Vector2(0, 110), new Vector2(480, 64), Theme.HudPlate, 18).GameObject;
+        var label = UiKit.Label(hud, "SkillBanner", "", UiKit.Top, new Vector2(0, 110), new Vector2(460, 58), 42, TextAlign.Center, Theme.Gold);
         var banner = hud.AddComponent<JumpBanner>();
         banner.Label = label;
         banner.Plate = plate;
