@@ -13,8 +13,8 @@ public class FlightCamera : Behaviour
     /// <summary>Where the camera rides, relative to the car: to its side, above, and ahead (metres).</summary>
     public Vector3 Offset = new(-24f, 5f, 6f);
 
-    /// <summary>The car's largest extent the zoom frames, metres, and the share of the screen's height it should fill.</summary>
-    public float SubjectSize = 4.2f, ScreenShare = 0.22f;
+    /// <summary>The height the zoom frames around the car, metres, and the share of the screen's height it should fill.</summary>
+    public float SubjectSize = 2f, ScreenShare = 0.25f;
 
     /// <summary>The zoom's range, degrees.</summary>
     public float NarrowestFov = 10f, WidestFov = 55f;

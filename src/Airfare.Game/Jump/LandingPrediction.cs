@@ -50,7 +50,8 @@ public class LandingPrediction : Behaviour
         var p = car.Transform.Position;
         var v = car.Body!.Velocity;
         var k = car.DragPerKilogram;
-        Showing = FlightModel.Landing(p, v, k, 0f, out Landing, out var seconds);
+        // The wheels hang below their rest in the air: they touch while the car's origin is still that high.
+        Showing = FlightModel.Landing(p, v, k, car.RestCompression, out Landing, out var seconds);
         if (!Showing) return;
         LandingDistance = Vector3.Distance(a.Course!.MeasureFrom, Landing);
         if (!_atTakeOff)

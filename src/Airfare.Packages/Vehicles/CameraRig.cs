@@ -46,8 +46,8 @@ public sealed partial class CameraRig : Component
     /// <summary>Trigger volumes with this tag stop the camera as walls do (a sign overhead that cars fly under); null: none.</summary>
     public string? BlockingTriggerTag;
 
-    /// <summary>How far in front of a wall the camera stops, and how many things on the way a look for a wall passes through.</summary>
-    private const float WallClearance = 0.4f;
+    /// <summary>How far in front of a wall the camera stops, the nearest to the car it stops for one, and how many things on the way a look for a wall passes through.</summary>
+    private const float WallClearance = 0.4f, NearestStop = 3f;
     private const int MaxPassThrough = 4;
 
     /// <summary>The current view.</summary>
@@ -139,7 +139,8 @@ public sealed partial class CameraRig : Component
                 break;
         }
         var focus = anchor + new Vector3(0, 1f, 0);
-        if (AvoidSolids) me.Position = Unblocked(focus, me.Position, car);
+        // Looked for from the car itself (the smoothed anchor can lag inside a ramp the car climbs).
+        if (AvoidSolids) me.Position = Unblocked(pos + new Vector3(0, 1.2f, 0), me.Position, car);
         me.LookAt(focus);
     }
 
@@ -158,7 +159,8 @@ public sealed partial class CameraRig : Component
             var c = hit.Collider;
             var blocks = c.IsTrigger ? BlockingTriggerTag != null && c.GameObject.CompareTag(BlockingTriggerTag) : hit.Rigidbody == null;
             var at = travelled + hit.Distance;
-            if (blocks) return from + dir * MathF.Max(0.5f, at - WallClearance);
+            // A wall right at the car (the slope it stands on) is no reason to dive into the car.
+            if (blocks) return at < NearestStop ? to : from + dir * (at - WallClearance);
             travelled = at + 0.05f;
         }
         return to;

@@ -37,6 +37,12 @@ public sealed partial class CarController
     /// <summary>Air drag as a deceleration per unit of speed squared, 1/m: a = −k·|v|·v.</summary>
     public float DragPerKilogram => _dragCoefficient / MathF.Max(1f, (Tuning ?? CarTuning.Default).Mass);
 
+    /// <summary>
+    /// How far the springs are pressed in at rest, metres: in the air the wheels hang this far below their
+    /// rest, so a level car first touches the ground with its origin this high above it.
+    /// </summary>
+    public float RestCompression => (Tuning ?? CarTuning.Default).Mass * G / (4f * MathF.Max(1f, _springK));
+
     private float _airDrift;
 
     /// <summary>A wheel's drive force held to <see cref="DriveScale"/> of its grip while the wheels spin.</summary>

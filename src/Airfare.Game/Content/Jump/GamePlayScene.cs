@@ -43,16 +43,20 @@ public static class GamePlayScene
         // The level opens on the high view over the run-up; the two camera changes at "Go" then
         // land on the far chase, the view that shows a whole flight.
         gp.cam.SetView(CameraView.High);
+        controller.AddComponent<SlowMotionShot>().Rig = gp.cam;
         Cameras(scene, run);
 
         // Effect templates live under an inactive holder: copies are made active where a hit happens.
         var templates = scene.Create("EffectTemplates");
+        // Each hit effect first steps out of the line of sight to the car, then bursts.
         var coins = templates.CreateChild("CoinsExplosion");
+        coins.AddComponent<HitEffect>();
         var coinFx = coins.AddComponent<ParticleEffect>();
         coinFx.Kind = ParticleKind.Coins;
         coinFx.Color = Color.FromHex("#FFD54A");
         coinFx.Count = 30;
         var explosion = templates.CreateChild("PedestrianExplosion");
+        explosion.AddComponent<HitEffect>();
         var boom = explosion.AddComponent<ParticleEffect>();
         boom.Kind = ParticleKind.Explosion;
         boom.Color = Color.FromHex("#FF7A1A");
