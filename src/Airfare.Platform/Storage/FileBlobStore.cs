@@ -3,9 +3,8 @@ using Airfare.Platform.App;
 namespace Airfare.Platform.Storage;
 
 /// <summary>
-/// Blobs as files in the data folder. A write goes to <c>NAME.tmp</c>, is flushed to disk and renamed over
-/// <c>NAME</c>, so a crash leaves either the old file or the new one; a failed write logs one line, keeps
-/// the old file and removes the temporary one.
+/// Blobs as files in the data folder, each written whole through <see cref="AtomicFile"/>: a crash leaves
+/// either the old file or the new one, and a failed write logs one line and keeps the old file.
 /// </summary>
 public sealed class FileBlobStore : IBlobStore
 {
@@ -40,32 +39,7 @@ public sealed class FileBlobStore : IBlobStore
             Refuse(name);
             return false;
         }
-        var path = Path.Combine(_folder, name);
-        var temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(_folder);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"{path} could not be written (the previous one is kept): {e.Message}");
-            try
-            {
-                if (File.Exists(temp)) File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // The temporary file stays; the next write replaces it.
-            }
-            return false;
-        }
+        return AtomicFile.TryWrite(Path.Combine(_folder, name), bytes.ToArray(), _log, name);
     }
 
     private byte[]? Refuse(string name)
