@@ -87,19 +87,19 @@ public static class RenderBench
         return 0;
     }
 
-    private readonly record struct Stats(double P50Ms, double StartupMs);
+    internal readonly record struct Stats(double P50Ms, double StartupMs, double P95Ms = 0);
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var v = values.OrderBy(x => x).ToArray();
         return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 
-    private static bool OnPath(string tool) =>
+    internal static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
 
     /// <summary>The desktop build of the same configuration as this benchmark.</summary>
-    private static string? FindDesktop()
+    internal static string? FindDesktop()
     {
         var config = AppContext.BaseDirectory.Replace('\\', '/').Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -112,7 +112,7 @@ public static class RenderBench
     }
 
     /// <summary>Runs <c>dotnet DLL args</c> and reads the stats line it prints.</summary>
-    private static Stats Child(bool wrap, string dll, params string[] args)
+    internal static Stats Child(bool wrap, string dll, params string[] args)
     {
         var managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var psi = new ProcessStartInfo(wrap ? "xvfb-run" : managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -131,7 +131,8 @@ public static class RenderBench
         if (p.ExitCode != 0 || line == null)
             throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed (exit {p.ExitCode}): {errTask.Result.Trim()}");
         using var doc = JsonDocument.Parse(line);
-        return new Stats(doc.RootElement.GetProperty("p50Ms").GetDouble(), doc.RootElement.GetProperty("startupMs").GetDouble());
+        var root = doc.RootElement;
+        return new Stats(root.GetProperty("p50Ms").GetDouble(), root.GetProperty("startupMs").GetDouble(), root.GetProperty("p95Ms").GetDouble());
     }
 
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -109,7 +109,7 @@ public sealed class Engine
     /// One tick, in the order every script relies on:
     /// 1 input; 2 the requested scene load; 3 first-frame hooks; 4 physics and its reports;
     /// 5 UI input, then frame hooks; 6 due delayed calls and sequences; 7 tweens and animators, the IK pass;
-    /// 8 after-frame hooks; 9 destruction at the end of the frame and the profile save.
+    /// 8 after-frame hooks; 9 destruction at the end of the frame, how every sound is heard, and the profile save.
     /// While a <see cref="Modal"/> is up only the modal ticks.
     /// </summary>
     public void RunTick()
@@ -124,6 +124,7 @@ public sealed class Engine
             catch (Exception e) { Log.Error($"modal failed: {e.GetType().Name}: {e.Message}"); Modal = null; }
             UI.RestrictTo = null;
             Scenes.ProcessDestroys();
+            Audio.EndTick(this, suspended: true);
             SavePrefs();
             return;
         }
@@ -143,6 +144,7 @@ public sealed class Engine
         Lifecycle.RunAfterFrame();
         Scenes.ProcessDestroys();
         Lifecycle.CompactLists();
+        Audio.EndTick(this, suspended: false);
         SavePrefs();
     }
 

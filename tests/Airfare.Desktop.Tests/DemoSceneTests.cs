@@ -115,9 +115,9 @@ public class DemoSceneTests(ITestOutputHelper output)
         output.WriteLine(result.All);
         Assert.Equal(0, result.ExitCode);
         var shot = PngImage.Load(Assert.Single(Directory.GetFiles(Path.Combine(profile, "screenshots"), "*.png")));
-        // The overlay's light green text sits in the top-left corner.
+        // The overlay's light green text sits at the left edge, about halfway down, clear of the HUD's corners.
         var green = 0;
-        for (var y = 10; y < 100; y++)
+        for (var y = 240; y < 400; y++)
             for (var x = 10; x < 340; x++)
             {
                 var p = shot[x, y];

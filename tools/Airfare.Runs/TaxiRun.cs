@@ -32,6 +32,9 @@ public sealed class TaxiRun
     /// <summary>Who drives: "autopilot" (the tools' driver, along the road centres) or "human" (<see cref="HumanDriver"/>).</summary>
     public string Driver { get; init; } = "autopilot";
 
+    /// <summary>Write the run's clicks and key presses to this input file (it replays with --input), or null.</summary>
+    public string? RecordTo { get; init; }
+
     /// <summary>Times the human-model driver pressed R (human driver only).</summary>
     public int Retries { get; private set; }
 
@@ -64,19 +67,20 @@ public sealed class TaxiRun
         prefs.SetInt(PrefKeys.SelectedVehicle, Car);
         prefs.SetInt(PrefKeys.CarKey(Car), 1);
         Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
+        using var recorder = RecordTo == null ? null : InputRecorder.Open(RecordTo, Host.Engine.Log);
         Host.Tick(2);
         var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
         var car = game.Main_player;
         var human = Driver == "human";
         // The car takes its autopilot when it first becomes active, that is when Play shows the city.
         var autopilot = human ? null : car.AddComponent<Autopilot>();
-        if (!Host.Click("PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
+        if (!Click(recorder, "PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
         if (autopilot != null)
         {
             autopilot.TargetSpeedKmh = 70f;
             autopilot.ReachRadius = 5f;
         }
-        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null) : null;
+        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null, recorder) : null;
         var options = game.OptionDialouge;
 
         switch (Way)
@@ -84,13 +88,13 @@ public sealed class TaxiRun
             case "go":
                 if (Point is { } k) GameManager.instance.TriggerTemp = k;
                 ShownPoint = GameManager.instance.TriggerTemp;
-                Host.Click("GoBtn");
+                Click(recorder, "GoBtn");
                 break;
             case "later":
-                Host.Click("LaterBtn");
+                Click(recorder, "LaterBtn");
                 break;
             default:
-                Host.Click("CheckpointsBtn");
+                Click(recorder, "CheckpointsBtn");
                 break;
         }
 
@@ -141,6 +145,7 @@ public sealed class TaxiRun
             }
             if (game.LevelCompleteDialogue.ActiveSelf) { Outcome = "LevelCompleted"; break; }
             if (game.GameOverDialogue.ActiveSelf) { Outcome = "LevelFailed"; break; }
+            if (game.RunOverDialogue.ActiveSelf) { Outcome = "RunOver"; break; }
             if (Way == "later" && options.ActiveSelf && Ticks > 10) { Outcome = "OptionsReturned"; break; }
         }
         LoopSeconds = watch.Elapsed.TotalSeconds;
@@ -154,6 +159,13 @@ public sealed class TaxiRun
     public string Json() =>
         string.Create(CultureInfo.InvariantCulture,
             $"{{\"mode\":\"taxi\",\"level\":{Level},\"way\":\"{Way}\",\"point\":{(ShownPoint < 0 ? "null" : ShownPoint.ToString(CultureInfo.InvariantCulture))},\"outcome\":\"{Outcome}\",\"cashBefore\":{CashBefore},\"cashAfter\":{CashAfter},\"taxiLevelUnlocked\":{TaxiLevelUnlocked},\"rings\":{Rings},\"ticks\":{Ticks}}}");
+
+    // A click runs in the next tick: that is the tick the input file names.
+    private bool Click(InputRecorder? recorder, string button)
+    {
+        recorder?.Click(Host.Engine.Clock.TickCount + 1, button);
+        return Host.Click(button);
+    }
 
     private static void Drive(Autopilot autopilot, Airfare.Platform.Scenes.Transform car, Vector3 to)
     {

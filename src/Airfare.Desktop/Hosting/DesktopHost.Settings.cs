@@ -112,7 +112,8 @@ public sealed partial class DesktopHost
                 }
                 break;
         }
-        _engine.Log.Info($"Window: {DesktopSettings.Name(mode)} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        var shown = mode == WindowMode.Borderless ? screen : mode == WindowMode.Fullscreen ? size ?? screen : size ?? new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _engine.Log.Info($"Window: {DesktopSettings.Name(mode)} {shown}");
     }
 
     /// <summary>

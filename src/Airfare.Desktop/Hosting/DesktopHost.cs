@@ -113,6 +113,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
         _audio = new AudioPlayer(_engine.Audio, log);
+        if (_options.WavFile != null) _audio.RecordTo(_options.WavFile);
         if (_core.Recorder is { } recorder)
         {
             _input.KeyChanged += (k, down) => recorder.Key(_loop.Ticks + 1, k, down);
@@ -209,11 +210,10 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 if (_options.Frames is { } limit) cap = Math.Min(cap, limit - _loop.Ticks);
                 if (_core.Script.NextScreenshotTick is { } shot) cap = Math.Min(cap, Math.Max(1, shot - _loop.Ticks));
                 _loop.MaxTicksPerAdvance = (int)Math.Max(0, cap);
-                var loading = BeforeTicks(dt);
+                ReportFailedLinks();
                 tickWatch.Restart();
                 var ticks = _loop.Advance(dt);
                 tickWatch.Stop();
-                AfterTicks(loading, tickWatch.Elapsed.TotalMilliseconds);
                 if (ticks > 0) _tickMs = tickWatch.Elapsed.TotalMilliseconds / ticks;
             }
             var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
@@ -230,7 +230,6 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 first = false;
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
                 // Sound is not needed for the first picture; it is made while the next frames draw.
-                SoundSynth.PrepareAsync();
                 _audio.Start();
             }
             else _stats.Add((presented - lastPresent) * 1000.0);
@@ -248,6 +247,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         if (_renderer == null) return;
         _renderer.AfterTick();
         HostKeys();
+        ShowLoadingIfSlow();
         InjectFault(tick);
     }
 

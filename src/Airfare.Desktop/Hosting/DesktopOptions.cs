@@ -20,6 +20,7 @@ public sealed class DesktopOptions
         ("--frames N", "run N ticks (1/60 s each), then quit"),
         ("--input FILE", "play a scripted or recorded input file"),
         ("--record FILE", "record the input to FILE"),
+        ("--wav FILE", "write the sound the game played to FILE (16-bit stereo WAV, up to five minutes) on exit"),
         ("--screenshot PATH", "save a screenshot of the last frame to PATH"),
         ("--seed N", "seed the game's random numbers"),
         ("--windowed WxH", "open a window of W×H pixels"),
@@ -86,6 +87,9 @@ public sealed class DesktopOptions
 
     public string? RecordFile { get; private set; }
 
+    /// <summary>Write the sound the game played to this WAV file on exit (to measure the mix).</summary>
+    public string? WavFile { get; private set; }
+
     /// <summary>Write the icon there and exit.</summary>
     public string? IconPath { get; private set; }
 
@@ -110,6 +114,7 @@ public sealed class DesktopOptions
                 case "--input": o.InputFile = Need(a, Value(), problems); break;
                 case "--screenshot": o.ScreenshotPath = Need(a, Value(), problems); break;
                 case "--record": o.RecordFile = Need(a, Value(), problems); break;
+                case "--wav": o.WavFile = Need(a, Value(), problems); break;
                 case "--icon": o.IconPath = Need(a, Value(), problems); break;
                 case "--fullscreen": o.Fullscreen = o.WindowGiven = true; break;
                 case "--mute": o.Mute = true; break;

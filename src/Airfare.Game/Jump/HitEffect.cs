@@ -6,8 +6,8 @@ namespace Airfare.Game.Jump;
 
 /// <summary>
 /// Keeps a hit's burst (coins, smoke) from hiding the car: a burst that would start between the camera
-/// and the car, close to the line of sight, starts just beyond the car instead. Put it on an effect before
-/// its particle effect, so the burst starts where this leaves it.
+/// and the car, close to the line of sight, starts just beyond the car instead (the effect itself stays
+/// where the hit was). Put it on an effect before its particle effect, so the burst starts where this says.
 /// </summary>
 public class HitEffect : Behaviour
 {
@@ -30,8 +30,10 @@ public class HitEffect : Behaviour
         var sight = toCar / carDistance;
         var at = Transform.Position - eye;
         var along = Vector3.Dot(at, sight);
+        if (GetComponent<ParticleEffect>() is { } fx) fx.BurstOffset = Vector3.Zero;
         if (along <= 0f || along >= carDistance + 0.5f) return;
         if ((at - sight * along).Length() > SightLine) return;
-        Transform.Position = eye + Vector3.Normalize(at) * (carDistance + BeyondCar);
+        if (GetComponent<ParticleEffect>() is { } burst)
+            burst.BurstOffset = eye + Vector3.Normalize(at) * (carDistance + BeyondCar) - Transform.Position;
     }
 }

@@ -153,7 +153,11 @@ public sealed class UISystem
         {
             if (_hovered != null) _hovered.Hovered = false;
             _hovered = hover;
-            if (hover != null) hover.Hovered = true;
+            if (hover != null)
+            {
+                hover.Hovered = true;
+                Blip(hover);
+            }
         }
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
@@ -263,7 +267,7 @@ public sealed class UISystem
         var list = ReachableButtons();
         if (list.Count == 0) return;
         var i = Focused == null ? (step > 0 ? -1 : 0) : list.IndexOf(Focused);
-        Focus(list[((i + step) % list.Count + list.Count) % list.Count]);
+        FocusMoved(list[((i + step) % list.Count + list.Count) % list.Count]);
     }
 
     private void MoveFocus(Vector2 dir)
@@ -272,7 +276,7 @@ public sealed class UISystem
         if (list.Count == 0) return;
         if (Focused == null || !list.Contains(Focused))
         {
-            Focus(list[0]);
+            FocusMoved(list[0]);
             return;
         }
         var from = CenterOf(Focused);
@@ -288,7 +292,20 @@ public sealed class UISystem
             var score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = b; }
         }
-        if (best != null) Focus(best);
+        if (best != null) FocusMoved(best);
+    }
+
+    /// <summary>The focus moved by the keyboard or the pad: heard like the pointer coming onto a button.</summary>
+    private void FocusMoved(Button b)
+    {
+        if (b != Focused) Blip(b);
+        Focus(b);
+    }
+
+    /// <summary>The soft cue of a button coming under the pointer or the focus (buttons that click).</summary>
+    private void Blip(Button b)
+    {
+        if (b.ClickSound && b.Interactable) _engine.Audio.PlayOneShot(Audio.SoundIds.Hover, 0.5f);
     }
 
     private Vector2 CenterOf(Button b)

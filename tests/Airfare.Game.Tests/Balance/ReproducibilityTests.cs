@@ -20,7 +20,7 @@ namespace Airfare.Game.Tests.Balance;
 public class ReproducibilityTests
 {
     private const ulong StoredJumpHash = 0xAD8E1303C0C37FAB;
-    private const ulong StoredTaxiHash = 0x8B6C22A1D2FB5A58;
+    private const ulong StoredTaxiHash = 0x6A01DB3B1A11E2A0;
 
     [Fact]
     public void JumpLevel19_PlaysTheSameEveryTime()

@@ -203,6 +203,32 @@ public class TaxiSceneTests
     }
 
     [Fact]
+    public void Garage_OtherTabsDressTheCurrentCab_ShowNoPrice_MarkTheChoice_AndEscapeGoesBack()
+    {
+        var host = Open();
+        Assert.True(host.Click("NextCarBtn"));
+        Assert.True(host.Find("PriceTag")!.ActiveSelf);
+        Assert.False(host.Find("PlayBtn")!.ActiveSelf);
+        Assert.True(host.Click("TabSpoiler"));
+        Assert.True(host.Find("DisplayCab0")!.ActiveSelf);
+        Assert.False(host.Find("DisplayCab1")!.ActiveSelf);
+        Assert.False(host.Find("PriceTag")!.ActiveSelf);
+        Assert.False(host.Find("BuyBtn")!.ActiveSelf);
+        Assert.True(host.Find("PlayBtn")!.ActiveSelf);
+        Assert.True(host.Click("SpoilerBtn2"));
+        host.Tick();
+        Assert.True(host.Find("SpoilerBtn2Chosen")!.ActiveSelf);
+        Assert.False(host.Find("SpoilerBtn0Chosen")!.ActiveSelf);
+        Assert.True(host.Click("TabPaint"));
+        host.Tick();
+        Assert.True(host.Find("Paint0Chosen")!.ActiveSelf);
+
+        host.Tap(Airfare.Platform.Input.Key.Escape);
+        host.Tick();
+        Assert.Equal("MainMenu", host.SceneName);
+    }
+
+    [Fact]
     public void PauseKey_IgnoredUnderTheOptionsDialog_PausesAndResumesTheRide()
     {
         var host = Open();

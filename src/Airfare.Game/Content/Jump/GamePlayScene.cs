@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Sound;
 using Airfare.Game.Content.Vehicles;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
@@ -93,6 +94,7 @@ public static class GamePlayScene
             gp.PlayerPos.Add(level.StartPose);
             gp._leveldata.Add(new GamePlays.LevelData { DistanceToCover = layout.Target, Levelscore = layout.Bonus });
         }
+        JumpSceneSounds.Dress(scene, gp);
     }
 
     private sealed record RunParts(JumpAttempt Attempt, RunRecorder Recorder, GhostCar Ghost, JumpReplay Replay, LevelShortcuts Shortcuts,

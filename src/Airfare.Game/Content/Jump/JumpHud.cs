@@ -56,6 +56,8 @@ internal static partial class JumpHud
         // Pedals: brake bottom left, gas bottom right.
         var brake = Pedal(hud, "BrakePedal", Sprites.Brake, UiKit.BottomLeft, new Vector2(90, -100), PedalKind.Brake, Theme.Negative);
         var gas = Pedal(hud, "GasPedal", Sprites.Gas, UiKit.BottomRight, new Vector2(-90, -100), PedalKind.Gas, Theme.Positive);
+        // Shown as the player's on-screen controls setting says (keyboard and pad players never see them).
+        hud.AddComponent<ControlModeSwitch>().Pedals = [brake.GameObject, gas.GameObject];
 
         var replayOverlay = UiKit.Group(hud, "ReplayOverlay", active: false);
         UiKit.Panel(replayOverlay, "ReplayPlate", UiKit.Top, new Vector2(0, 90), new Vector2(420, 52), Theme.HudPlate, pivot: new Vector2(0.5f, 0));

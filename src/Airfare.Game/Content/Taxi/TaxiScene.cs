@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Sound;
 using Airfare.Game.Core;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Rendering;
@@ -135,6 +136,7 @@ public static class TaxiScene
         // Escape in the garage goes back, as on every other screen.
         var back = garage.Car_Sel.AddComponent<BackKey>();
         back.Back = garage.Back;
+        TaxiSceneSounds.Dress(scene, taxi.Car, taxi.Doors, city, ui.GoTimer);
     }
 
     private static void Readouts(GameObject controller, TaxiLevelUi.Parts ui, TaxiCarBuilder.Taxi taxi, RouteGuide route, TaxiStopsBuilder.Stops stops)
@@ -172,6 +174,7 @@ public static class TaxiScene
         var g = guide.AddComponent<GuideArrow>();
         g.Car = car;
         g.Height = 3.0f;
+        g.Body = car.GameObject.GetComponent<Airfare.Platform.Physics.Rigidbody>();
         g.Arrow = arrow;
         g.DropOffs = stops.DropOffs;
         g.Pickups = stops.Points;
@@ -181,6 +184,7 @@ public static class TaxiScene
         route.Car = car;
         route.Guide = g;
         route.Roads = TaxiCity.Roads;
+        g.Route = route;
         return route;
     }
 }

@@ -1,0 +1,56 @@
+using Airfare.Game.Content.Vehicles;
+using Airfare.Game.Jump;
+using Airfare.Game.Sound;
+using Airfare.Packages.Vehicles;
+using Airfare.Platform.Audio;
+using Airfare.Platform.Physics;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Game.Content.Sound;
+
+/// <summary>
+/// The sound of "GamePlay", added over the built scene: the jump music, every vehicle's engine, a coin for
+/// each scored hit and a blast for each pedestrian, the countdown and result cues, and a knock for every
+/// prop, fence and obstacle that can be hit (fence boards crack the first time).
+/// </summary>
+public static class JumpSceneSounds
+{
+    public static void Dress(Scene scene, GamePlays level)
+    {
+        SceneSounds.Add(scene, SoundIds.JumpTheme, SoundIds.Cash);
+        level.GameObject.AddComponent<JumpSounds>().Level = level;
+        var templates = new HashSet<GameObject>();
+        for (var i = 0; i < level.Player.Count; i++)
+        {
+            var car = level.Player[i];
+            var style = i < JumpVehicles.All.Count ? JumpVehicles.All[i].Style : CarStyle.Hatchback;
+            if (car.GetComponent<CarAudio>() == null) EngineNotes.Attach(car, style);
+            if (car.GetComponent<RagdollActivator>()?.CoinsExplosion is { } coins && templates.Add(coins))
+                SceneSounds.OnEachCopy(coins, SoundIds.Coin, 0.8f);
+            if (car.GetComponentInChildren<Destroyer>(true)?.explodeFX is { } blast && templates.Add(blast))
+                SceneSounds.OnEachCopy(blast, SoundIds.Explosion, 0.9f);
+        }
+        foreach (var root in level.Levels) Props(root);
+    }
+
+    /// <summary>Everything with a body in a level can be knocked; fences crack first; small things sound higher.</summary>
+    public static void Props(GameObject levelRoot)
+    {
+        foreach (var body in levelRoot.GetComponentsInChildren<Rigidbody>(true)) Knock(body.GameObject);
+        foreach (var fence in levelRoot.GetComponentsInChildren<Fence>(true))
+        {
+            var knock = Knock(fence.GameObject);
+            knock.FirstSound = SoundIds.Crack;
+            knock.MinSpeed = 3f;
+        }
+    }
+
+    private static ImpactSound Knock(GameObject go)
+    {
+        var knock = go.GetComponent<ImpactSound>() ?? go.AddComponent<ImpactSound>();
+        var mass = go.GetComponent<Rigidbody>()?.Mass ?? 60f;
+        knock.Pitch = Math.Clamp(1.6f - mass / 250f, 0.7f, 1.5f);
+        knock.Volume = Math.Clamp(0.5f + mass / 200f, 0.5f, 1f);
+        return knock;
+    }
+}
