@@ -131,12 +131,14 @@ public static class GamePlayScene
         var flyCam = fly.AddComponent<Camera>();
         flyCam.Depth = 3;
         flyCam.FieldOfView = 55;
+        flyCam.Hears = false;
         fly.SetActive(false);
         run.Flyover.CameraObject = fly;
 
         var replay = scene.Create("ReplayCamera");
         var replayCam = replay.AddComponent<Camera>();
         replayCam.Depth = 6;
+        replayCam.Hears = false;
         replay.SetActive(false);
         run.Replay.Camera = replayCam;
     }
