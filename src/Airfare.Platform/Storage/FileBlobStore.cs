@@ -32,14 +32,14 @@ public sealed class FileBlobStore : IBlobStore
         }
     }
 
-    public bool Write(string name, ReadOnlySpan<byte> bytes)
+    public bool Write(string name, byte[] bytes)
     {
         if (!IBlobStore.IsValidName(name))
         {
             Refuse(name);
             return false;
         }
-        return AtomicFile.TryWrite(Path.Combine(_folder, name), bytes.ToArray(), _log, name);
+        return AtomicFile.TryWrite(Path.Combine(_folder, name), bytes, _log, name);
     }
 
     private byte[]? Refuse(string name)

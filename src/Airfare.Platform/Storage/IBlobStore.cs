@@ -9,8 +9,8 @@ public interface IBlobStore
     /// <summary>The bytes stored under <paramref name="name"/>, or null when there are none (or they could not be read).</summary>
     byte[]? Read(string name);
 
-    /// <summary>Stores <paramref name="bytes"/> under <paramref name="name"/> whole, or not at all; false when it failed.</summary>
-    bool Write(string name, ReadOnlySpan<byte> bytes);
+    /// <summary>Stores <paramref name="bytes"/> under <paramref name="name"/> whole, or not at all; false when it failed. The store may keep the array: do not change it after.</summary>
+    bool Write(string name, byte[] bytes);
 
     /// <summary>True when <paramref name="name"/> is one the store accepts.</summary>
     static bool IsValidName(string name)

@@ -10,10 +10,10 @@ public sealed class MemoryBlobStore : IBlobStore
 
     public byte[]? Read(string name) => _blobs.TryGetValue(name, out var b) ? (byte[])b.Clone() : null;
 
-    public bool Write(string name, ReadOnlySpan<byte> bytes)
+    public bool Write(string name, byte[] bytes)
     {
         if (!IBlobStore.IsValidName(name)) return false;
-        _blobs[name] = bytes.ToArray();
+        _blobs[name] = bytes;
         return true;
     }
 }
