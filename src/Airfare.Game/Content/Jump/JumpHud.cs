@@ -105,8 +105,8 @@ internal static partial class JumpHud
     /// <summary>The countdown, big in the middle, on a dark disc so it reads against any sky.</summary>
     private static void Countdown(GameObject hud, GamePlays gp)
     {
-        var disc = UiKit.Panel(hud, "GoCounterPlate", UiKit.Middle, new Vector2(0, -130), new Vector2(280, 170), Theme.HudPlate, 60).GameObject;
-        gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -130), new Vector2(400, 190), 140, TextAlign.Center, Theme.Accent);
+        var disc = UiKit.Panel(hud, "GoCounterPlate", UiKit.Middle, new Vector2(0, -175), new Vector2(260, 150), Theme.HudPlate, 56).GameObject;
+        gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -175), new Vector2(400, 170), 124, TextAlign.Center, Theme.Accent);
         var mirror = hud.AddComponent<ShownWith>();
         mirror.Source = gp.GoCounter.GameObject;
         mirror.NonEmpty = gp.GoCounter;
