@@ -17,7 +17,7 @@ public class GhostCar : Behaviour
     /// <summary>The see-through look.</summary>
     public Material Look;
 
-    /// <summary>Hidden while this is shown (the replay has the twins).</summary>
+    /// <summary>While this is shown the ghost keeps out of the way (the replay has the twins).</summary>
     public GameObject HideWhileShown;
 
     private CarTwin? _twin;
@@ -55,9 +55,9 @@ public class GhostCar : Behaviour
 
     protected override void OnAfterFrame()
     {
-        var show = _twin != null && Track != null && Attempt != null && Attempt.Started && Engine.Settings.ShowGhost
-            && (HideWhileShown == null || !HideWhileShown.ActiveSelf);
-        if (_twin == null) return;
+        // While the replay plays it has the twins: leave them to it.
+        if (_twin == null || (HideWhileShown != null && HideWhileShown.ActiveSelf)) return;
+        var show = Track != null && Attempt != null && Attempt.Started && Engine.Settings.ShowGhost;
         if (_twin.GameObject.ActiveSelf != show) _twin.GameObject.SetActive(show);
         if (!show) return;
         _twin.Wear(Look);

@@ -19,6 +19,9 @@ public class LandingPrediction : Behaviour
     /// <summary>The ring on the ground.</summary>
     public MeshRenderer Ring;
 
+    /// <summary>A tall light standing in the ring (seen from the chase camera, which looks at the ground edge-on), coloured as the ring.</summary>
+    public MeshRenderer Beacon;
+
     public Material Reaches;
     public Material FallsShort;
 
@@ -68,6 +71,7 @@ public class LandingPrediction : Behaviour
         Ring.Transform.Position = Landing + new Vector3(0, 0.06f, 0);
         var look = LandingDistance >= a.Course.Target ? Reaches : FallsShort;
         if (!ReferenceEquals(Ring.SharedMaterial, look)) Ring.SharedMaterial = look;
+        if (Beacon != null && !ReferenceEquals(Beacon.SharedMaterial, look)) Beacon.SharedMaterial = look;
     }
 
     private void Show(bool show)

@@ -12,7 +12,7 @@ namespace Airfare.Game.Jump;
 public class PopMeter : Behaviour
 {
     /// <summary>How long before the early zone the bar appears, and how long it stays after the late one, seconds.</summary>
-    internal const float LeadIn = 0.5f, LingerAfter = 0.9f;
+    internal const float LeadIn = 0.5f, LingerAfter = 0.5f;
 
     public JumpAttempt Attempt;
 

@@ -148,13 +148,14 @@ public static class GamePlayScene
         var holder = scene.Create("LandingPrediction");
         for (var i = 0; i < PredictionDots; i++)
         {
-            var dot = MeshRenderer.CreatePart(holder, "ArcDot" + i, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), ArcDot, false, dynamic: true);
+            var dot = MeshRenderer.CreatePart(holder, "ArcDot" + i, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), ArcDot, false, dynamic: true);
             dot.SetActive(false);
             prediction.Dots.Add(dot.Transform);
         }
-        var ring = MeshRenderer.CreatePart(holder, "LandingRing", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(5f, 0.12f, 5f), RingShort, false, dynamic: true);
+        var ring = MeshRenderer.CreatePart(holder, "LandingRing", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(6f, 0.12f, 6f), RingShort, false, dynamic: true);
         ring.SetActive(false);
         prediction.Ring = ring.GetComponent<MeshRenderer>()!;
+        prediction.Beacon = MeshRenderer.CreatePart(ring, "LandingBeacon", PrimitiveShape.Cylinder, new Vector3(0, 7f, 0), new Vector3(1.2f, 14f, 1.2f), RingShort, false, dynamic: true).GetComponent<MeshRenderer>()!;
         prediction.Reaches = RingReaches;
         prediction.FallsShort = RingShort;
     }
