@@ -47,9 +47,9 @@ public static partial class MainMenuScene
             var face = UiKit.Panel(button.GameObject, "LevelNumber", UiKit.Middle, Vector2.Zero, size, Theme.Accent, Theme.ButtonRadius).GameObject;
             face.GetComponent<Image>()!.RaycastTarget = false;
             UiKit.Label(face, "LevelNumberText", number, UiKit.Left, new Vector2(14, -8), new Vector2(70, 62), 50, TextAlign.Center, Theme.Text, new Vector2(0, 0.5f));
-            UiKit.Label(face, "LevelCaption", "LEVEL", UiKit.BottomLeft, new Vector2(14, -8), new Vector2(70, 22), 16, TextAlign.Center, Theme.Card.WithAlpha(1f), new Vector2(0, 1));
+            UiKit.Label(face, "LevelCaption", "LEVEL", UiKit.BottomLeft, new Vector2(14, -8), new Vector2(60, 20), 15, TextAlign.Center, Theme.Card.WithAlpha(1f), new Vector2(0, 1));
             UiKit.Label(face, "LevelTarget", target, UiKit.TopRight, new Vector2(-12, 14), new Vector2(84, 26), 22, TextAlign.Right, Theme.Card.WithAlpha(1f), new Vector2(1, 0));
-            tiles.BestLabels.Add(UiKit.Label(face, "LevelBest", "BEST —", UiKit.BottomRight, new Vector2(-12, -12), new Vector2(96, 24), 17, TextAlign.Right, Theme.Card.WithAlpha(1f), new Vector2(1, 1)));
+            tiles.BestLabels.Add(UiKit.Label(face, "LevelBest", "BEST —", UiKit.BottomRight, new Vector2(-10, -10), new Vector2(86, 22), 16, TextAlign.Right, Theme.Card.WithAlpha(1f), new Vector2(1, 1)));
             var badge = UiKit.Panel(face, "LevelMedal", UiKit.Right, new Vector2(-12, 2), new Vector2(26, 26), MedalLook.NoMedal, 13, new Vector2(1, 0.5f));
             badge.Round = true;
             badge.RaycastTarget = false;
@@ -57,7 +57,7 @@ public static partial class MainMenuScene
             face.SetActive(false);
             // A locked tile still shows which level it is and how far it asks.
             var lockImg = UiKit.Icon(button.GameObject, "UnlockImg", Sprites.Lock, UiKit.Middle, new Vector2(0, -8), new Vector2(44, 44), Theme.TextDim).GameObject;
-            UiKit.Label(lockImg, "LockedNumber", number + "  ·  " + target, UiKit.Bottom, new Vector2(0, 26), new Vector2(160, 24), 18, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+            UiKit.Label(lockImg, "LockedNumber", number + "  ·  " + target, UiKit.Bottom, new Vector2(0, 14), new Vector2(160, 22), 17, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
             list.UnlockImg.Add(lockImg);
             list.LevelNumber.Add(face);
         }
