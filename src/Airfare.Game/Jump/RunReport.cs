@@ -174,7 +174,7 @@ public class RunReport : Behaviour
         var total = PersonalBests.TotalDistance(Prefs, levels);
         return string.Concat(
             counts[(int)Medal.Gold].ToString(Inv), " gold · ", counts[(int)Medal.Silver].ToString(Inv), " silver · ",
-            counts[(int)Medal.Bronze].ToString(Inv), " bronze\nTOTAL DISTANCE ", JumpText.Number((int)MathF.Round(total)), " m");
+            counts[(int)Medal.Bronze].ToString(Inv), " bronze   ·   total distance ", JumpText.Number((int)MathF.Round(total)), " m");
     }
 
     private static string Grade(SkillGrade g) => g switch

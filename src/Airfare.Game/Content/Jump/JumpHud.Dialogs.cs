@@ -70,7 +70,7 @@ internal static partial class JumpHud
         if (rate)
         {
             // The finale: every level's medals and the distance of all the bests.
-            report.Finale = UiKit.Label(card, name + "Finale", "", UiKit.Top, new Vector2(0, 424), new Vector2(1100, 70), 26, TextAlign.Center, Theme.Gold);
+            report.Finale = UiKit.Label(card, name + "Finale", "", UiKit.Top, new Vector2(0, 428), new Vector2(1100, 36), 26, TextAlign.Center, Theme.Gold);
             report.Hint.GameObject.SetActive(false);
         }
 

@@ -27,7 +27,7 @@ internal static partial class JumpHud
         IReadOnlyList<string> VehicleNames, IReadOnlyList<int> VehiclePrices);
 
     /// <summary>Where the distance readout sits: on its plate at the bottom centre, clear of the target arch's sign.</summary>
-    private static readonly Vector2 ReadoutPlateSize = new(330, 118);
+    private static readonly Vector2 ReadoutPlateSize = new(300, 104);
 
     public static Built Build(Scene scene, GamePlays gp, Run run)
     {
@@ -89,11 +89,12 @@ internal static partial class JumpHud
     /// </summary>
     private static TextLabel DistanceReadout(GameObject hud)
     {
-        var plate = UiKit.Panel(hud, "DistancePlate", UiKit.Bottom, new Vector2(0, -18), ReadoutPlateSize, Theme.HudPlate, pivot: new Vector2(0.5f, 1)).GameObject;
+        // Above the bottom edge, where a banner ad may run.
+        var plate = UiKit.Panel(hud, "DistancePlate", UiKit.Bottom, new Vector2(0, -88), ReadoutPlateSize, Theme.HudPlate, pivot: new Vector2(0.5f, 1)).GameObject;
         // The number ends just right of the centre line and the unit follows it, however many digits it has.
-        var readout = UiKit.Label(hud, "DistanceText", "0", UiKit.Bottom, new Vector2(40, -22), new Vector2(230, 84), 72, TextAlign.Right, Theme.Gold, new Vector2(1, 1));
+        var readout = UiKit.Label(hud, "DistanceText", "0", UiKit.Bottom, new Vector2(40, -90), new Vector2(220, 76), 64, TextAlign.Right, Theme.Gold, new Vector2(1, 1));
         UiKit.Label(readout.GameObject, "DistanceUnit", "m", UiKit.Right, new Vector2(6, 12), new Vector2(60, 50), 40, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
-        UiKit.Label(readout.GameObject, "DistanceCaption", "DISTANCE", UiKit.TopRight, new Vector2(-40, -8), new Vector2(300, 30), 22, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        UiKit.Label(readout.GameObject, "DistanceCaption", "DISTANCE", UiKit.TopRight, new Vector2(-40, -6), new Vector2(280, 26), 20, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
         readout.GameObject.SetActive(false);
         plate.SetActive(false);
         var keeper = hud.AddComponent<ShownWith>();
@@ -131,9 +132,9 @@ internal static partial class JumpHud
     private static void PopMeter(GameObject hud, JumpAttempt attempt)
     {
         var root = UiKit.Group(hud, "PopMeter", active: false);
-        UiKit.Panel(root, "PopMeterPlate", UiKit.Bottom, new Vector2(0, -160), new Vector2(500, 92), Theme.HudPlate, 16, new Vector2(0.5f, 1));
-        UiKit.Label(root, "PopMeterCaption", "POP  ·  SPACE AT THE LIP", UiKit.Bottom, new Vector2(0, -222), new Vector2(480, 28), 22, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
-        var track = UiKit.Panel(root, "PopMeterTrack", UiKit.Bottom, new Vector2(0, -178), new Vector2(440, 28), Color.FromHex("#20283A"), 6, new Vector2(0.5f, 1)).GameObject;
+        UiKit.Panel(root, "PopMeterPlate", UiKit.Bottom, new Vector2(0, -200), new Vector2(500, 84), Theme.HudPlate, 16, new Vector2(0.5f, 1));
+        UiKit.Label(root, "PopMeterCaption", "POP  ·  SPACE AT THE LIP", UiKit.Bottom, new Vector2(0, -254), new Vector2(480, 26), 20, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        var track = UiKit.Panel(root, "PopMeterTrack", UiKit.Bottom, new Vector2(0, -214), new Vector2(440, 26), Color.FromHex("#20283A"), 6, new Vector2(0.5f, 1)).GameObject;
         var meter = hud.AddComponent<PopMeter>();
         meter.Attempt = attempt;
         meter.Root = root;
