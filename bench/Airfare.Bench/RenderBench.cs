@@ -63,7 +63,8 @@ public static class RenderBench
             // Start-up is short and noisy: more rounds, taken in turns so both see the same machine.
             for (var r = 0; r < StartupRounds; r++)
             {
-                oursStartup.Add(Child(wrap, desktop, "--scene", DesktopScenes.DemoBoxes, "--frames", "1", "--stats", "--mute", "--windowed", "1280x720", "--profile", profile));
+                // With sound on, as a player starts it: the sound must not hold back the first frame.
+                oursStartup.Add(Child(wrap, desktop, "--scene", DesktopScenes.DemoBoxes, "--frames", "1", "--stats", "--windowed", "1280x720", "--profile", profile));
                 bareWindow.Add(Child(wrap, self, "render", "--bare-window"));
             }
         }

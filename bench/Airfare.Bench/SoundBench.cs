@@ -14,12 +14,13 @@ namespace Airfare.Bench;
 /// peak and loudness, any sample that is not a number, and the mixer's cost and allocation per tick of
 /// sound while the fare drives; every loop's step at its seam against its own steps. In the window (a display
 /// or xvfb-run): the real executable driving a taxi, rounds with sound and with <c>--mute</c> taken in turns,
-/// so both see the same machine, and the start-up of both. <c>--wav DIR</c> writes the two offline mixes.
+/// so both see the same machine (<c>--rounds N</c>, 5 by default; <c>--offline</c> skips the window), and the
+/// start-up of both. <c>--wav DIR</c> writes the two offline mixes.
 /// Prints <c>{"name":"sound",…}</c>.
 /// </summary>
 public static class SoundBench
 {
-    private const int Rounds = 3;
+    private const int DefaultRounds = 5;
     private const int WindowTicks = 900;
 
     public static int Run(string[] args)
@@ -51,7 +52,8 @@ public static class SoundBench
         }
         line.Add($"\"worstSeamToStep\":{Harness.Number(worst, 3)},\"worstSeamLoop\":\"{worstName}\"");
 
-        var window = Window();
+        var rounds = int.TryParse(Value(args, "--rounds"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : DefaultRounds;
+        var window = args.Contains("--offline") ? null : Window(rounds);
         if (window != null) line.Add(window);
         Console.WriteLine("{" + string.Join(',', line) + "}");
         return 0;
@@ -106,7 +108,7 @@ public static class SoundBench
     }
 
     /// <summary>The real executable driving a taxi: sound on and <c>--mute</c> in turns; null without a display.</summary>
-    private static string? Window()
+    private static string? Window(int rounds)
     {
         var desktop = RenderBench.FindDesktop();
         var wrap = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -120,7 +122,7 @@ public static class SoundBench
         try
         {
             string[] common = ["--scene", "2", "--frames", WindowTicks.ToString(CultureInfo.InvariantCulture), "--input", script, "--stats", "--windowed", "1280x720", "--profile", folder];
-            for (var r = 0; r < Rounds; r++)
+            for (var r = 0; r < rounds; r++)
             {
                 sound.Add(RenderBench.Child(wrap, desktop, common));
                 mute.Add(RenderBench.Child(wrap, desktop, [.. common, "--mute"]));

@@ -124,7 +124,7 @@ public sealed class Engine
             catch (Exception e) { Log.Error($"modal failed: {e.GetType().Name}: {e.Message}"); Modal = null; }
             UI.RestrictTo = null;
             Scenes.ProcessDestroys();
-            Audio.EndTick(this, suspended: true);
+            Audio.EndTick(this, suspended: Modal?.SilencesGame ?? false);
             SavePrefs();
             return;
         }

@@ -18,13 +18,7 @@ public class DemoSceneTests(ITestOutputHelper output)
     private static readonly (int X, int Y) Grass = (1150, 520);
     private static readonly (int X, int Y) Button = (492, 641);
 
-    private string Work(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "demo-out", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string Work(string name) => DesktopProcess.FreshFolder("demo-out", name);
 
     [WindowFact]
     public void DemoScene_ScriptedAndMouseClicks_RecolourTheBoxAndTheScreenShowsTheScene()

@@ -5,13 +5,7 @@ namespace Airfare.Desktop.Tests;
 /// <summary>The programs the game starts (the font matcher, the link opener): found on PATH only, and never waited for past a deadline.</summary>
 public class ExternalToolTests(ITestOutputHelper output)
 {
-    private static string Work(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "external-tools", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string Work(string name) => DesktopProcess.FreshFolder("external-tools", name);
 
     private static void Script(string path, string body)
     {

@@ -6,13 +6,7 @@ namespace Airfare.Desktop.Tests;
 /// <summary>The settings in the real window: a change applies at once, is kept in desktop.json, and the next run opens with it.</summary>
 public class SettingsWindowTests(ITestOutputHelper output)
 {
-    private static string Work(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "settings-out", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string Work(string name) => DesktopProcess.FreshFolder("settings-out", name);
 
     private (int Width, int Height) Shot(string work, string profile, params string[] extra)
     {

@@ -40,6 +40,18 @@ public class CarAudioTests
     }
 
     [Fact]
+    public void Spin_AtAStandstill_Screams_ForItsTime()
+    {
+        var (f, audio) = Car();
+        f.Host.TickSeconds(1);
+        audio.Spin(0.5f);
+        f.Host.TickSeconds(0.2f);
+        Assert.True(audio.TyreSound!.IsPlaying);
+        f.Host.TickSeconds(1f);
+        Assert.False(audio.TyreSound.IsPlaying);
+    }
+
+    [Fact]
     public void Handbrake_AtSpeed_Squeals()
     {
         var (f, audio) = Car();

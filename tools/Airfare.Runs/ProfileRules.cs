@@ -34,6 +34,9 @@ public static class ProfileRules
             case PrefKeys.SelectedVehicle: return (0, TaxiCars.All.Count - 1);
             case PrefKeys.Rated: return (0, 1);
         }
+        if (key.StartsWith(PrefKeys.TaxiStarsPrefix, StringComparison.Ordinal)) return (1, 3);
+        if (key.StartsWith(PrefKeys.TaxiBestTimePrefix, StringComparison.Ordinal) || key.StartsWith(PrefKeys.TaxiBestRingsPrefix, StringComparison.Ordinal))
+            return (0, int.MaxValue);
         if (key.StartsWith(PrefKeys.CarColorPrefix, StringComparison.Ordinal) || key.StartsWith(PrefKeys.NeonColorPrefix, StringComparison.Ordinal))
             return (0, PaletteSize - 1);
         if (key.StartsWith(PrefKeys.CarPrefix, StringComparison.Ordinal) && int.TryParse(key.AsSpan(PrefKeys.CarPrefix.Length), out var index))

@@ -20,7 +20,9 @@ public sealed class SoundBank
         (SoundIds.Beep, ""), (SoundIds.Go, ""), (SoundIds.Launch, ""), (SoundIds.Impact, ""), (SoundIds.Crack, ""),
         (SoundIds.Explosion, ""), (SoundIds.Coin, ""), (SoundIds.Cheer, ""), (SoundIds.Sting, ""),
         (SoundIds.Step, ""), (SoundIds.Chime, ""), (SoundIds.Cash, ""), (SoundIds.Tick, ""), (SoundIds.Splash, ""),
-        (SoundIds.City, ""),
+        (SoundIds.City, ""), (SoundIds.Reset, ""),
+        (SoundIds.Pop, ""), (SoundIds.Perfect, ""), (SoundIds.Good, ""), (SoundIds.Miss, ""), (SoundIds.Clean, ""),
+        (SoundIds.Medal, ""), (SoundIds.Best, ""),
     ];
 
     private static readonly Dictionary<string, int> FirstIndex = BuildIndex();
@@ -81,6 +83,14 @@ public sealed class SoundBank
         SoundIds.Splash => EffectSounds.Splash(),
         SoundIds.Cheer => EffectSounds.Cheer(),
         SoundIds.Sting => EffectSounds.Sting(),
+        SoundIds.Reset => EffectSounds.Reset(),
+        SoundIds.Pop => EffectSounds.Pop(),
+        SoundIds.Perfect => CueSounds.Perfect(),
+        SoundIds.Good => CueSounds.Good(),
+        SoundIds.Miss => CueSounds.Miss(),
+        SoundIds.Clean => CueSounds.Clean(),
+        SoundIds.Medal => CueSounds.Medal(),
+        SoundIds.Best => CueSounds.Best(),
         _ => null,
     };
 

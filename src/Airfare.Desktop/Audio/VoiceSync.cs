@@ -20,6 +20,15 @@ public sealed class VoiceSync
 
     private const int MaxFadingMusic = 4;
 
+    /// <summary>
+    /// A looping world sound heard quieter than this (far away, or in a frozen world) gives up its voice and
+    /// takes one again when it is heard: a city full of cars never runs the mixer out of voices.
+    /// </summary>
+    private const float Inaudible = 1e-4f;
+
+    /// <summary>At most this many loops sound at once, the loudest; the rest of the mixer's voices are for sounds played once.</summary>
+    public const int LoopVoices = 40;
+
     private readonly AudioSystem _audio;
     private readonly Mixer _mixer;
     private readonly SoundBank _bank;
@@ -30,6 +39,8 @@ public sealed class VoiceSync
     private readonly FadingMusic[] _fading = new FadingMusic[MaxFadingMusic];
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EngineCharacter> _engines = new(StringComparer.Ordinal);
+    private float[] _loudness = new float[64];
+    private float _quietest;
     private long _nextOneShot;
     private int _frame;
 
@@ -65,6 +76,7 @@ public sealed class VoiceSync
         _mixer.Silenced = hold || !_audio.Audible;
         PlayOneShots();
         var sources = _audio.Sources;
+        _quietest = QuietestHeardLoop(sources);
         for (var i = 0; i < sources.Count; i++) Follow(sources[i]);
 
         _gone.Clear();
@@ -123,6 +135,15 @@ public sealed class VoiceSync
         var control = new VoiceControl(s.HeardVolume, s.HeardPan, s.HeardPitch, s.Intensity);
         if (t.Voice >= 0 && t.PlayCount != s.PlayCount) Let(t); // played again: the old sound fades, a new one starts
         t.PlayCount = s.PlayCount;
+        // A loop that already sounds keeps its voice a little below the cut, so two near it do not take turns.
+        var cut = t.Voice >= 0 ? 0.7f * _quietest : _quietest;
+        if ((control.Gain < Inaudible || (IsLoop(s) && control.Gain < cut)) && s.Bus != AudioBus.Music)
+        {
+            // Out of earshot: a loop waits without a voice; a sound played once is over unheard.
+            Let(t);
+            if (!s.Loop && s.Sound != SoundIds.Engine) s.MarkFinished();
+            return;
+        }
         if (t.Voice < 0)
         {
             Begin(t, s, control);
@@ -135,6 +156,24 @@ public sealed class VoiceSync
             return;
         }
         _mixer.Set(t.Voice, control);
+    }
+
+    private static bool IsLoop(AudioSource s) => s.Loop || s.Sound == SoundIds.Engine;
+
+    /// <summary>The heard volume a loop needs to get a voice: zero while there are voices for all of them, else the <see cref="LoopVoices"/>th loudest.</summary>
+    private float QuietestHeardLoop(IReadOnlyList<AudioSource> sources)
+    {
+        var n = 0;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (!s.IsPlaying || !IsLoop(s) || s.Bus == AudioBus.Music || s.HeardVolume < Inaudible) continue;
+            if (n == _loudness.Length) Array.Resize(ref _loudness, n * 2);
+            _loudness[n++] = s.HeardVolume;
+        }
+        if (n <= LoopVoices) return 0f;
+        Array.Sort(_loudness, 0, n);
+        return _loudness[n - LoopVoices];
     }
 
     private void Begin(Tracked t, AudioSource s, in VoiceControl control)

@@ -99,7 +99,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         Raylib.InitWindow(width, height, "Airfare");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine($"Airfare could not open its window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            Console.Error.WriteLine($"Airfare needs a graphical display, but its window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}', so it cannot run.");
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -7,8 +7,7 @@ namespace Airfare.Game.Sound;
 
 /// <summary>
 /// The jump level's cues, heard from what the level shows: a beep for each number of the countdown and a
-/// higher one for "Go", the rush of the ramp's launch, a cheer when a level is completed and a sting when
-/// it is failed.
+/// higher one for "Go", and the rush of the ramp's launch.
 /// </summary>
 public sealed class JumpSounds : Behaviour
 {
@@ -17,8 +16,6 @@ public sealed class JumpSounds : Behaviour
     private string? _counter;
     private bool _counting;
     private bool _launched;
-    private bool _completed;
-    private bool _failed;
 
     protected override void OnAfterFrame()
     {
@@ -31,13 +28,6 @@ public sealed class JumpSounds : Behaviour
             if (car != null) Audio.PlayAt(SoundIds.Launch, car.Transform.Position, 0.9f);
         }
         _launched |= level.speedcheck;
-
-        var completed = Shown(level.LevelCompleteDG) || Shown(level.GameCompleteDG);
-        if (completed && !_completed) Audio.PlayOneShot(SoundIds.Cheer, 0.9f);
-        _completed = completed;
-        var failed = Shown(level.LevelFailedDG);
-        if (failed && !_failed) Audio.PlayOneShot(SoundIds.Sting, 0.8f);
-        _failed = failed;
     }
 
     private void Countdown(GamePlays level)
@@ -52,6 +42,4 @@ public sealed class JumpSounds : Behaviour
         if (text == "Go") Audio.PlayOneShot(SoundIds.Go, 0.8f);
         else if (text is "1" or "2" or "3") Audio.PlayOneShot(SoundIds.Beep, 0.7f);
     }
-
-    private static bool Shown(GameObject? dialog) => dialog != null && dialog.ActiveInHierarchy;
 }

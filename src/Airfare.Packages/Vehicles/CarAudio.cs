@@ -41,9 +41,13 @@ public sealed class CarAudio : Component
     private float _fallSpeed;
     private int _gear;
     private float _shifting;
+    private float _spinLeft;
 
     /// <summary>The engine speed the note plays now, in rpm.</summary>
     public float Rpm => _rpm;
+
+    /// <summary>The driven wheels spin on the spot for a while (a start with the gas held): the tyres scream and the revs flare.</summary>
+    public void Spin(float seconds) => _spinLeft = MathF.Max(_spinLeft, seconds);
 
     /// <summary>Adds the sounds to a car: an engine, tyres and wind, each on its own child object.</summary>
     public static CarAudio AddTo(GameObject car, string engineVoice, float idleRpm, float redlineRpm, float engineVolume = 0.8f)
@@ -120,6 +124,12 @@ public sealed class CarAudio : Component
         var slide = grounded ? Math.Clamp(car.Skid, 0f, 1f) : 0f;
         if (grounded && car.Handbrake > 0.1f && speed > 15f) slide = MathF.Max(slide, 0.7f);
         var squeal = MathF.Pow(slide, 1.5f) * Math.Clamp((speed - 8f) / 25f, 0f, 1f);
+        if (_spinLeft > 0f)
+        {
+            _spinLeft -= dt;
+            squeal = MathF.Max(squeal, 0.8f);
+            slide = MathF.Max(slide, 0.6f);
+        }
         _squeal = Toward(_squeal, squeal, (squeal > _squeal ? 10f : 6f) * dt);
         Steer(TyreSound, _squeal, 0.7f * _squeal, 0.92f + 0.16f * slide);
 

@@ -32,7 +32,7 @@ public sealed class AudioSystem
     /// <summary>True when something may be heard now.</summary>
     public bool Audible => !Paused && !Muted && !Suspended;
 
-    /// <summary>A modal (a full-screen ad) has the screen: the game is silent behind it, as a phone's app would be.</summary>
+    /// <summary>A modal that silences the game (a full-screen ad) has the screen, as a phone's app would be silent behind it.</summary>
     public bool Suspended { get; private set; }
 
     /// <summary>Active audio sources.</summary>

@@ -27,6 +27,27 @@ public static class SoundIds
     public const string Cheer = "cheer";
     public const string Sting = "sting";
 
+    /// <summary>The pop at the ramp's lip: a pneumatic whump.</summary>
+    public const string Pop = "pop";
+
+    /// <summary>A skill done perfectly (a start, a pop): two bright notes up.</summary>
+    public const string Perfect = "perfect";
+
+    /// <summary>A skill done well: one bright note.</summary>
+    public const string Good = "good";
+
+    /// <summary>A skill mistimed (an early or late pop): a soft low blip.</summary>
+    public const string Miss = "miss";
+
+    /// <summary>A clean landing: a quick major chord.</summary>
+    public const string Clean = "clean";
+
+    /// <summary>A medal won: a short fanfare (higher for a better medal).</summary>
+    public const string Medal = "medal";
+
+    /// <summary>A new personal best: a rising jingle.</summary>
+    public const string Best = "best";
+
     // The taxi levels.
     public const string Step = "step";
     public const string Chime = "chime";
@@ -34,6 +55,9 @@ public static class SoundIds
     public const string Tick = "tick";
     public const string Splash = "splash";
     public const string City = "city";
+
+    /// <summary>The cab put back on the road.</summary>
+    public const string Reset = "reset";
 
     // The front end.
     public const string Click = "click";

@@ -33,6 +33,26 @@ public class MenuSoundTests
     }
 
     [Fact]
+    public void AnAd_SilencesTheGame_TheSettingsScreenDoesNot()
+    {
+        var game = MenuTestHost.StartGame("Splash", adsFill: true);
+        game.TickSeconds(1f);
+        game.Host.Back();
+        game.Tick();
+        Assert.True(game.AdIsUp);
+        Assert.False(game.Engine.Audio.Audible);
+        Assert.True(game.CloseAd());
+        Assert.True(game.Engine.Audio.Audible);
+
+        game.Host.Back();
+        game.Host.Press("SettingsButton");
+        game.Host.Press("AllSettingsButton");
+        game.Tick();
+        Assert.NotNull(game.Engine.Modal);
+        Assert.True(game.Engine.Audio.Audible, "the music plays on behind the settings, so a volume change is heard");
+    }
+
+    [Fact]
     public void Buttons_BlipUnderThePointerAndTheFocus_AndClick()
     {
         var host = MenuTestHost.Menu();

@@ -32,12 +32,12 @@ public class TaxiSoundTests
     private static int Heard(HeadlessHost host, string sound) => host.Engine.Audio.Started.GetValueOrDefault(sound);
 
     [Fact]
-    public void Fare_HearsTheCabTheDoorsThePassengersStepsTheFareAndTheCity()
+    public void Fare_HearsTheCabTheDoorsThePassengersStepsTheFareTheCityAndACheer()
     {
         var run = new TaxiRun { Level = 0, Way = "go", Point = 4 }.Play();
         Assert.Equal("LevelCompleted", run.Outcome);
         var heard = run.Host.Engine.Audio.Started;
-        foreach (var id in new[] { SoundIds.Engine, SoundIds.Door, SoundIds.Step, SoundIds.Cash, SoundIds.Music, SoundIds.City })
+        foreach (var id in new[] { SoundIds.Engine, SoundIds.Door, SoundIds.Step, SoundIds.Cash, SoundIds.Music, SoundIds.City, SoundIds.Cheer })
             Assert.True(heard.ContainsKey(id), $"no '{id}' in {string.Join(", ", heard.Keys)}");
         var engine = run.Host.Find("Taxi")!.GetComponent<CarAudio>()!.EngineSound!;
         Assert.Equal("taxi", engine.Variant);
@@ -88,7 +88,18 @@ public class TaxiSoundTests
     }
 
     [Fact]
-    public void River_Splashes()
+    public void Retry_PuttingTheCabBackOnTheRoad_Swishes()
+    {
+        var (host, _) = Drive("GoBtn");
+        host.TickSeconds(1f);
+        host.Tap(Key.R);
+        host.TickSeconds(0.5f);
+        Assert.Equal(1, host.Find("TaxiLevel")!.GetComponent<CabRecovery>()!.Resets);
+        Assert.Equal(1, Heard(host, SoundIds.Reset));
+    }
+
+    [Fact]
+    public void River_Splashes_AndTheLostLevelStings()
     {
         var (host, _) = Drive("LaterBtn");
         var river = host.Find("RiverHazard")!;
@@ -96,6 +107,8 @@ public class TaxiSoundTests
         car.Transform.Position = river.Transform.Position;
         host.Tick(3);
         Assert.Equal(1, Heard(host, SoundIds.Splash));
+        host.TickSeconds(3f);
+        Assert.Equal(1, Heard(host, SoundIds.Sting));
     }
 
     [Fact]

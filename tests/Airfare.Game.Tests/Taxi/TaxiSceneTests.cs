@@ -169,15 +169,7 @@ public class TaxiSceneTests
     [InlineData(-126f, 0f, 270f, -175f, 0f, "Off the map")]    // past the city's west edge
     public void Hazards_DrivenInto_FailTheLevelAndSayWhy(float x, float z, float yaw, float toX, float toZ, string reason)
     {
-        var host = Open();
-        var car = host.Find("Taxi")!;
-        var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
-        pilot.TargetSpeedKmh = 40;
-        host.Click("PlayBtn");
-        car.Transform.Position = new System.Numerics.Vector3(x, 0.05f, z);
-        car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
-        pilot.Waypoints = [new(toX, 0, toZ)];
-        host.Click("LaterBtn");
+        var (host, car) = DriveFreely(x, z, yaw, toX, toZ);
         var game = Game(host);
         for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
         Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
@@ -189,6 +181,14 @@ public class TaxiSceneTests
     [InlineData(96f, -62f, 180f, 96f, -92f)] // the barriers between the site's gate and the pit
     public void Hazards_BehindARailOrBarrier_CannotBeDrivenInto(float x, float z, float yaw, float toX, float toZ)
     {
+        var (host, car) = DriveFreely(x, z, yaw, toX, toZ);
+        host.TickSeconds(12);
+        Assert.False(Game(host).GameOverDialogue.ActiveSelf, $"the taxi got through to {car.Transform.Position}");
+    }
+
+    // Free driving with the autopilot heading from (x, z) at a yaw in degrees towards (toX, toZ).
+    private static (HeadlessHost Host, Airfare.Platform.Scenes.GameObject Car) DriveFreely(float x, float z, float yaw, float toX, float toZ)
+    {
         var host = Open();
         var car = host.Find("Taxi")!;
         var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
@@ -198,8 +198,7 @@ public class TaxiSceneTests
         car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
         pilot.Waypoints = [new(toX, 0, toZ)];
         host.Click("LaterBtn");
-        host.TickSeconds(12);
-        Assert.False(Game(host).GameOverDialogue.ActiveSelf, $"the taxi got through to {car.Transform.Position}");
+        return (host, car);
     }
 
     [Fact]

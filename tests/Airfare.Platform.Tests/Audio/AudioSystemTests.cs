@@ -103,7 +103,7 @@ public class AudioSystemTests
     }
 
     [Fact]
-    public void Sources_CountEachStart_AndAModalSuspendsEverything()
+    public void Sources_CountEachStart_AndOnlyAModalThatSilencesTheGameSuspendsIt()
     {
         var (host, s) = Listening(new Vector3(0, 0, 1));
         var audio = host.Engine.Audio;
@@ -111,9 +111,12 @@ public class AudioSystemTests
         s[0].Play();
         Assert.Equal(2, audio.Started[SoundIds.Wind]);
         Assert.True(audio.Audible);
-        host.Engine.Modal = new StillModal();
+        host.Engine.Modal = new StillModal(silences: true);
         host.Tick();
         Assert.False(audio.Audible);
+        host.Engine.Modal = new StillModal(silences: false);
+        host.Tick();
+        Assert.True(audio.Audible);
         host.Engine.Modal = null;
         host.Tick();
         Assert.True(audio.Audible);
@@ -128,8 +131,10 @@ public class AudioSystemTests
         Assert.Equal(0.25f, v.MusicGain, 4);
     }
 
-    private sealed class StillModal : IModal
+    private sealed class StillModal(bool silences) : IModal
     {
+        public bool SilencesGame => silences;
+
         public GameObject Root => null!;
 
         public void ModalTick(InputState input, float realSeconds) { }

@@ -317,6 +317,42 @@ internal static class EffectSounds
         return tape.Normalise(0.8f).ToClip(SoundIds.Launch);
     }
 
+    /// <summary>The pop at the lip: a pneumatic whump, a burst of air rising and a spring's clank.</summary>
+    public static Clip Pop()
+    {
+        var tape = new Tape(0.5, 1, loop: false);
+        var noise = new Noise(73);
+        var lp = 0f;
+        double ph = 0;
+        for (var i = 0; i < tape.Frames; i++)
+        {
+            var t = i / R;
+            lp += (noise.Next() - lp) * (0.04f + 0.3f * MathF.Min(1f, t / 0.08f));
+            ph += (80.0 + 60.0 * t) / R;
+            var whump = Voice.Sine(ph) * Voice.Env(t, 0.003f, 0.07f);
+            var clank = Voice.Sine(t * 740.0) * Voice.Env(t - 0.02f, 0.001f, 0.03f);
+            tape.Add(i, whump + 1.1f * lp * Voice.Env(t, 0.01f, 0.12f) + 0.25f * clank);
+        }
+        return tape.Normalise(0.8f).ToClip(SoundIds.Pop);
+    }
+
+    /// <summary>The cab put back on the road: a falling swish of air and the soft bump of it set down.</summary>
+    public static Clip Reset()
+    {
+        var tape = new Tape(0.6, 1, loop: false);
+        var noise = new Noise(71);
+        var lp = 0f;
+        for (var i = 0; i < tape.Frames; i++)
+        {
+            var t = i / R;
+            var k = 0.3f * MathF.Exp(-t * 6f) + 0.02f;
+            lp += (noise.Next() - lp) * k;
+            var bump = Voice.Sine((t - 0.32f) * 90.0) * Voice.Env(t - 0.32f, 0.003f, 0.06f);
+            tape.Add(i, 1.2f * lp * Voice.Gate(t, 0.04f, 0.15f, 0.15f) + 0.8f * bump);
+        }
+        return tape.Normalise(0.7f).ToClip(SoundIds.Reset);
+    }
+
     /// <summary>A car door: the latch, then the slam of the panel.</summary>
     public static Clip Door()
     {

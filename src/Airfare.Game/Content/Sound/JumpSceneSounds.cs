@@ -11,7 +11,7 @@ namespace Airfare.Game.Content.Sound;
 /// <summary>
 /// The sound of "GamePlay", added over the built scene: the jump music, every vehicle's engine, a coin for
 /// each scored hit and a blast for each pedestrian, the countdown and result cues, and a knock for every
-/// prop, fence and obstacle that can be hit (fence boards crack the first time).
+/// prop, fence and obstacle the car hits (fence boards crack the first time).
 /// </summary>
 public static class JumpSceneSounds
 {
@@ -19,12 +19,17 @@ public static class JumpSceneSounds
     {
         SceneSounds.Add(scene, SoundIds.JumpTheme, SoundIds.Cash);
         level.GameObject.AddComponent<JumpSounds>().Level = level;
+        var dialogs = level.GameObject.AddComponent<DialogCues>();
+        dialogs.Cues.Add((level.LevelCompleteDG, SoundIds.Cheer));
+        dialogs.Cues.Add((level.GameCompleteDG, SoundIds.Cheer));
+        dialogs.Cues.Add((level.LevelFailedDG, SoundIds.Sting));
         var templates = new HashSet<GameObject>();
         for (var i = 0; i < level.Player.Count; i++)
         {
             var car = level.Player[i];
             var style = i < JumpVehicles.All.Count ? JumpVehicles.All[i].Style : CarStyle.Hatchback;
             if (car.GetComponent<CarAudio>() == null) EngineNotes.Attach(car, style);
+            if (car.GetComponent<HitSounds>() == null) car.AddComponent<HitSounds>();
             if (car.GetComponent<RagdollActivator>()?.CoinsExplosion is { } coins && templates.Add(coins))
                 SceneSounds.OnEachCopy(coins, SoundIds.Coin, 0.8f);
             if (car.GetComponentInChildren<Destroyer>(true)?.explodeFX is { } blast && templates.Add(blast))
@@ -33,7 +38,7 @@ public static class JumpSceneSounds
         foreach (var root in level.Levels) Props(root);
     }
 
-    /// <summary>Everything with a body in a level can be knocked; fences crack first; small things sound higher.</summary>
+    /// <summary>Everything with a body in a level sounds when the car hits it; fences crack first; small things sound higher.</summary>
     public static void Props(GameObject levelRoot)
     {
         foreach (var body in levelRoot.GetComponentsInChildren<Rigidbody>(true)) Knock(body.GameObject);
@@ -45,9 +50,9 @@ public static class JumpSceneSounds
         }
     }
 
-    private static ImpactSound Knock(GameObject go)
+    private static Knock Knock(GameObject go)
     {
-        var knock = go.GetComponent<ImpactSound>() ?? go.AddComponent<ImpactSound>();
+        var knock = go.GetComponent<Knock>() ?? go.AddComponent<Knock>();
         var mass = go.GetComponent<Rigidbody>()?.Mass ?? 60f;
         knock.Pitch = Math.Clamp(1.6f - mass / 250f, 0.7f, 1.5f);
         knock.Volume = Math.Clamp(0.5f + mass / 200f, 0.5f, 1f);

@@ -1,14 +1,16 @@
+using System.Numerics;
 using Airfare.Platform.Audio;
-using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Sound;
 
 /// <summary>
-/// A thing that sounds when it is hit: louder and a little lower the harder the hit, heard from where it
-/// was struck. Soft touches make no sound, and a burst of contacts from one crash sounds once.
+/// How a thing sounds when the player's car hits it: louder and a little lower the harder the hit, heard
+/// from where it was struck; soft touches make no sound, and a burst of contacts from one crash sounds
+/// once. It listens to nothing itself (the car's <see cref="HitSounds"/> strikes it), so props that only
+/// lie on the ground cost the physics nothing.
 /// </summary>
-public sealed class ImpactSound : Behaviour
+public sealed class Knock : Component
 {
     public string Sound = SoundIds.Impact;
 
@@ -35,16 +37,16 @@ public sealed class ImpactSound : Behaviour
     /// <summary>How many hits this thing has sounded.</summary>
     public int Hits { get; private set; }
 
-    protected override void OnCollisionBegin(Collision collision)
+    /// <summary>A hit at a closing speed (m/s), at a place.</summary>
+    public void Strike(float speed, Vector3 at)
     {
-        var speed = collision.RelativeVelocity.Length();
-        if (!float.IsFinite(speed) || speed < MinSpeed || Time.Time < _quietUntil) return;
-        _quietUntil = Time.Time + Quiet;
+        var now = Engine.Clock.Time;
+        if (!float.IsFinite(speed) || speed < MinSpeed || now < _quietUntil) return;
+        _quietUntil = now + Quiet;
         var hit = Math.Clamp((speed - MinSpeed) / MathF.Max(0.1f, FullSpeed - MinSpeed), 0.1f, 1f);
         var sound = !_struck && FirstSound.Length > 0 ? FirstSound : Sound;
         _struck = true;
         Hits++;
-        var at = collision.ContactCount > 0 ? collision.Contacts[0].Point : Transform.Position;
-        Audio.PlayAt(sound, at, Volume * hit, Pitch * (1.1f - 0.2f * hit));
+        Engine.Audio.PlayAt(sound, at, Volume * hit, Pitch * (1.1f - 0.2f * hit));
     }
 }
