@@ -42,7 +42,7 @@ public static class SoundBench
             if (!clip.Loop) continue;
             for (var c = 0; c < clip.Channels; c++)
             {
-                var (seam, usual) = SeamStep(clip, c);
+                var (seam, usual) = clip.SeamStep(c);
                 if (seam / usual > worst)
                 {
                     worst = seam / usual;
@@ -143,16 +143,6 @@ public static class SoundBench
         var upMute = RenderBench.Median(mute.Select(s => s.StartupMs));
         return string.Create(CultureInfo.InvariantCulture,
             $"\"taxiP95SoundMs\":{p95Sound:0.00},\"taxiP95MuteMs\":{p95Mute:0.00},\"p95Ratio\":{p95Sound / p95Mute:0.000},\"startupSoundMs\":{upSound:0.0},\"startupMuteMs\":{upMute:0.0},\"startupSoundToMute\":{upSound / upMute:0.000}");
-    }
-
-    private static (double Seam, double Usual) SeamStep(Clip clip, int channel)
-    {
-        var n = clip.Frames;
-        float At(int i) => clip.Samples[i * clip.Channels + channel];
-        var steps = new float[n - 1];
-        for (var i = 0; i < n - 1; i++) steps[i] = MathF.Abs(At(i + 1) - At(i));
-        Array.Sort(steps);
-        return (MathF.Abs(At(0) - At(n - 1)), steps[(int)(steps.Length * 0.999)]);
     }
 
     private static double Rms(ReadOnlySpan<float> s)
