@@ -149,6 +149,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             Scenes = _scenes,
             AppHost = this,
             Prefs = new FilePrefs(_dataFolder, log),
+            Blobs = new FileBlobStore(_dataFolder, log),
             Seed = _options.Seed,
             Log = log,
             StartSceneName = _options.Scene,

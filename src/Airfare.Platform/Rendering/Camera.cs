@@ -25,6 +25,12 @@ public sealed class Camera : Component
     /// <summary>Orthographic view of this half-height in world units, instead of perspective (0: perspective).</summary>
     public float OrthographicSize;
 
+    /// <summary>
+    /// The listener stands at this camera while it draws the screen. Off for a view that only presents the
+    /// scene (a flyover, a replay): what the player hears stays where the play is.
+    /// </summary>
+    public bool Hears = true;
+
     /// <summary>Colour behind everything; null draws the sky.</summary>
     public Color? Background;
 

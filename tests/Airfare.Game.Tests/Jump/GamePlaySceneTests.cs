@@ -44,6 +44,9 @@ public class GamePlaySceneTests
         for (var i = 0; i < JumpLevels.All.Count; i++)
         {
             var root = s.Level.Levels[i];
+            // Only the stored level is built with the scene; any other fills in when it is first activated.
+            Assert.Equal(i == s.Level.SelectedLevels, root.GetComponent<LazyLevel>() is null or { Filled: true });
+            root.SetActive(true);
             var ramps = root.GetComponentsInChildren<CameraSwitch>(includeInactive: true);
             var measuring = Assert.Single(ramps, r => !r.level1);
             Assert.Equal(JumpLevels.All[i].SlowMotion, ramps.Any(r => r.level1));
