@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Jump;
 using Airfare.Packages.Vehicles;
+using Airfare.Platform.App;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
 
@@ -51,7 +52,7 @@ internal sealed class KeyDriver
 
     private readonly HeadlessHost _host;
     private readonly JumpSkill _skill;
-    private readonly Xorshift _rng;
+    private readonly GameRandom _rng;
     private readonly float _reaction;
     private readonly float _startOffset;
     private readonly float _popNoise;
@@ -66,12 +67,13 @@ internal sealed class KeyDriver
     {
         _host = host;
         _skill = skill;
-        _rng = new Xorshift(seed * 0x9E3779B97F4A7C15UL + 7);
+        // The game's own seeded generator: a human run is the same every time for a seed.
+        _rng = new GameRandom(seed * 0x9E3779B97F4A7C15UL + 7);
         var human = skill == JumpSkill.Human;
-        _reaction = human ? ReactionMin + (ReactionMax - ReactionMin) * _rng.Next() : 0f;
-        _startOffset = human ? StartAim + StartSpread * _rng.Gaussian() : 0f;
-        _popNoise = human ? PopSpread * _rng.Gaussian() : 0f;
-        _laneNoise = human ? 0.4f * _rng.Gaussian() : 0f;
+        _reaction = human ? ReactionMin + (ReactionMax - ReactionMin) * _rng.Value() : 0f;
+        _startOffset = human ? StartAim + StartSpread * Gaussian() : 0f;
+        _popNoise = human ? PopSpread * Gaussian() : 0f;
+        _laneNoise = human ? 0.4f * Gaussian() : 0f;
     }
 
     /// <summary>What the driver looked at in one tick.</summary>
@@ -227,16 +229,12 @@ internal sealed class KeyDriver
 
     private void Set(Key key, bool down)
     {
-        if (_host.Engine.Input.GetKey(key) != down || !_sent.Contains(key))
+        if (_held.Contains(key) != down)
         {
-            _sent.Add(key);
-            if (_held.Contains(key) != down)
-            {
-                if (down) _held.Add(key);
-                else _held.Remove(key);
-                // The coming tick is the one that sees the change.
-                KeyEvents?.Add((_host.Engine.Clock.TickCount + 1, key, down));
-            }
+            if (down) _held.Add(key);
+            else _held.Remove(key);
+            // The coming tick is the one that sees the change.
+            KeyEvents?.Add((_host.Engine.Clock.TickCount + 1, key, down));
         }
         _host.Engine.Input.SetKey(key, down);
     }
@@ -244,7 +242,6 @@ internal sealed class KeyDriver
     /// <summary>When set, every change of a key, with the tick that first sees it (an input script of the run).</summary>
     public List<(long Tick, Key Key, bool Down)>? KeyEvents { get; set; }
 
-    private readonly HashSet<Key> _sent = new();
     private readonly HashSet<Key> _held = new();
 
     private void FindPads(GamePlays gp)
@@ -254,24 +251,11 @@ internal sealed class KeyDriver
         if (_pads.Count == 0) _pads.Add((new Vector3(0, 0, float.MinValue), PadKind.Slow));
     }
 
-    /// <summary>A small seeded generator, so a human run is the same every time for a seed.</summary>
-    private sealed class Xorshift(ulong seed)
+    /// <summary>A normally spread number (mean 0, spread 1) from the seeded generator.</summary>
+    private float Gaussian()
     {
-        private ulong _s = seed == 0 ? 0x2545F4914F6CDD1DUL : seed;
-
-        public float Next()
-        {
-            _s ^= _s << 13;
-            _s ^= _s >> 7;
-            _s ^= _s << 17;
-            return (_s >> 40) / (float)(1UL << 24);
-        }
-
-        public float Gaussian()
-        {
-            var u = MathF.Max(1e-6f, Next());
-            var v = Next();
-            return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
-        }
+        var u = MathF.Max(1e-6f, _rng.Value());
+        var v = _rng.Value();
+        return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
     }
 }
