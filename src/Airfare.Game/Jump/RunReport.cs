@@ -81,11 +81,7 @@ public class RunReport : Behaviour
         Set(BestValue, "BEST " + Metres(PersonalBests.BestDistance(Prefs, level)));
         Set(Hint, HintText(gp, course, distance));
         if (Finale != null) Finale.Text = FinaleText(gp.Levels.Count);
-        if (Stored.NewBestDistance)
-        {
-            Engine.Audio.PlayOneShot(SoundIds.Cheer, 0.8f);
-            onNewBest.Invoke();
-        }
+        if (Stored.NewBestDistance) onNewBest.Invoke();
     }
 
     private void KeepGhost(GamePlays gp, int level, float distance)

@@ -36,6 +36,32 @@ public static class JumpSceneSounds
                 SceneSounds.OnEachCopy(blast, SoundIds.Explosion, 0.9f);
         }
         foreach (var root in level.Levels) Props(root);
+        Skills(level);
+    }
+
+    /// <summary>The run's skill events and the results panels, wired to their cues.</summary>
+    private static void Skills(GamePlays level)
+    {
+        var controller = level.GameObject;
+        if (controller.GetComponent<JumpAttempt>() is { } attempt)
+        {
+            var cues = controller.AddComponent<SkillCues>();
+            cues.Attempt = attempt;
+            cues.WheelspinSeconds = JumpAttempt.WheelspinSeconds;
+            attempt.onPerfectStart.AddListener(cues.PerfectStart);
+            attempt.onWheelspin.AddListener(cues.Wheelspin);
+            attempt.onPop.AddListener(cues.Pop);
+            attempt.onCleanLanding.AddListener(cues.CleanLanding);
+            attempt.onOffCourse.AddListener(cues.OffCourse);
+        }
+        var results = controller.AddComponent<ResultCues>();
+        foreach (var dialog in new[] { level.LevelCompleteDG, level.GameCompleteDG, level.LevelFailedDG })
+            if (dialog != null)
+                foreach (var report in dialog.GetComponentsInChildren<RunReport>(true))
+                {
+                    results.Reports.Add(report);
+                    report.onNewBest.AddListener(results.NewBest);
+                }
     }
 
     /// <summary>Everything with a body in a level sounds when the car hits it; fences crack first; small things sound higher.</summary>
