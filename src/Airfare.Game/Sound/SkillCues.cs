@@ -7,7 +7,7 @@ namespace Airfare.Game.Sound;
 
 /// <summary>
 /// The jump's skills, heard: the scene wires the run's events to these handlers. A perfect start chimes, a
-/// held start screams its tyres, a pop whumps at the car and tells its timing (perfect, good, or a low
+/// held start screams its tyres, a boost pad rushes and a slow patch drags, a pop whumps at the car and tells its timing (perfect, good, or a low
 /// blip for early or late), a clean landing rings a chord, and going off course buzzes.
 /// </summary>
 public sealed class SkillCues : Behaviour
@@ -31,6 +31,13 @@ public sealed class SkillCues : Behaviour
             SkillGrade.Good => SoundIds.Good,
             _ => SoundIds.Miss,
         }, 0.7f);
+    }
+
+    /// <summary>A runway pad taken: a boost rushes, a slow patch drags.</summary>
+    public void Pad(RunwayPad pad)
+    {
+        if (pad.Kind == PadKind.Boost) Audio.PlayAt(SoundIds.Launch, pad.Transform.Position, 0.6f, 1.35f);
+        else Audio.PlayAt(SoundIds.Impact, pad.Transform.Position, 0.6f, 0.6f);
     }
 
     public void CleanLanding() => Audio.PlayOneShot(SoundIds.Clean, 0.8f);

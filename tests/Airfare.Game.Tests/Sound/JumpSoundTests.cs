@@ -141,3 +141,14 @@ public class JumpSkillSoundTests(Level0PerfectListening run) : IClassFixture<Lev
         Assert.Equal(1f, medal.Shot.Pitch); // silver
     }
 }
+
+public class RunwayPadSoundTests
+{
+    [Fact]
+    public void BoostPads_RushAsTheCarTakesThem()
+    {
+        var run = new JumpListening(3, JumpSkill.Perfect);
+        Assert.True(run.Result.Pads > 0, "the perfect run takes the level's boost pad");
+        Assert.Equal(1 + run.Result.Pads, run.Started[SoundIds.Launch]); // the ramp's, and one a pad
+    }
+}
