@@ -12,11 +12,12 @@ namespace Airfare.Bench;
 /// processes of the same run. Ours: the real executable on the "DemoBoxes" scene (500 lit boxes and a
 /// full UI canvas) at 1280×720, at the best quality level. Bare: the same 500 boxes through a minimal
 /// lit shader, with the same sun's shadow pass (a depth map of the best quality level's size, fitted the
-/// same way, drawn box by box, read with the same filtered taps), nothing else. Start-up is the time from process start to the
-/// first presented frame (ours: the first frame of the scene, fully drawn). Prints
+/// same way, drawn box by box, read with the same filtered taps), nothing else. Start-up is the time from
+/// process start to the first presented frame (ours: the first frame of the scene, fully drawn). Prints
 /// <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…,"shadowPass":true}</c> (medians of
 /// a few rounds, taken in turns; <c>shadowPass</c> says whether both sides drew a shadow map).
-/// Needs a display; without one it runs its children under xvfb-run when that is installed.
+/// Needs a display; without one it runs its children under xvfb-run when that is installed. <c>--desktop PATH</c>
+/// measures that build of the game (a <c>.dll</c> runs under <c>dotnet</c>, anything else is executed itself).
 /// </summary>
 public static class RenderBench
 {
@@ -33,7 +34,9 @@ public static class RenderBench
         if (args.Contains("--bare-window")) return BareWindow();
         if (args.Contains("--bare-loop")) return BareLoop();
 
-        var desktop = FindDesktop();
+        // --desktop PATH measures another build of the game (a published player build, say) instead.
+        var given = Array.IndexOf(args, "--desktop") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var desktop = given ?? FindDesktop();
         if (desktop == null)
         {
             Console.Error.WriteLine("render: the desktop executable is not built (build src/Airfare.Desktop first)");
@@ -47,6 +50,9 @@ public static class RenderBench
         }
         var self = typeof(RenderBench).Assembly.Location;
         var profile = Path.Combine(Path.GetTempPath(), "airfare-render-bench-" + Environment.ProcessId);
+        // The game caps its frames by default; the bare loop does not: measure both uncapped.
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(Path.Combine(profile, "desktop.json"), """{"frameCap": "none", "vsync": false}""");
         var ours = new List<Stats>();
         var bare = new List<Stats>();
         var bareWindow = new List<Stats>();
@@ -62,7 +68,8 @@ public static class RenderBench
             // Start-up is short and noisy: more rounds, taken in turns so both see the same machine.
             for (var r = 0; r < StartupRounds; r++)
             {
-                oursStartup.Add(Child(wrap, desktop, "--scene", DesktopScenes.DemoBoxes, "--frames", "1", "--stats", "--mute", "--windowed", "1280x720", "--profile", profile));
+                // With sound on, as a player starts it: the sound must not hold back the first frame.
+                oursStartup.Add(Child(wrap, desktop, "--scene", DesktopScenes.DemoBoxes, "--frames", "1", "--stats", "--windowed", "1280x720", "--profile", profile));
                 bareWindow.Add(Child(wrap, self, "render", "--bare-window"));
             }
         }
@@ -87,19 +94,19 @@ public static class RenderBench
         return 0;
     }
 
-    private readonly record struct Stats(double P50Ms, double StartupMs, bool ShadowPass);
+    internal readonly record struct Stats(double P50Ms, double StartupMs, double P95Ms = 0, bool ShadowPass = false);
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var v = values.OrderBy(x => x).ToArray();
         return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 
-    private static bool OnPath(string tool) =>
+    internal static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
 
     /// <summary>The desktop build of the same configuration as this benchmark.</summary>
-    private static string? FindDesktop()
+    internal static string? FindDesktop()
     {
         var config = AppContext.BaseDirectory.Replace('\\', '/').Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -112,14 +119,16 @@ public static class RenderBench
     }
 
     /// <summary>Runs <c>dotnet DLL args</c> and reads the stats line it prints.</summary>
-    private static Stats Child(bool wrap, string dll, params string[] args)
+    internal static Stats Child(bool wrap, string dll, params string[] args)
     {
-        var psi = new ProcessStartInfo(wrap ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(wrap ? "xvfb-run" : managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (wrap)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(managed ? "dotnet" : dll);
         }
-        psi.ArgumentList.Add(dll);
+        if (managed) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + dll);
         var errTask = p.StandardError.ReadToEndAsync();
@@ -129,8 +138,9 @@ public static class RenderBench
         if (p.ExitCode != 0 || line == null)
             throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed (exit {p.ExitCode}): {errTask.Result.Trim()}");
         using var doc = JsonDocument.Parse(line);
-        var shadow = doc.RootElement.TryGetProperty("shadowPass", out var sp) && sp.ValueKind == JsonValueKind.True;
-        return new Stats(doc.RootElement.GetProperty("p50Ms").GetDouble(), doc.RootElement.GetProperty("startupMs").GetDouble(), shadow);
+        var root = doc.RootElement;
+        var shadow = root.TryGetProperty("shadowPass", out var sp) && sp.ValueKind == JsonValueKind.True;
+        return new Stats(root.GetProperty("p50Ms").GetDouble(), root.GetProperty("startupMs").GetDouble(), root.GetProperty("p95Ms").GetDouble(), shadow);
     }
 
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

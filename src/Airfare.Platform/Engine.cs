@@ -5,6 +5,7 @@ using Airfare.Platform.Input;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
+using Airfare.Platform.Settings;
 using Airfare.Platform.Storage;
 using Airfare.Platform.Timing;
 using Airfare.Platform.UI;
@@ -12,12 +13,14 @@ using Airfare.Platform.UI;
 namespace Airfare.Platform;
 
 /// <summary>
-/// One running game: the services every script reaches (clock, scheduler, scenes, profile, input, audio,
+/// One running game: the services every script reaches (clock, scheduler, scenes, profile and files, input, audio,
 /// rendering data, UI, physics, application services) and the tick that drives them. Hosts own an
 /// engine and call <see cref="RunTick"/> 60 times per second of real time.
 /// </summary>
 public sealed class Engine
 {
+    private static readonly AsyncLocal<Engine?> CurrentEngine = new();
+
     private readonly List<ITickSystem> _animate = new();
     private readonly List<ITickSystem> _solveIk = new();
     private readonly Dictionary<Type, ITickSystem> _systems = new();
@@ -30,13 +33,26 @@ public sealed class Engine
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this, options.Scenes);
         Prefs = options.Prefs ?? new MemoryPrefs();
+        Blobs = options.Blobs ?? new MemoryBlobStore();
         Input = new InputState();
         Audio = new AudioSystem();
         Rendering = new RenderSettings();
         UI = new UISystem(this);
         Physics = new PhysicsWorld(this);
         App = new AppServices(Log, options.AppHost, options.Seed, options.ApplicationId);
+        CurrentEngine.Value = this;
     }
+
+    /// <summary>
+    /// The engine of the game on this flow of control: the one whose tick is running, else the one made or
+    /// ticked last on it (null before any). Statics that scripts reach by name keep one value per engine
+    /// through <see cref="EngineLocal{T}"/>, so games run one after another or side by side on other
+    /// threads (tools, tests) each see their own. The game has one engine for its whole process.
+    /// </summary>
+    public static Engine? Current => CurrentEngine.Value;
+
+    /// <summary>The values of <see cref="EngineLocal{T}"/> statics for this engine, by the static that owns each.</summary>
+    internal Dictionary<object, object> Locals { get; } = new(ReferenceEqualityComparer.Instance);
 
     public GameLog Log { get; }
 
@@ -50,6 +66,9 @@ public sealed class Engine
 
     public IPrefs Prefs { get; }
 
+    /// <summary>Small files beside the profile (ghost runs).</summary>
+    public IBlobStore Blobs { get; }
+
     public InputState Input { get; }
 
     public AudioSystem Audio { get; }
@@ -61,6 +80,9 @@ public sealed class Engine
     public PhysicsWorld Physics { get; }
 
     public AppServices App { get; }
+
+    /// <summary>The player's options (the desktop host loads and keeps them; headless runs use the defaults).</summary>
+    public PlayerSettings Settings { get; } = new();
 
     /// <summary>The modal that suspends the game (a full-screen ad), or null.</summary>
     public IModal? Modal { get; set; }
@@ -87,13 +109,14 @@ public sealed class Engine
     /// One tick, in the order every script relies on:
     /// 1 input; 2 the requested scene load; 3 first-frame hooks; 4 physics and its reports;
     /// 5 UI input, then frame hooks; 6 due delayed calls and sequences; 7 tweens and animators, the IK pass;
-    /// 8 after-frame hooks; 9 destruction at the end of the frame and the profile save.
+    /// 8 after-frame hooks; 9 destruction at the end of the frame, how every sound is heard, and the profile save.
     /// While a <see cref="Modal"/> is up only the modal ticks.
     /// </summary>
     public void RunTick()
     {
         if (Modal != null)
         {
+            MakeCurrent();
             Input.BeginTick();
             UI.RestrictTo = Modal.Root;
             UI.ProcessInput(Input);
@@ -101,10 +124,12 @@ public sealed class Engine
             catch (Exception e) { Log.Error($"modal failed: {e.GetType().Name}: {e.Message}"); Modal = null; }
             UI.RestrictTo = null;
             Scenes.ProcessDestroys();
+            Audio.EndTick(this, suspended: Modal?.SilencesGame ?? false);
             SavePrefs();
             return;
         }
 
+        MakeCurrent();
         Clock.Advance();
         Input.BeginTick();
         Scenes.ProcessPendingLoad();
@@ -119,7 +144,13 @@ public sealed class Engine
         Lifecycle.RunAfterFrame();
         Scenes.ProcessDestroys();
         Lifecycle.CompactLists();
+        Audio.EndTick(this, suspended: false);
         SavePrefs();
+    }
+
+    private void MakeCurrent()
+    {
+        if (!ReferenceEquals(CurrentEngine.Value, this)) CurrentEngine.Value = this;
     }
 
     /// <summary>Saves the profile if it changed (also called by hosts on quit).</summary>

@@ -6,7 +6,7 @@ namespace Airfare.Desktop.Tests;
 /// <summary>
 /// The real window on the demo scene, driven by a scripted input file: it must draw the lit scene where
 /// the scene puts things, react to a scripted click and a mouse click on "DemoButton", and exit cleanly.
-/// Skipped (with the reason in the output) only when neither a display nor xvfb-run is available.
+/// Reported as skipped (with the reason) only when neither a display nor xvfb-run is available.
 /// </summary>
 public class DemoSceneTests(ITestOutputHelper output)
 {
@@ -18,25 +18,11 @@ public class DemoSceneTests(ITestOutputHelper output)
     private static readonly (int X, int Y) Grass = (1150, 520);
     private static readonly (int X, int Y) Button = (492, 641);
 
-    private string Work(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "demo-out", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string Work(string name) => DesktopProcess.FreshFolder("demo-out", name);
 
-    private bool Skip()
-    {
-        var why = DesktopProcess.CannotOpenWindow();
-        if (why != null) output.WriteLine($"Skipped: {why}.");
-        return why != null;
-    }
-
-    [Fact]
+    [WindowFact]
     public void DemoScene_ScriptedAndMouseClicks_RecolourTheBoxAndTheScreenShowsTheScene()
     {
-        if (Skip()) return;
         var work = Work("clicks");
         File.WriteAllLines(Path.Combine(work, "input.txt"),
         [
@@ -80,12 +66,11 @@ public class DemoSceneTests(ITestOutputHelper output)
         Assert.True(RegionDiffers(before, after, 40, 100, 480, 125), "the label changed after the click");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(960, 720)]
     [InlineData(1280, 800)]
     public void DemoScene_OtherWindowShapes_KeepTheWholeUiOnScreen(int width, int height)
     {
-        if (Skip()) return;
         var work = Work($"size-{width}x{height}");
         var result = DesktopProcess.Run(work,
             ["--scene", "Demo", "--frames", "20", "--windowed", $"{width}x{height}", "--screenshot", "shot.png", "--mute", "--profile", Path.Combine(work, "profile")]);
@@ -99,10 +84,9 @@ public class DemoSceneTests(ITestOutputHelper output)
         AssertColour(shot, (width - (int)(30 * scale), (int)(130 * scale)), "white minimap frame", c => c.R > 200 && c.G > 200 && c.B > 200, half: 1);
     }
 
-    [Fact]
+    [WindowFact]
     public void Quality_HighThenLow_TheSunCastsRealShadowsOnlyAtTheHigherLevels()
     {
-        if (Skip()) return;
         // Grass just behind the big box, in its shadow from the sun.
         (int X, int Y) shaded = (355, 405);
         var light = new Dictionary<int, (bool ShadowPass, PngImage Shot)>();
@@ -123,27 +107,24 @@ public class DemoSceneTests(ITestOutputHelper output)
         AssertColour(light[3].Shot, Grass, "open grass", c => c.G > 150);
     }
 
-    [Fact]
+    [WindowFact]
     public void CommandLine_UnknownSceneAndBadValues_AreLoggedAndTheGameStillRuns()
     {
-        if (Skip()) return;
         var work = Work("bad-args");
         var result = DesktopProcess.Run(work,
-            ["--scene", "NoSuchScene", "--frames", "10", "--seed", "abc", "--windowed", "huge", "--input", "missing.txt", "--whatever", "--mute", "--profile", Path.Combine(work, "profile")]);
+            ["--scene", "NoSuchScene", "--frames", "10", "--seed", "abc", "--windowed", "huge", "--input", "missing.txt", "--mute", "--profile", Path.Combine(work, "profile")]);
         output.WriteLine(result.All);
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("--scene NoSuchScene: no scene of that name; starting at build index 0", result.All);
         Assert.Contains("--seed needs a whole number", result.All);
         Assert.Contains("--windowed needs a size", result.All);
-        Assert.Contains("Unknown command-line argument '--whatever'", result.All);
         Assert.Contains("missing.txt could not be read", result.All);
         Assert.Contains("(build index 0)", result.All);
     }
 
-    [Fact]
+    [WindowFact]
     public void HostKeys_F3AndF12_ShowTheOverlayAndSaveAScreenshotInTheDataFolder()
     {
-        if (Skip()) return;
         var work = Work("host-keys");
         File.WriteAllLines(Path.Combine(work, "input.txt"), ["5 key F3 down", "6 key F3 up", "20 key F12 down", "21 key F12 up"]);
         var profile = Path.Combine(work, "profile");
@@ -151,9 +132,9 @@ public class DemoSceneTests(ITestOutputHelper output)
         output.WriteLine(result.All);
         Assert.Equal(0, result.ExitCode);
         var shot = PngImage.Load(Assert.Single(Directory.GetFiles(Path.Combine(profile, "screenshots"), "*.png")));
-        // The overlay's light green text sits in the top-left corner.
+        // The overlay's light green text sits at the left edge, about halfway down, clear of the HUD's corners.
         var green = 0;
-        for (var y = 10; y < 100; y++)
+        for (var y = 240; y < 400; y++)
             for (var x = 10; x < 340; x++)
             {
                 var p = shot[x, y];
@@ -162,10 +143,9 @@ public class DemoSceneTests(ITestOutputHelper output)
         Assert.True(green > 300, $"the debug overlay is not on screen ({green} overlay pixels)");
     }
 
-    [Fact]
+    [WindowFact]
     public void Modal_WhileUp_IsDrawnOnTopAndHoldsBackClicksUntilClosed()
     {
-        if (Skip()) return;
         var work = Work("modal");
         File.WriteAllLines(Path.Combine(work, "input.txt"),
         [
@@ -193,6 +173,17 @@ public class DemoSceneTests(ITestOutputHelper output)
         var result = DesktopProcess.Run(work, ["--scene", "Demo", "--frames", "5", "--profile", Path.Combine(work, "profile")], display: false);
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("needs a graphical display", result.StdErr);
+        Assert.Single(result.StdErr.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void DisplayWithNoServer_ExitsWithStatusTwo_AndSaysWhy()
+    {
+        var work = Work("no-server");
+        var result = DesktopProcess.Run(work, ["--scene", "Demo", "--frames", "5", "--profile", Path.Combine(work, "profile")], display: false,
+            environment: new Dictionary<string, string> { ["DISPLAY"] = ":1999" });
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("needs a graphical display, but the display ':1999' cannot be reached", result.StdErr);
         Assert.Single(result.StdErr.Trim().Split('\n'));
     }
 

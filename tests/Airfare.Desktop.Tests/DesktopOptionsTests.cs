@@ -33,14 +33,11 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void UrlOpener_LinkWithShellCharacters_IsOneArgumentAndNoShell()
+    public void UrlOpener_LinkWithShellCharacters_IsOneArgument()
     {
-        if (OperatingSystem.IsWindows()) return;
         const string url = "https://example.com/a?b=1&c=$(reboot);rm -rf ~";
-        var psi = UrlOpener.StartInfo(url);
-        Assert.False(psi.UseShellExecute);
-        Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", psi.FileName);
-        Assert.Equal([url], psi.ArgumentList);
-        Assert.Equal("", psi.Arguments);
+        var (tool, args) = UrlOpener.Command(url);
+        Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", tool);
+        Assert.Equal([url], args);
     }
 }

@@ -13,6 +13,15 @@ public static class DesktopProcess
         throw new InvalidOperationException("Airfare.slnx not found above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>An empty folder under the test output, <c>GROUP/NAME</c>, kept after the test for a person to look at.</summary>
+    public static string FreshFolder(string group, string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, group, name);
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
     public static string DesktopDll()
     {
         var config = AppContext.BaseDirectory.Replace('\\', '/').Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
@@ -33,11 +42,17 @@ public static class DesktopProcess
         public string All => StdOut + StdErr;
     }
 
-    /// <summary>Runs the game with <paramref name="args"/> in <paramref name="workDir"/>; <paramref name="display"/> false removes DISPLAY and never uses xvfb-run.</summary>
-    public static Result Run(string workDir, IEnumerable<string> args, bool display = true, int timeoutMs = 60_000)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> in <paramref name="workDir"/>; <paramref name="display"/> false removes DISPLAY and never
+    /// uses xvfb-run; <paramref name="launcher"/> is a command (and its arguments) that starts <c>dotnet</c> in its stead;
+    /// <paramref name="environment"/> sets variables for the game.
+    /// </summary>
+    public static Result Run(string workDir, IEnumerable<string> args, bool display = true, int timeoutMs = 60_000,
+        IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var wrap = display && !HasDisplay;
-        var psi = new ProcessStartInfo(wrap ? XvfbRun! : "dotnet")
+        var first = wrap ? XvfbRun! : launcher?[0] ?? "dotnet";
+        var psi = new ProcessStartInfo(first)
         {
             WorkingDirectory = workDir,
             RedirectStandardOutput = true,
@@ -45,7 +60,9 @@ public static class DesktopProcess
             UseShellExecute = false,
         };
         if (wrap)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+        foreach (var a in (launcher ?? []).Skip(wrap ? 0 : 1)) psi.ArgumentList.Add(a);
+        if (wrap || launcher != null) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(DesktopDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (!display)
@@ -53,6 +70,7 @@ public static class DesktopProcess
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var outText = p.StandardOutput.ReadToEndAsync();

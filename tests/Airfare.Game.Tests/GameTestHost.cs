@@ -11,7 +11,7 @@ namespace Airfare.Game.Tests;
 /// <summary>
 /// A headless game for one test: a <see cref="HeadlessHost"/> over the given scenes with an in-memory
 /// profile, made after every process static (<see cref="GameManager"/>, <see cref="AdCalls.instance"/>)
-/// has been reset; disposing resets them again. Use it with <c>using var game = new GameTestHost(...)</c>.
+/// has been reset; disposing resets them again. Use it with <c>var game = new GameTestHost(...)</c>.
 /// </summary>
 /// <remarks>
 /// Nothing runs until the first <see cref="Tick"/>: the start scene is built in tick 1, so settings changed
@@ -19,7 +19,7 @@ namespace Airfare.Game.Tests;
 /// <c>adsFill</c> is set, so no ad can come up and suspend a test by chance; with <c>adsFill</c> every load
 /// fills at once. Tweak <see cref="PrimaryAds"/> and <see cref="VideoAds"/> settings for anything finer.
 /// </remarks>
-public sealed class GameTestHost : IDisposable
+public sealed class GameTestHost
 {
     /// <param name="scenes">The scene list, by build index.</param>
     /// <param name="startScene">Build index of the first scene (ignored when <paramref name="startSceneName"/> is given).</param>
@@ -30,7 +30,6 @@ public sealed class GameTestHost : IDisposable
     public GameTestHost(IReadOnlyList<SceneDefinition> scenes, int startScene = 0, string? startSceneName = null,
         MemoryPrefs? prefs = null, ulong seed = 1, bool adsFill = false)
     {
-        ResetProcessState();
         Prefs = prefs ?? new MemoryPrefs();
         Host = new HeadlessHost(scenes, new HeadlessOptions
         {
@@ -70,13 +69,6 @@ public sealed class GameTestHost : IDisposable
     /// <summary>A scene with nothing in it.</summary>
     public static SceneDefinition Empty(string name) => new(name, _ => { });
 
-    /// <summary>Resets every process static of the game.</summary>
-    public static void ResetProcessState()
-    {
-        GameManager.ResetProcessState();
-        AdCalls.ResetProcessState();
-    }
-
     public void Tick(int ticks = 1) => Host.Tick(ticks);
 
     public void TickSeconds(float seconds) => Host.TickSeconds(seconds);
@@ -102,6 +94,4 @@ public sealed class GameTestHost : IDisposable
         TickSeconds(seconds);
         return CloseAd();
     }
-
-    public void Dispose() => ResetProcessState();
 }

@@ -5,7 +5,6 @@ using Airfare.Platform.Rendering;
 
 namespace Airfare.Packages.Tests;
 
-[Collection("Vehicle controls")]
 public class CameraRigTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Airfare.Platform.Scenes;
 
 namespace Airfare.Packages.Tests;
 
-[Collection("Vehicle controls")]
 public class CarControllerTests
 {
     [Theory]

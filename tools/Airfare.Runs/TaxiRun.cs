@@ -29,8 +29,20 @@ public sealed class TaxiRun
     /// <summary>The garage car to drive (owned and selected before the scene opens).</summary>
     public int Car { get; init; }
 
+    /// <summary>Who drives: "autopilot" (the tools' driver, along the road centres) or "human" (<see cref="HumanDriver"/>).</summary>
+    public string Driver { get; init; } = "autopilot";
+
+    /// <summary>Write the run's clicks and key presses to this input file (it replays with --input), or null.</summary>
+    public string? RecordTo { get; init; }
+
+    /// <summary>Times the human-model driver pressed R (human driver only).</summary>
+    public int Retries { get; private set; }
+
     /// <summary>Print the car's position, speed and next waypoint every few seconds (to stderr).</summary>
     public bool Trace { get; init; }
+
+    /// <summary>Runs after every tick of the drive (from the options dialog's choice on).</summary>
+    public Action<HeadlessHost>? AfterTick { get; init; }
 
     public string Outcome { get; private set; } = "Timeout";
     public int ShownPoint { get; private set; } = -1;
@@ -48,23 +60,27 @@ public sealed class TaxiRun
 
     public TaxiRun Play()
     {
-        GameManager.ResetProcessState();
-        Airfare.Game.Ads.AdCalls.ResetProcessState();
         var prefs = new MemoryPrefs();
-        prefs.SetInt("levelConditions", Level);
-        prefs.SetInt("Level", Level);
-        prefs.SetInt("Cash", CashBefore);
-        prefs.SetInt("SelectedVehicle", Car);
-        prefs.SetInt("Car" + Car.ToString(CultureInfo.InvariantCulture), 1);
+        prefs.SetInt(PrefKeys.LevelConditions, Level);
+        prefs.SetInt(PrefKeys.Level, Level);
+        prefs.SetInt(PrefKeys.Cash, CashBefore);
+        prefs.SetInt(PrefKeys.SelectedVehicle, Car);
+        prefs.SetInt(PrefKeys.CarKey(Car), 1);
         Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
+        using var recorder = RecordTo == null ? null : InputRecorder.Open(RecordTo, Host.Engine.Log);
         Host.Tick(2);
         var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
         var car = game.Main_player;
+        var human = Driver == "human";
         // The car takes its autopilot when it first becomes active, that is when Play shows the city.
-        var autopilot = car.AddComponent<Autopilot>();
-        if (!Host.Click("PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
-        autopilot.TargetSpeedKmh = 70f;
-        autopilot.ReachRadius = 5f;
+        var autopilot = human ? null : car.AddComponent<Autopilot>();
+        if (!Click(recorder, "PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
+        if (autopilot != null)
+        {
+            autopilot.TargetSpeedKmh = 70f;
+            autopilot.ReachRadius = 5f;
+        }
+        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null, recorder) : null;
         var options = game.OptionDialouge;
 
         switch (Way)
@@ -72,13 +88,13 @@ public sealed class TaxiRun
             case "go":
                 if (Point is { } k) GameManager.instance.TriggerTemp = k;
                 ShownPoint = GameManager.instance.TriggerTemp;
-                Host.Click("GoBtn");
+                Click(recorder, "GoBtn");
                 break;
             case "later":
-                Host.Click("LaterBtn");
+                Click(recorder, "LaterBtn");
                 break;
             default:
-                Host.Click("CheckpointsBtn");
+                Click(recorder, "CheckpointsBtn");
                 break;
         }
 
@@ -89,31 +105,36 @@ public sealed class TaxiRun
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (Ticks = 0; Ticks < TickLimit; Ticks++)
         {
-            if (Way == "go")
+            if (person != null)
+            {
+                person.BeforeTick();
+            }
+            else if (Way == "go")
             {
                 if (phase == 0)
                 {
-                    Drive(autopilot, car.Transform, TaxiCity.Pickups[ShownPoint].RoadCentre);
+                    Drive(autopilot!, car.Transform, TaxiCity.Pickups[ShownPoint].RoadCentre);
                     phase = 1;
                 }
                 else if (phase == 1 && dropOff is { ActiveInHierarchy: true })
                 {
-                    Drive(autopilot, car.Transform, TaxiCity.DropOffs[ShownPoint].RoadCentre);
+                    Drive(autopilot!, car.Transform, TaxiCity.DropOffs[ShownPoint].RoadCentre);
                     phase = 2;
                 }
             }
-            else if (autopilot.Finished || autopilot.Waypoints.Count == 0)
+            else if (autopilot!.Finished || autopilot.Waypoints.Count == 0)
             {
                 Loop(autopilot, car.Transform);
             }
 
             Host.Tick();
+            AfterTick?.Invoke(Host);
             if (Trace && Ticks % 120 == 0)
             {
                 var c = car.GetComponent<CarController>()!;
                 var p = car.Transform.Position;
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"t={Ticks / 60f:0} pos=({p.X:0.0},{p.Y:0.00},{p.Z:0.0}) kmh={c.Speed:0} wheels={c.WheelsOnGround} wp={autopilot.NextWaypoint}/{autopilot.Waypoints.Count} next={(autopilot.NextWaypoint < autopilot.Waypoints.Count ? autopilot.Waypoints[autopilot.NextWaypoint] : default)} kin={car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!.IsKinematic}"));
+                    $"t={Ticks / 60f:0} pos=({p.X:0.0},{p.Y:0.00},{p.Z:0.0}) kmh={c.Speed:0} wheels={c.WheelsOnGround} wp={autopilot?.NextWaypoint}/{autopilot?.Waypoints.Count} kin={car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!.IsKinematic}"));
             }
 
             if (Way == "checkpoints")
@@ -124,12 +145,14 @@ public sealed class TaxiRun
             }
             if (game.LevelCompleteDialogue.ActiveSelf) { Outcome = "LevelCompleted"; break; }
             if (game.GameOverDialogue.ActiveSelf) { Outcome = "LevelFailed"; break; }
+            if (game.RunOverDialogue.ActiveSelf) { Outcome = "RunOver"; break; }
             if (Way == "later" && options.ActiveSelf && Ticks > 10) { Outcome = "OptionsReturned"; break; }
         }
         LoopSeconds = watch.Elapsed.TotalSeconds;
+        Retries = person?.Retries ?? 0;
         if (Outcome == "LevelCompleted") ClockLeft = game.Time_Image.GetComponent<TimeManger>()!.EndingTime;
-        CashAfter = Host.Engine.Prefs.GetInt("Cash");
-        TaxiLevelUnlocked = Host.Engine.Prefs.GetInt("Level");
+        CashAfter = Host.Engine.Prefs.GetInt(PrefKeys.Cash);
+        TaxiLevelUnlocked = Host.Engine.Prefs.GetInt(PrefKeys.Level);
         return this;
     }
 
@@ -137,9 +160,16 @@ public sealed class TaxiRun
         string.Create(CultureInfo.InvariantCulture,
             $"{{\"mode\":\"taxi\",\"level\":{Level},\"way\":\"{Way}\",\"point\":{(ShownPoint < 0 ? "null" : ShownPoint.ToString(CultureInfo.InvariantCulture))},\"outcome\":\"{Outcome}\",\"cashBefore\":{CashBefore},\"cashAfter\":{CashAfter},\"taxiLevelUnlocked\":{TaxiLevelUnlocked},\"rings\":{Rings},\"ticks\":{Ticks}}}");
 
+    // A click runs in the next tick: that is the tick the input file names.
+    private bool Click(InputRecorder? recorder, string button)
+    {
+        recorder?.Click(Host.Engine.Clock.TickCount + 1, button);
+        return Host.Click(button);
+    }
+
     private static void Drive(Autopilot autopilot, Airfare.Platform.Scenes.Transform car, Vector3 to)
     {
-        autopilot.Waypoints = TaxiRoutes.Plan(car.Position, car.Forward, to);
+        autopilot.Waypoints = TaxiCity.Roads.Plan(car.Position, car.Forward, to);
         autopilot.Restart();
     }
 
@@ -149,7 +179,7 @@ public sealed class TaxiRun
         var course = new List<Vector3>();
         var rings = TaxiCity.Rings;
         var corners = TaxiCity.RingLap;
-        course.AddRange(TaxiRoutes.Plan(car.Position, car.Forward, corners[0]));
+        course.AddRange(TaxiCity.Roads.Plan(car.Position, car.Forward, corners[0]));
         for (var lap = 0; lap < 6; lap++)
             for (var side = 0; side < 4; side++)
             {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 
+using Airfare.Game.Content.Taxi;
 using Airfare.Runs;
 
 namespace Airfare.Sim;
@@ -57,7 +58,7 @@ public static class BenchCommand
 
     private static int Taxi(SimArgs a)
     {
-        var level = Math.Clamp(a.Number("level", 0), 0, 9);
+        var level = Math.Clamp(a.Number("level", 0), 0, TaxiLevels.All.Count - 1);
         // Warm up with whole rides (the JIT promotes hot code only after it has run a while), then measure one.
         for (var w = 0; w < 3; w++) new TaxiRun { Level = level, Way = "go", Point = 4 }.Play();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,13 +1,22 @@
 using Airfare.Platform.App;
+using Airfare.Platform.Storage;
 
 namespace Airfare.Desktop.Hosting;
 
-/// <summary>The log's two desktop sinks: the console and <c>airfare.log</c> in the data folder (the previous run's log kept as <c>airfare.log.1</c>).</summary>
+/// <summary>
+/// The log's two desktop sinks: the console and <c>airfare.log</c> in the data folder (the previous run's
+/// log kept as <c>airfare.log.1</c>). The file is written as the game goes, line by line, so that it tells
+/// what happened even after a hard kill; it is the one file not written through a temporary copy. When it
+/// cannot be written (a full disk), one line on the standard error stream says so and the game goes on
+/// logging to the console only.
+/// </summary>
 public sealed class LogFile : IDisposable
 {
     public const string FileName = "airfare.log";
 
+    private readonly object _gate = new();
     private StreamWriter? _writer;
+    private string _path = "";
 
     public static LogFile Attach(GameLog log, string folder)
     {
@@ -16,10 +25,10 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, FileName);
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            f._writer = new StreamWriter(path, append: false) { AutoFlush = true };
-            log.AddSink((level, line) => f._writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {line}"));
+            f._path = System.IO.Path.Combine(folder, FileName);
+            if (File.Exists(f._path)) File.Move(f._path, f._path + ".1", overwrite: true);
+            f._writer = new StreamWriter(new FileStream(f._path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            log.AddSink(f.Write);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -28,9 +37,35 @@ public sealed class LogFile : IDisposable
         return f;
     }
 
+    /// <summary>The file being written, or null when there is none.</summary>
+    public string? Path => _writer != null ? _path : null;
+
+    /// <summary>Writes one line at once, stamped (also from the handler of an unhandled exception, on another thread).</summary>
+    public void Write(LogLevel level, string message)
+    {
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}";
+        lock (_gate)
+        {
+            if (_writer == null) return;
+            try { _writer.WriteLine(line); }
+            catch (IOException e)
+            {
+                Close();
+                AtomicFile.Report(null, $"The log {_path} could not be written ({e.Message}); logging to the console only");
+            }
+        }
+    }
+
     public void Dispose()
     {
-        _writer?.Dispose();
+        lock (_gate) Close();
+    }
+
+    private void Close()
+    {
+        // Bytes a full disk refused are still in the buffer: closing must not throw them at the game's exit.
+        try { _writer?.Dispose(); }
+        catch (IOException) { }
         _writer = null;
     }
 }

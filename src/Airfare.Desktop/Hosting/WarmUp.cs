@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Airfare.Desktop.Input;
@@ -18,6 +19,7 @@ internal static class WarmUp
         typeof(PoseHistory), typeof(Frustum), typeof(PrimitiveGeometry), typeof(GeometryBatch), typeof(SceneBatches), typeof(InputMapper), typeof(DesktopHost), typeof(LitProgram),
     ];
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Warming up is only an optimisation: a method the trimmer removed is never called and needs no warming.")]
     public static void Run()
     {
         SceneRenderer.WarmUpCode();
@@ -33,6 +35,7 @@ internal static class WarmUp
                 }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "As above: a nested type the trimmer removed needs no warming.")]
     private static IEnumerable<Type> Nested(Type t)
     {
         yield return t;

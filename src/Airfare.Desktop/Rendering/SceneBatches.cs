@@ -29,15 +29,25 @@ internal sealed class SceneBatches : IDisposable
     private readonly Dictionary<long, Cell> _cells = new();
     private readonly List<Cell> _cellList = new();
     private readonly List<MeshRenderer> _stale = new();
-    private readonly Dictionary<PMaterial, GeometryBatch> _moving = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(PMaterial Material, int Layer), GeometryBatch> _moving = new(LayeredMaterialComparer.Instance);
     private readonly List<MaterialBatch> _movingOpaque = new();
     private readonly List<MaterialBatch> _movingTransparent = new();
-    private readonly Dictionary<PMaterial, long> _movingUsed = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PMaterial> _unused = new();
+    private readonly Dictionary<(PMaterial Material, int Layer), long> _movingUsed = new(LayeredMaterialComparer.Instance);
+    private readonly List<(PMaterial Material, int Layer)> _unused = new();
     private long _frame;
 
-    /// <summary>A mesh and the material it is drawn in.</summary>
-    public readonly record struct MaterialBatch(PMaterial Material, GeometryBatch Batch);
+    /// <summary>A mesh, the material it is drawn in and the drawing layer of what it holds.</summary>
+    public readonly record struct MaterialBatch(PMaterial Material, GeometryBatch Batch, int Layer);
+
+    /// <summary>Materials compared by reference, with their layer.</summary>
+    private sealed class LayeredMaterialComparer : IEqualityComparer<(PMaterial Material, int Layer)>
+    {
+        public static readonly LayeredMaterialComparer Instance = new();
+
+        public bool Equals((PMaterial Material, int Layer) a, (PMaterial Material, int Layer) b) => ReferenceEquals(a.Material, b.Material) && a.Layer == b.Layer;
+
+        public int GetHashCode((PMaterial Material, int Layer) k) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material) ^ (k.Layer * 16777619);
+    }
 
     private sealed class Entry
     {
@@ -46,6 +56,7 @@ internal sealed class SceneBatches : IDisposable
         public Vector3 Size, Offset;
         public PMaterial? Material;
         public bool Enabled;
+        public int Layer;
         public long ChangedTick;
         public bool EverMoved;
         public Cell? Cell;
@@ -62,6 +73,7 @@ internal sealed class SceneBatches : IDisposable
         public readonly GeometryBatch Casters = new();
         public bool Dirty;
         public int SeenMembers;
+        public int Layer;
         public Vector3 Min, Max;
 
         public Vector3 Centre => (Min + Max) * 0.5f;
@@ -113,7 +125,7 @@ internal sealed class SceneBatches : IDisposable
             var mats = r.DrawMaterials;
             var mat = mats.Count > 0 ? mats[0] : null;
             var t = r.Transform;
-            var changed = t.Version != e.Version || r.Shape != e.Shape || r.Size != e.Size || r.Offset != e.Offset || !ReferenceEquals(mat, e.Material) || r.Enabled != e.Enabled;
+            var changed = t.Version != e.Version || r.Shape != e.Shape || r.Size != e.Size || r.Offset != e.Offset || !ReferenceEquals(mat, e.Material) || r.Enabled != e.Enabled || r.Layer != e.Layer;
             if (changed)
             {
                 // A thing seen for the first time has not moved; one whose pose changed has.
@@ -124,6 +136,7 @@ internal sealed class SceneBatches : IDisposable
                 e.Offset = r.Offset;
                 e.Material = mat;
                 e.Enabled = r.Enabled;
+                e.Layer = r.Layer;
                 e.ChangedTick = tick;
             }
             var opaque = mat == null || mat.Color.A >= 0.999f;
@@ -140,7 +153,7 @@ internal sealed class SceneBatches : IDisposable
             }
             if (scenery && e.Cell == null)
             {
-                var cell = CellFor(t.Position);
+                var cell = CellFor(t.Position, r.Layer);
                 cell.Members.Add(r);
                 cell.Dirty = true;
                 cell.SeenMembers++;
@@ -168,13 +181,14 @@ internal sealed class SceneBatches : IDisposable
         var t = r.Transform;
         var pos = t.Position;
         if (Vector3.DistanceSquared(pos, eye) > (reach + 60f) * (reach + 60f)) return;
-        if (!_moving.TryGetValue(mat, out var batch))
+        var key = (mat, r.Layer);
+        if (!_moving.TryGetValue(key, out var batch))
         {
             batch = new GeometryBatch();
-            _moving[mat] = batch;
+            _moving[key] = batch;
         }
-        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(mat, batch));
-        _movingUsed[mat] = _frame;
+        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(mat, batch, r.Layer));
+        _movingUsed[key] = _frame;
         if (tick - e.ChangedTick >= RestTicks)
         {
             // At rest: its last shape is still right.
@@ -206,11 +220,12 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>A byte that tells neighbouring buildings apart (which of their windows are lit).</summary>
     private static byte Seed(Vector3 p) => (byte)((int)(MathF.Floor(p.X * 0.37f) * 73856093f + MathF.Floor(p.Z * 0.37f) * 19349663f) & 0xFF);
 
-    private Cell CellFor(Vector3 p)
+    private Cell CellFor(Vector3 p, int layer)
     {
-        var key = ((long)(int)MathF.Floor(p.X / CellSize) << 32) ^ (uint)(int)MathF.Floor(p.Z / CellSize);
+        // 24 bits of cell a side, 5 of layer (layers are 0..31).
+        var key = ((long)((int)MathF.Floor(p.X / CellSize) & 0xFFFFFF) << 29) | ((long)((int)MathF.Floor(p.Z / CellSize) & 0xFFFFFF) << 5) | (long)(layer & 31);
         if (_cells.TryGetValue(key, out var cell)) return cell;
-        cell = new Cell();
+        cell = new Cell { Layer = layer };
         _cells[key] = cell;
         _cellList.Add(cell);
         return cell;
@@ -249,7 +264,7 @@ internal sealed class SceneBatches : IDisposable
         }
         c.Batches.Clear();
         foreach (var (mat, batch) in c.ByMaterial)
-            if (batch.Count > 0) c.Batches.Add(new MaterialBatch(mat, batch));
+            if (batch.Count > 0) c.Batches.Add(new MaterialBatch(mat, batch, c.Layer));
         c.Dirty = false;
         c.SeenMembers = c.Members.Count;
     }
@@ -279,13 +294,13 @@ internal sealed class SceneBatches : IDisposable
     internal static void WarmUpCode()
     {
         using var b = new SceneBatches();
-        var cell = b.CellFor(new Vector3(1, 0, 1));
-        _ = b.CellFor(new Vector3(1, 0, 2));
+        var cell = b.CellFor(new Vector3(1, 0, 1), 0);
+        _ = b.CellFor(new Vector3(1, 0, 2), 0);
         var batch = new GeometryBatch();
-        b._movingOpaque.Add(new MaterialBatch(Fallback, batch));
-        b._movingUsed[Fallback] = 1;
-        b._moving[Fallback] = batch;
-        cell.Batches.Add(new MaterialBatch(Fallback, batch));
+        b._movingOpaque.Add(new MaterialBatch(Fallback, batch, 0));
+        b._movingUsed[(Fallback, 0)] = 1;
+        b._moving[(Fallback, 0)] = batch;
+        cell.Batches.Add(new MaterialBatch(Fallback, batch, 0));
         cell.ByMaterial[Fallback] = batch;
         b.Rebuild(cell);
         b.SweepOccasionally();

@@ -158,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // The scene only changes in a tick: a texture drawn since the last one is still right, so a
             // minimap costs one draw a tick however fast frames come.
             var tick = _engine.Clock.TickCount;
-            if (_targetTicks.TryGetValue(target, out var drawnAt) && drawnAt == tick) continue;
+            if (_targetTicks.TryGetValue(target, out var drawnAt) && (drawnAt == tick || tick - drawnAt < Math.Max(1, cam.RedrawEvery))) continue;
             _targetTicks[target] = tick;
             var rt = entry.Texture;
             Raylib.BeginTextureMode(rt);
@@ -280,13 +280,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < cells.Count; i++)
         {
             var c = cells[i];
-            if (c.Casters.Count == 0 || !map.Fit.Reaches(c.Centre, c.Radius)) continue;
+            if (c.Casters.Count == 0 || c.Layer != 0 || !map.Fit.Reaches(c.Centre, c.Radius)) continue;
             Raylib.DrawMesh(c.Casters.Mesh(streaming: false), _depthMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
         var moving = _batches.MovingOpaque;
         for (var i = 0; i < moving.Count; i++)
         {
+            if (moving[i].Layer != 0) continue;
             Raylib.DrawMesh(moving[i].Batch.Mesh(streaming: true), _depthMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
@@ -339,13 +340,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             : Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
         var frustum = Frustum.From(view * proj);
 
-        Collect(pos, frustum, reach);
-        var shadows = mainView && ShadowPassDrawn && _shadow != null && quality.ShadowTaps > 0;
+        Collect(pos, frustum, reach, cam);
+        var shadows = mainView && ShadowPassDrawn && _shadow != null && quality.ShadowTaps > 0 && !cam.FlatLighting;
         var lighting = mainView ? _mainLight : _plainLight;
-        FillLighting(lighting, pos, frustum, mainView ? quality.MaxLights : 0, shadows ? _shadow : null, quality);
+        FillLighting(lighting, pos, frustum, mainView ? quality.MaxLights : 0, shadows ? _shadow : null, quality, cam.FlatLighting);
         _view++;
         var taps = shadows ? quality.ShadowTaps : 0;
-        var wet = look.Weather == Weather.Rain && mainView;
+        var wet = look.Weather == Weather.Rain && mainView && !cam.FlatLighting;
 
         Raylib.BeginMode3D(rc);
         // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
@@ -364,8 +365,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void FillLighting(FrameLighting f, Vector3 eye, in Frustum frustum, int maxLights, ShadowMap? shadow, QualityProfile quality)
+    private void FillLighting(FrameLighting f, Vector3 eye, in Frustum frustum, int maxLights, ShadowMap? shadow, QualityProfile quality, bool flat)
     {
+        if (flat)
+        {
+            // A map: colours as they are, no sun, no lamps, no fog.
+            f.SunDirection = -Vector3.UnitY;
+            f.SunColor = Vector3.Zero;
+            f.Ambient = Vector3.One;
+            f.FogColor = Vector3.Zero;
+            f.FogRange = new Vector2(1e6f, 2e6f);
+            f.ViewPosition = eye;
+            f.Weather = Vector4.Zero;
+            f.LightCount = 0;
+            f.HasGroundLight = false;
+            return;
+        }
         var look = _engine.Rendering;
         var sunDir = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         var sun = new Vector3(1f, 0.97f, 0.9f);
@@ -399,7 +414,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(Vector3 eye, in Frustum frustum, float reach)
+    private void Collect(Vector3 eye, in Frustum frustum, float reach, PCamera cam)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -407,7 +422,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < cells.Count; i++)
         {
             var c = cells[i];
-            if (c.Batches.Count == 0) continue;
+            if (c.Batches.Count == 0 || !cam.Draws(c.Layer)) continue;
             var centre = c.Centre;
             var radius = c.Radius;
             if (!frustum.Sees(centre, radius)) continue;
@@ -423,10 +438,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var moving = _batches.MovingOpaque;
         for (var i = 0; i < moving.Count; i++)
-            _opaque.Add(new DrawItem { Material = moving[i].Material, Batch = moving[i].Batch, Key = Vector3.Distance(eye, Vector3.Clamp(eye, moving[i].Batch.Min, moving[i].Batch.Max)), Streaming = true });
+            if (cam.Draws(moving[i].Layer))
+                _opaque.Add(new DrawItem { Material = moving[i].Material, Batch = moving[i].Batch, Key = Vector3.Distance(eye, Vector3.Clamp(eye, moving[i].Batch.Min, moving[i].Batch.Max)), Streaming = true });
         var clear = _batches.MovingTransparent;
         for (var i = 0; i < clear.Count; i++)
-            _transparent.Add(new DrawItem { Material = clear[i].Material, Batch = clear[i].Batch, Key = -Vector3.Distance(eye, clear[i].Batch.Centre), Streaming = true });
+            if (cam.Draws(clear[i].Layer))
+                _transparent.Add(new DrawItem { Material = clear[i].Material, Batch = clear[i].Batch, Key = -Vector3.Distance(eye, clear[i].Batch.Centre), Streaming = true });
         // Near to far, so a software GPU's depth test skips the pixels behind; see-through things far to near.
         _opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
@@ -497,7 +514,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var any = false;
         foreach (var r in _engine.Rendering.Renderers)
         {
-            if (!r.CastsShadow || !r.Enabled) continue;
+            if (!r.CastsShadow || !r.Enabled || r.Layer != 0) continue;
             var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
             var centre = Vector3.Transform(r.Offset, objectWorld);
             var scale = r.Transform.LossyScale;

@@ -1,20 +1,26 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
+using Airfare.Desktop.Hosting;
 using Airfare.Platform.App;
+using Airfare.Platform.Storage;
 using Raylib_cs;
 
 namespace Airfare.Desktop.UI;
 
 /// <summary>
-/// The UI font: a TTF found on the system (fc-match first, then the usual DejaVu path), else raylib's
-/// own font. Text is drawn from cached UTF-8 bytes so a label costs no allocation per frame.
+/// The UI font: DejaVu Sans Bold, built into the executable so that every machine (with or without
+/// fontconfig) shows the same text; should that ever fail to load, a bold sans-serif TTF found on the system
+/// (fc-match first, then the usual paths), else raylib's own font. Text is drawn from cached UTF-8 bytes so a
+/// label costs no allocation per frame.
 /// </summary>
+/// <remarks>fc-match is found on PATH only and given two seconds; a font file is read only when it is a plain file under 64 MB.</remarks>
 public sealed unsafe class FontLibrary : IDisposable
 {
     public const string DejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     public const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const int AtlasSize = 48;
+    private const long MaxFontBytes = 64 << 20;
+    private static readonly TimeSpan MatchDeadline = TimeSpan.FromSeconds(2);
 
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly bool _own;
@@ -23,10 +29,14 @@ public sealed unsafe class FontLibrary : IDisposable
     /// Makes the font from glyphs rasterised by <see cref="PrepareAsync"/> (the texture upload needs the
     /// window), else falls back to raylib's own font.
     /// </summary>
-    public FontLibrary(Task<Prepared?> prepared, GameLog log)
+    public FontLibrary(Task<(Prepared? Font, string? Note)> prepared, GameLog log)
     {
         Prepared? p = null;
-        try { p = prepared.GetAwaiter().GetResult(); }
+        try
+        {
+            (p, var note) = prepared.GetAwaiter().GetResult();
+            if (note != null) log.Info(note);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             log.Warn($"The UI font could not be prepared ({e.Message})");
@@ -45,7 +55,7 @@ public sealed unsafe class FontLibrary : IDisposable
             }
             Raylib.UnloadFontData(p.Glyphs, p.Count);
         }
-        log.Warn($"No usable TTF font found ({p?.Path ?? "none"}); using the built-in font");
+        log.Warn($"No usable TTF font found ({p?.Path ?? "none"}); using raylib's own small font");
         Font = Raylib.GetFontDefault();
     }
 
@@ -67,13 +77,34 @@ public sealed unsafe class FontLibrary : IDisposable
     /// Finds the font (fc-match takes a moment) and rasterises its glyphs on a worker thread while the
     /// window opens; only the texture upload is left for the main thread.
     /// </summary>
-    public static Task<Prepared?> PrepareAsync() => Task.Run(() =>
+    public static Task<(Prepared? Font, string? Note)> PrepareAsync() => Task.Run(() =>
     {
-        var path = Find();
-        if (path == null) return null;
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        string? note = null;
+        if (BuiltIn() is { } data && Rasterise(BuiltInName, data) is { } builtIn) return (builtIn, note);
+        note = $"The built-in font {BuiltInName} could not be loaded; looking for one on the system";
+        var path = Find(out var found);
+        if (found != null) note += ". " + found;
+        if (path == null) return (null, note);
+        if (!BoundedFile.TryRead(path, MaxFontBytes, out var bytes, out var why))
+            return (null, $"{note}. The UI font {path} could not be read ({why})");
+        return (Rasterise(path, bytes), note);
+    });
+
+    /// <summary>The name the built-in font goes by in <see cref="Path"/> and the log.</summary>
+    public const string BuiltInName = "built-in DejaVu Sans Bold";
+
+    /// <summary>The bytes of the font built into the executable, or null if it is not there.</summary>
+    public static byte[]? BuiltIn()
+    {
+        using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("Airfare.Fonts.DejaVuSans-Bold.ttf");
+        if (stream == null) return null;
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return data;
+    }
+
+    private static Prepared? Rasterise(string path, byte[] data)
+    {
         // Printable ASCII and Latin-1, plus the typographic marks texts reach for (dashes, curly quotes,
         // bullet, ellipsis, euro); a glyph missing from the atlas draws as '?'.
         var codepoints = new int[95 + 96 + Punctuation.Length];
@@ -94,45 +125,30 @@ public sealed unsafe class FontLibrary : IDisposable
             Raylib.ImageMipmaps(&atlas);
             return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
         }
-    });
+    }
 
     public Font Font { get; }
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? Path { get; }
 
-    /// <summary>A bold sans-serif TTF file on this system, or null.</summary>
-    public static string? Find()
+    /// <summary>
+    /// A bold sans-serif TTF file on this system, or null; <paramref name="note"/> says why fc-match gave none,
+    /// when it did not. <paramref name="pathVariable"/> replaces this process's PATH for finding fc-match.
+    /// </summary>
+    public static string? Find(out string? note, string? pathVariable = null)
     {
+        note = null;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
-            var matched = FcMatch("sans-serif:style=Bold");
+            var matched = ChildProcess.Output("fc-match", ["-f", "%{file}", "sans-serif:style=Bold"], MatchDeadline, out var why, pathVariable)?.Trim();
+            if (string.IsNullOrEmpty(matched)) note = $"Font lookup: {(why.Length > 0 ? why : "fc-match named no font")}; trying the usual font paths";
             if (matched != null && File.Exists(matched) && (matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || matched.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
                 return matched;
         }
         foreach (var p in new[] { DejaVuBold, DejaVu, @"C:\Windows\Fonts\segoeuib.ttf", @"C:\Windows\Fonts\arialbd.ttf", "/Library/Fonts/Arial Bold.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf" })
             if (File.Exists(p)) return p;
         return null;
-    }
-
-    private static string? FcMatch(string pattern)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(2000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            return p.ExitCode == 0 && output.Length > 0 ? output : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
     }
 
     /// <summary>Spacing between letters at a size.</summary>

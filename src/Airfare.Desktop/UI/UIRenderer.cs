@@ -93,7 +93,8 @@ public sealed class UIRenderer
         var r = new Rectangle(px.X, px.Y, px.Width, px.Height);
 
         var img = go.GetComponent<PImage>();
-        if (img is { Enabled: true }) DrawImage(img, r, scale, Feedback(img.Color, owner));
+        // The colour-blind palette recolours texts and buttons (go, stop); pictures keep their own colours.
+        if (img is { Enabled: true }) DrawImage(img, r, scale, Feedback(owner != null ? Palette(img.Color) : img.Color, owner));
         var label = go.GetComponent<TextLabel>();
         if (label is { Enabled: true } && label.Text.Length > 0) DrawText(label, r, scale, owner);
         if (own is { Focused: true, Interactable: true })
@@ -105,6 +106,8 @@ public sealed class UIRenderer
             DrawCalls++;
         }
     }
+
+    private PColor Palette(PColor c) => _engine.Settings.ColorBlindPalette ? JudgementPalette.Map(c) : c;
 
     private static PColor Feedback(PColor c, Button? owner)
     {
@@ -179,8 +182,9 @@ public sealed class UIRenderer
     private void DrawText(TextLabel label, Rectangle r, float scale, Button? owner)
     {
         var lines = Lines(label.Text);
-        var size = MathF.Max(1f, label.FontSize * scale);
-        var baseColor = Feedback(label.Color, owner is { Interactable: false } ? owner : null);
+        // The player's text size; a label without room for it still shrinks to fit below.
+        var size = MathF.Max(1f, label.FontSize * scale * _engine.Settings.TextSize / 100f);
+        var baseColor = Feedback(Palette(label.Color), owner is { Interactable: false } ? owner : null);
 
         float Width(float s)
         {
@@ -219,7 +223,7 @@ public sealed class UIRenderer
             var x = col switch { 0 => r.X, 1 => r.X + (r.Width - lw) / 2, _ => r.X + r.Width - lw };
             foreach (var run in line)
             {
-                var c = run.Color == BaseColor ? baseColor : run.Color with { A = run.Color.A * baseColor.A };
+                var c = run.Color == BaseColor ? baseColor : Palette(run.Color) with { A = run.Color.A * baseColor.A };
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 if (label.Shadow) _fonts.Draw(run.Text, pos + new Vector2(shadowOffset, shadowOffset), size, new RColor((byte)0, (byte)0, (byte)0, (byte)(110 * Math.Clamp(c.A, 0, 1))));
                 _fonts.Draw(run.Text, pos, size, ParticleRenderer.ToRay(c));

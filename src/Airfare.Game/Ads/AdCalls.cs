@@ -1,5 +1,6 @@
 using Airfare.Game.Core;
 using Airfare.Packages.AdNetworks;
+using Airfare.Platform;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Ads;
@@ -18,8 +19,11 @@ namespace Airfare.Game.Ads;
 /// </remarks>
 public class AdCalls : Behaviour, IVideoAdsListener
 {
-    /// <summary>The live ad manager: the first copy to start; never cleared.</summary>
-    public static AdCalls? instance;
+    // One live ad manager per game (engine), so games run side by side never share it.
+    private static readonly EngineLocal<AdCalls?> InstanceSlot = new();
+
+    /// <summary>The live ad manager of this game: the first copy to start; never cleared.</summary>
+    public static AdCalls? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     private InterstitialAd? interstitial;
     private BannerView? bannerView;
@@ -79,9 +83,6 @@ public class AdCalls : Behaviour, IVideoAdsListener
     private PrimaryAdNetwork Primary => PrimaryAdNetwork.For(Engine);
 
     private VideoAdNetwork Video => VideoAdNetwork.For(Engine);
-
-    /// <summary>Forgets the live ad manager: for tests and tools that run many games in one process.</summary>
-    public static void ResetProcessState() => instance = null;
 
     protected override void OnStart()
     {
@@ -241,7 +242,7 @@ public class AdCalls : Behaviour, IVideoAdsListener
         var reward = _reward;
         _reward = "";
         if (reward == CashReward)
-            Prefs.SetInt(PrefKeys.Cash, Prefs.GetInt(PrefKeys.Cash) + CashRewardAmount);
+            Wallet.Pay(Prefs, CashRewardAmount);
         else if (reward == DoubleReward)
             Scenes.FindObjectOfType<IDoubleRewardTarget>()?.DoubleIt();
     }

@@ -52,7 +52,7 @@ public class MainMenu : Behaviour
     protected override void OnFrame()
     {
         if (Input.BackPressed) Exit_Dialogue();
-        if (Cash != null) Cash.Text = Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+        if (Cash != null) Cash.Text = Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Play()
@@ -164,10 +164,10 @@ public class MainMenu : Behaviour
     public void Lot_Lo_Mela()
     {
         clicks++;
-        if (clicks >= 20) Prefs.SetInt("Cash", 1000000);
+        if (clicks >= 20) Prefs.SetInt(PrefKeys.Cash, 1000000);
     }
 
-    private void Pay(int amount) => Prefs.SetInt("Cash", Prefs.GetInt("Cash") + amount);
+    private void Pay(int amount) => Wallet.Pay(Prefs, amount);
 
     private string StorePrefix() => isAmazon ? LinkSettings.AmazonPrefix : LinkSettings.GooglePlayPrefix;
 }

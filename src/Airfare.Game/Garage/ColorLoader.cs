@@ -1,3 +1,4 @@
+using Airfare.Game.Core;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 
@@ -12,7 +13,7 @@ public class ColorLoader : Behaviour
 
     protected override void OnStart()
     {
-        var v = Prefs.GetInt("CarColor" + CarID);
+        var v = Prefs.GetInt(PrefKeys.CarColorKey(CarID));
         if (v is >= 0 and <= 7) mat.Color = Colors[v];
     }
 }

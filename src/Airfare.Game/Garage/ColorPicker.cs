@@ -1,4 +1,4 @@
-using System.Globalization;
+using Airfare.Game.Core;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 
@@ -11,8 +11,8 @@ public class ColorPicker : Behaviour
 
     public void SetColor(int id)
     {
-        var n = Prefs.GetInt("CarID");
-        Prefs.SetInt("CarColor" + n.ToString(CultureInfo.InvariantCulture), id);
+        var n = Prefs.GetInt(PrefKeys.CarID);
+        Prefs.SetInt(PrefKeys.CarColorKey(n), id);
         var loader = Scenes.FindWithTag("Player")?.GetComponentInChildren<ColorLoader>();
         if (loader != null) loader.mat.Color = Colors[id];
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Airfare.Game.Core;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Garage;
@@ -14,7 +15,7 @@ public class SpoilerPicker : Behaviour
     public string OptionPrefix = "SpoilerOption";
     public int Count = 4;
 
-    protected override void OnStart() => Show(Prefs.GetInt("SelectedSpoiler"));
+    protected override void OnStart() => Show(Prefs.GetInt(PrefKeys.SelectedSpoiler));
 
     public void SetSpoiler(int id)
     {
@@ -23,7 +24,7 @@ public class SpoilerPicker : Behaviour
             Log.Warn($"Spoiler {id} does not exist (0..{Count - 1})");
             return;
         }
-        Prefs.SetInt("SelectedSpoiler", id);
+        Prefs.SetInt(PrefKeys.SelectedSpoiler, id);
         Show(id);
     }
 

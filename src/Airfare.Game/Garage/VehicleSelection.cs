@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Airfare.Game.Core;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
@@ -50,7 +51,7 @@ public class VehicleSelection : Behaviour
         MG_Script.SetActive(false);
         Main_Game.SetActive(false);
         CharacterSelection();
-        carNo = Prefs.GetInt("SelectedVehicle");
+        carNo = Prefs.GetInt(PrefKeys.SelectedVehicle);
         if (carNo < 0 || carNo > LastIndex)
         {
             // A profile from another build, or edited by hand: show the free car rather than nothing.
@@ -70,7 +71,7 @@ public class VehicleSelection : Behaviour
         }
     }
 
-    protected override void OnFrame() => Cash.Text = Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+    protected override void OnFrame() => Cash.Text = Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
 
     public void Next_Car()
     {
@@ -102,18 +103,19 @@ public class VehicleSelection : Behaviour
 
     public void Buy_Car()
     {
-        var cash = Prefs.GetInt("Cash");
+        var cash = Prefs.GetInt(PrefKeys.Cash);
         var price = CarPrice[carNo];
         if (cash < price)
         {
+            Audio.PlayOneShot(SoundIds.Denied);
             TextObject.SetActive(true);
             ManualText.Text = "Not Enough Cash";
             ManualText.Color = Color.Red;
             StartSequence(Deactive(2f));
             return;
         }
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") - price);
-        Prefs.SetInt(CarKey(carNo), 1);
+        Wallet.Charge(Prefs, price);
+        Prefs.SetInt(PrefKeys.CarKey(carNo), 1);
         TextObject.SetActive(true);
         ManualText.Text = "Car Unlocked";
         ManualText.Color = Color.Green;
@@ -123,7 +125,7 @@ public class VehicleSelection : Behaviour
 
     public void Play()
     {
-        Prefs.SetInt("SelectedVehicle", carNo);
+        Prefs.SetInt(PrefKeys.SelectedVehicle, carNo);
         Car_Sel.SetActive(false);
         MG_Script.SetActive(true);
         Main_Game.SetActive(true);
@@ -149,7 +151,7 @@ public class VehicleSelection : Behaviour
             BuyBtn.SetActive(false);
             PlayBtn.SetActive(true);
             GameManager.CarNo = carNo;
-            Prefs.SetInt("SelectedVehicle", carNo);
+            Prefs.SetInt(PrefKeys.SelectedVehicle, carNo);
             LockImg.SetActive(false);
             PriceImg.SetActive(false);
             Log.Info("SelectedVehicle" + carNo.ToString(CultureInfo.InvariantCulture));
@@ -163,6 +165,24 @@ public class VehicleSelection : Behaviour
             PriceImg.SetActive(true);
         }
     }
+
+    /// <summary>
+    /// Shows car <paramref name="index"/> as the previous and next buttons would, with its buttons and layout
+    /// (an owned car becomes the current one).
+    /// </summary>
+    public void ShowCar(int index)
+    {
+        if (index < 0 || index > LastIndex) return;
+        carNo = index;
+        ShowOnly(carNo);
+        NextBtn.SetActive(carNo < LastIndex);
+        BackBtn.SetActive(carNo > 0);
+        CarStat();
+        if (carNo == 0) OwnedLayout();
+    }
+
+    /// <summary>True when car <paramref name="index"/> can be played (car 0 always can).</summary>
+    public bool IsOwned(int index) => index == 0 || Owned(index);
 
     /// <summary>Highlights one tab button green and the others white.</summary>
     public void ChangeColor(int colornum)
@@ -204,7 +224,5 @@ public class VehicleSelection : Behaviour
         Cars[index].SetActive(true);
     }
 
-    private bool Owned(int index) => Prefs.GetInt(CarKey(index)) == 1;
-
-    private static string CarKey(int index) => "Car" + index.ToString(CultureInfo.InvariantCulture);
+    private bool Owned(int index) => Prefs.GetInt(PrefKeys.CarKey(index)) == 1;
 }

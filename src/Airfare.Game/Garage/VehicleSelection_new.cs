@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Airfare.Game.Ads;
 using Airfare.Game.Core;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
@@ -34,8 +35,8 @@ public class VehicleSelection_new : Behaviour
 
     protected override void OnStart()
     {
-        Prefs.SetInt("Car0", 1);
-        carno = Prefs.GetInt("VehicleSelected");
+        Prefs.SetInt(PrefKeys.CarKey(0), 1);
+        carno = Prefs.GetInt(PrefKeys.VehicleSelected);
         if (carno < 0 || carno >= Trucks.Length)
         {
             // A profile from a build with more vehicles (or edited by hand): fall back to the free one.
@@ -57,13 +58,13 @@ public class VehicleSelection_new : Behaviour
         if (carno > last) carno = 0;
         else if (carno < 0) carno = last;
         ShowOnly(carno);
-        if (Prefs.GetInt("Car" + carno.ToString(CultureInfo.InvariantCulture)) != 0)
+        if (Prefs.GetInt(PrefKeys.CarKey(carno)) != 0)
         {
             PlayBtn?.SetActive(true);
             Selected?.SetActive(true);
             BuyBtn?.SetActive(false);
             GameManager.CarNo = carno;
-            Prefs.SetInt("VehicleSelected", carno);
+            Prefs.SetInt(PrefKeys.VehicleSelected, carno);
             SetText(PriceText, "SELECTED");
         }
         else
@@ -78,9 +79,10 @@ public class VehicleSelection_new : Behaviour
     public void Buy()
     {
         var price = PriceOf(carno);
-        var cash = Prefs.GetInt("Cash");
+        var cash = Prefs.GetInt(PrefKeys.Cash);
         if (cash < price)
         {
+            Audio.PlayOneShot(SoundIds.Denied);
             NoCoins?.SetActive(true);
             if (Popup != null)
             {
@@ -91,8 +93,8 @@ public class VehicleSelection_new : Behaviour
         }
         else
         {
-            Prefs.SetInt("Cash", Prefs.GetInt("Cash") - price);
-            Prefs.SetInt("Car" + carno.ToString(CultureInfo.InvariantCulture), 1);
+            Wallet.Charge(Prefs, price);
+            Prefs.SetInt(PrefKeys.CarKey(carno), 1);
             BuyBtn?.SetActive(false);
             GameManager.CarNo = carno;
             NoCoins?.SetActive(true);
@@ -104,7 +106,7 @@ public class VehicleSelection_new : Behaviour
             }
             PlayBtn?.SetActive(true);
             StartSequence(Deactive());
-            Prefs.SetInt("VehicleSelected", carno);
+            Prefs.SetInt(PrefKeys.VehicleSelected, carno);
             SetText(PriceText, "SELECTED");
         }
         SetText(Cash, CashText());
@@ -141,7 +143,7 @@ public class VehicleSelection_new : Behaviour
         return int.MaxValue;
     }
 
-    private string CashText() => Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+    private string CashText() => Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(TextLabel? label, string text)
     {

@@ -1,6 +1,7 @@
 using Airfare.Game.Ads;
 using Airfare.Game.Core;
 using Airfare.Packages.Vehicles;
+using Airfare.Platform;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 
@@ -13,6 +14,9 @@ namespace Airfare.Game.Jump;
 /// </summary>
 public class GamePlays : Behaviour
 {
+    // One live level controller per game (engine), so games run side by side never share it.
+    private static readonly EngineLocal<GamePlays?> InstanceSlot = new();
+
     /// <summary>One level's record: its target and its completion bonus.</summary>
     public sealed record LevelData
     {
@@ -46,7 +50,7 @@ public class GamePlays : Behaviour
     public CameraRig cam;
     public float startTimer = 3f;
     public bool starttimercheck;
-    public static GamePlays instance;
+    public static GamePlays instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
     public float JumpDistance;
     public bool speedcheck;
     public TextLabel HitTexts;
@@ -82,7 +86,7 @@ public class GamePlays : Behaviour
         }
         Show(ObjectiveDG, true);
         if (GameManager.sound) Audio.Paused = false;
-        SelectedLevels = Prefs.GetInt("SelectedLevel");
+        SelectedLevels = Prefs.GetInt(PrefKeys.SelectedLevel);
         var inRange = JumpText.IntoRange(SelectedLevels, Math.Min(Levels.Count, _leveldata.Count));
         if (inRange != SelectedLevels)
         {
@@ -164,10 +168,10 @@ public class GamePlays : Behaviour
 
     public void LevelCompleted()
     {
-        var unlocked = Prefs.GetInt("UnlockedLevel");
+        var unlocked = Prefs.GetInt(PrefKeys.UnlockedLevel);
         if (unlocked <= 18)
         {
-            if (SelectedLevels == unlocked) Prefs.SetInt("UnlockedLevel", unlocked + 1);
+            if (SelectedLevels == unlocked) Prefs.SetInt(PrefKeys.UnlockedLevel, unlocked + 1);
             Show(LevelCompleteDG, true);
         }
         else Show(SelectedLevels == unlocked ? GameCompleteDG : LevelCompleteDG, true);
@@ -192,7 +196,7 @@ public class GamePlays : Behaviour
 
     public void Update_Cash()
     {
-        if (Cash != null) Cash.Text = JumpText.Number(Prefs.GetInt("Cash"));
+        if (Cash != null) Cash.Text = JumpText.Number(Prefs.GetInt(PrefKeys.Cash));
     }
 
     /// <summary>Puts the vehicle on the level's start pose and writes the objective.</summary>
@@ -252,13 +256,13 @@ public class GamePlays : Behaviour
     {
         Time.TimeScale = 1f;
         if (GameManager.sound) Audio.Paused = false;
-        Prefs.SetInt("SelectedLevel", SelectedLevels + 1);
+        Prefs.SetInt(PrefKeys.SelectedLevel, SelectedLevels + 1);
         Scenes.LoadScene("GamePlay");
     }
 
     public void RateUs()
     {
-        Prefs.SetInt("rated", 1);
+        Prefs.SetInt(PrefKeys.Rated, 1);
         App.OpenUrl(storeDetailsAddress + App.ApplicationId);
     }
 

@@ -30,7 +30,7 @@ public class LevelScore : Behaviour, IDoubleRewardTarget
     /// <summary>Start-up: compute, show and pay, once per appearance of the scene.</summary>
     protected override void OnStart()
     {
-        selectedLevel = Prefs.GetInt("SelectedLevel");
+        selectedLevel = Prefs.GetInt(PrefKeys.SelectedLevel);
         var level = GamePlays.instance;
         var d = level == null ? 0 : (int)MathF.Truncate(level.JumpDistance);
         var h = GameManager.instance.collisions;
@@ -48,7 +48,7 @@ public class LevelScore : Behaviour, IDoubleRewardTarget
             if (LevelPoints != null) LevelPoints.Text = "0";
         }
         if (DistanceCovered != null) DistanceCovered.Text = JumpText.Number(d);
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") + totalpoints);
+        Wallet.Pay(Prefs, totalpoints);
         if (ObjectDestroyed != null) ObjectDestroyed.Text = JumpText.Number(h) + " <color=white> x 10</color>";
         if (TotalScore != null) TotalScore.Text = JumpText.Number(totalpoints);
     }
@@ -59,7 +59,7 @@ public class LevelScore : Behaviour, IDoubleRewardTarget
     /// <summary>The watched video's reward: the same points again.</summary>
     public void DoubleIt()
     {
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") + totalpoints);
+        Wallet.Pay(Prefs, totalpoints);
         if (TotalScore != null) TotalScore.Text = JumpText.Number(2 * totalpoints);
         DoubleRewardBtn?.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Airfare.Game.Ads;
+using Airfare.Game.Core;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 
@@ -20,7 +21,7 @@ public class Level_Selection : Behaviour
     /// <summary>The unlocked level read at creation (tests).</summary>
     public int UnlockedAtCreation => unlocklevel;
 
-    protected override void OnCreate() => unlocklevel = Prefs.GetInt("UnlockedLevel");
+    protected override void OnCreate() => unlocklevel = Prefs.GetInt(PrefKeys.UnlockedLevel);
 
     protected override void OnActivate()
     {
@@ -36,13 +37,13 @@ public class Level_Selection : Behaviour
 
     protected override void OnFrame()
     {
-        if (Cash != null) Cash.Text = Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+        if (Cash != null) Cash.Text = Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Level_Select(int levelNo)
     {
-        if (Prefs.GetInt("UnlockedLevel") < levelNo) return;
-        Prefs.SetInt("SelectedLevel", levelNo);
+        if (Prefs.GetInt(PrefKeys.UnlockedLevel) < levelNo) return;
+        Prefs.SetInt(PrefKeys.SelectedLevel, levelNo);
         OnLevelSelect?.Invoke();
     }
 

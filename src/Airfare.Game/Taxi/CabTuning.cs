@@ -1,4 +1,5 @@
 using System.Globalization;
+using Airfare.Game.Core;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Scenes;
 
@@ -7,7 +8,7 @@ namespace Airfare.Game.Taxi;
 /// <summary>
 /// Gives the taxi the feel of the cab chosen in the garage: when the car is first shown it takes the tuning
 /// of the stored "SelectedVehicle" (the bodies are switched by the level controller; this is the drive).
-/// A number with no tuning keeps the car's own. Ours.
+/// A number with no tuning keeps the car's own.
 /// </summary>
 public class CabTuning : Behaviour
 {
@@ -15,7 +16,7 @@ public class CabTuning : Behaviour
 
     protected override void OnActivate()
     {
-        var n = Prefs.GetInt("SelectedVehicle");
+        var n = Prefs.GetInt(PrefKeys.SelectedVehicle);
         var car = GetComponent<CarController>();
         if (car == null || n < 0 || n >= Tunings.Count)
         {

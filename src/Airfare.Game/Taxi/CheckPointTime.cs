@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Airfare.Game.Core;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
@@ -21,6 +22,9 @@ public class CheckPointTime : Behaviour
     public GameObject ShowPrice;
     private GameObject? tempRing;
 
+    /// <summary>Rings passed in this run (the result dialog shows it).</summary>
+    public int RingsPassed { get; private set; }
+
     protected override void OnStart() => EndingTime = startingTime;
 
     protected override void OnFrame()
@@ -37,7 +41,8 @@ public class CheckPointTime : Behaviour
     protected override void OnTriggerEntry(Collider other)
     {
         if (!other.GameObject.CompareTag("ring")) return;
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") + 100);
+        RingsPassed++;
+        Wallet.Pay(Prefs, 100);
         EndingTime += 5f;
         Counter.Text = EndingTime.ToString(CultureInfo.InvariantCulture);
         ShowPrice.SetActive(true);

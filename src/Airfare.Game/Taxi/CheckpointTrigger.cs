@@ -1,4 +1,5 @@
 using System.Collections;
+using Airfare.Game.Core;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
@@ -27,7 +28,7 @@ public class CheckpointTrigger : Behaviour
         yield return Wait.Seconds(seconds);
         var marker = MarkerRenderer();
         if (marker != null) marker.Enabled = true;
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") + 250);
+        Wallet.Pay(Prefs, 250);
     }
 
     // The marker's own renderer, or failing that the first among its children (hidden ones included, since

@@ -2,7 +2,7 @@ using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Taxi;
 
-/// <summary>Keeps this object's children shown exactly while <see cref="Source"/> is (a display car's name label). Ours, for the garage screen.</summary>
+/// <summary>Keeps this object's children shown exactly while <see cref="Source"/> is (a display car's name label on the garage screen).</summary>
 public class FollowActive : Behaviour
 {
     public GameObject Source;

@@ -8,8 +8,13 @@ public class GameOver : Behaviour
 {
     public GamePlay Game;
 
+    /// <summary>What the failure dialog says ended the level ("Into the river", "Into the pit", "Off the map").</summary>
+    public string Reason = "";
+
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.GameObject.CompareTag("Player")) Game.Level_Failed();
+        if (!other.GameObject.CompareTag("Player")) return;
+        if (Reason.Length > 0) Game.FailedBy(Reason);
+        Game.Level_Failed();
     }
 }

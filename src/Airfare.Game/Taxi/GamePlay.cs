@@ -63,27 +63,68 @@ public class GamePlay : Behaviour
     /// <summary>The app store's address (scheme and host) for the rate prompt's details page.</summary>
     public string StoreHost = "https://play.google.com";
 
+    /// <summary>The ride's elapsed clock, stopped once the level is decided.</summary>
+    public Timer RideClock;
+
+    /// <summary>The dialog that ends a checkpoint run (the ring clock's own), counted among the result dialogs.</summary>
+    public GameObject RunOverDialogue;
+
+    /// <summary>The failure dialog's line that names what ended the level.</summary>
+    public TextLabel FailureText;
+
+    /// <summary>The names of the three ways to play, as a retry asks for them again.</summary>
+    public const string WayGo = "Go", WayLater = "Later", WayCheckpoints = "Checkpoints";
+
+    /// <summary>What ends a level when no hazard did: a clock ran out.</summary>
+    public const string OutOfTime = "Out of time";
+
+    private string? way;
+    private int shownPoint = -1;
+    private string? failureReason;
+    private bool delivered;
+    private float timeTaken = float.NaN;
+
     /// <summary>The taxi level being played (read at level start).</summary>
     public int LevelSelected => LeveL_Selected;
 
     /// <summary>The stored selections read at level start: vehicle, spoiler, paint and neon.</summary>
     public (int Vehicle, int Spoiler, int Color, int Neon) Selections => (VehicleNo, Spoiler_No, Color_Selction, Neon_No);
 
+    /// <summary>The way being played (<see cref="WayGo"/>, <see cref="WayLater"/>, <see cref="WayCheckpoints"/>), or null before one is chosen.</summary>
+    public string? Way => way;
+
+    /// <summary>The passenger point the Go way showed, or −1.</summary>
+    public int ShownPoint => shownPoint;
+
+    /// <summary>True once a result dialog is up (failure, completion, rate prompt, game complete, end of a ring run).</summary>
+    public bool Decided =>
+        GameOverDialogue.ActiveSelf || LevelCompleteDialogue.ActiveSelf || RateUsDialogue.ActiveSelf || GameCompleteDialogue.ActiveSelf
+        || (RunOverDialogue != null && RunOverDialogue.ActiveSelf);
+
+    /// <summary>True from the moment the fare reached its drop-off: the clocks have stopped.</summary>
+    public bool Delivered => delivered;
+
+    /// <summary>Seconds the fare took on the Go clock (penalties included), once delivered.</summary>
+    public float TimeTaken => timeTaken;
+
+    /// <summary>What ended the level, once it failed.</summary>
+    public string FailureReason => failureReason ?? OutOfTime;
+
     // Level start: every time the object becomes active (the garage's Play does it once per scene load).
     protected override void OnActivate()
     {
         GameManager.instance.TriggerTemp = DrawPoint();
         Drive_Cam.SetActive(true);
-        LeveL_Selected = Prefs.GetInt("levelConditions");
-        VehicleNo = Prefs.GetInt("SelectedVehicle");
-        Spoiler_No = Prefs.GetInt("SelectedSpoiler");
-        Color_Selction = Prefs.GetInt("SelectedColor");
-        Neon_No = Prefs.GetInt("SelectedNeonColor");
-        Players = Pick(Mainplayer, VehicleNo, "SelectedVehicle");
+        LeveL_Selected = Prefs.GetInt(PrefKeys.LevelConditions);
+        VehicleNo = Prefs.GetInt(PrefKeys.SelectedVehicle);
+        Spoiler_No = Prefs.GetInt(PrefKeys.SelectedSpoiler);
+        Color_Selction = Prefs.GetInt(PrefKeys.SelectedColor);
+        Neon_No = Prefs.GetInt(PrefKeys.SelectedNeonColor);
+        Players = Pick(Mainplayer, VehicleNo, PrefKeys.SelectedVehicle);
         Players.SetActive(true);
-        Spoiler = Pick(Spoilers, Spoiler_No, "SelectedSpoiler");
+        Spoiler = Pick(Spoilers, Spoiler_No, PrefKeys.SelectedSpoiler);
         Spoiler.SetActive(true);
-        Neon = Pick(Neons, Neon_No, "SelectedNeonColor");
+        Neon = Pick(Neons, Neon_No, PrefKeys.SelectedNeonColor);
         Neon.SetActive(true);
         Time.TimeScale = 1f;
         Sel_Script.SetActive(false);
@@ -104,13 +145,53 @@ public class GamePlay : Behaviour
             GameManager.instance.Check = false;
             GameManager.instance.TriggerTemp = DrawPoint();
         }
-        if (Input.BackPressed) Pause_Dialogue();
-        Cash.Text = Prefs.GetInt("Cash").ToString(CultureInfo.InvariantCulture);
+        // A decided level stays decided: the back key neither unfreezes it nor opens the pause dialog under a result.
+        if (Input.BackPressed && !Decided) Pause_Dialogue();
+        Cash.Text = Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
+        if (RideClock != null && RideClock.Enabled && (delivered || Decided)) RideClock.Enabled = false;
+    }
+
+    /// <summary>The taxi reached the drop-off with its passenger: the ride is decided, so its clocks stop here.</summary>
+    public void FareDelivered()
+    {
+        if (delivered || Decided) return;
+        delivered = true;
+        if (Time_Image.GetComponent<TimeManger>() is { } clock)
+        {
+            timeTaken = clock.startingTime - clock.EndingTime;
+            clock.Enabled = false;
+        }
+        if (RideClock != null) RideClock.Enabled = false;
+    }
+
+    /// <summary>A hazard names what is ending the level (the first one counts).</summary>
+    public void FailedBy(string reason)
+    {
+        if (Decided || delivered || failureReason != null) return;
+        failureReason = reason;
+        // The dialog's line says it from the start; with no hazard it keeps its "Out of time".
+        if (FailureText != null) FailureText.Text = reason;
+    }
+
+    /// <summary>Takes <paramref name="seconds"/> off whichever countdown is running (the price of putting the cab back on the road).</summary>
+    public void Penalise(float seconds)
+    {
+        if (Time_Image.ActiveInHierarchy && Time_Image.GetComponent<TimeManger>() is { Enabled: true } go) go.EndingTime -= seconds;
+        else if (Main_player.GetComponent<CheckPointTime>() is { Enabled: true } ring) ring.EndingTime -= seconds;
+    }
+
+    /// <summary>Opens the garage again (a fresh scene load with no quick start).</summary>
+    public void Garage()
+    {
+        TaxiQuickStart.Clear();
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(Scenes.ActiveBuildIndex);
     }
 
     /// <summary>The passenger job: a passenger point is shown and the Go clock runs.</summary>
     public void Go()
     {
+        way = WayGo;
         StartGame();
         OptionDialouge.SetActive(false);
         Release(checkpointClock: false);
@@ -128,6 +209,7 @@ public class GamePlay : Behaviour
     /// <summary>Free driving: the options come back 220 seconds of running time later.</summary>
     public void Later()
     {
+        way = WayLater;
         Time.TimeScale = 1f;
         OptionDialouge.SetActive(false);
         GamePlay_UI.SetActive(true);
@@ -147,6 +229,7 @@ public class GamePlay : Behaviour
     /// <summary>The checkpoint run: rings are shown and the checkpoint clock on the car runs.</summary>
     public void Checkpoints()
     {
+        way = WayCheckpoints;
         Time.TimeScale = 1f;
         OptionDialouge.SetActive(false);
         GamePlay_UI.SetActive(true);
@@ -173,7 +256,8 @@ public class GamePlay : Behaviour
     {
         ObjectiveDialogue.SetActive(false);
         Time.TimeScale = 1f;
-        TriggerPoints[GameManager.instance.TriggerTemp].SetActive(true);
+        shownPoint = GameManager.instance.TriggerTemp;
+        TriggerPoints[shownPoint].SetActive(true);
         GameManager.instance.TriggerTemp = DrawPoint();
         GamePlay_UI.SetActive(true);
         UI.SetActive(true);
@@ -226,6 +310,8 @@ public class GamePlay : Behaviour
     public void Rate_Us()
     {
         Time.TimeScale = 0f;
+        // One dialog at a time: the prompt stands in for the completion dialog, which comes back after it.
+        LevelCompleteDialogue.SetActive(false);
         RateUsDialogue.SetActive(true);
         Progress();
     }
@@ -255,20 +341,27 @@ public class GamePlay : Behaviour
         LevelCompleteDialogue.SetActive(true);
     }
 
+    // A retry replays the same level, way and passenger point at once; the garage stays for the level list.
     public void Restart()
     {
         GuardedAudioPause();
         Time.TimeScale = 1f;
+        TaxiQuickStart.Request(way ?? "", way == WayGo ? shownPoint : -1);
         Scenes.LoadScene(Scenes.ActiveBuildIndex);
     }
 
     public void Next_Level()
     {
-        Prefs.SetInt("levelConditions", LeveL_Selected + 1);
+        Prefs.SetInt(PrefKeys.LevelConditions, LeveL_Selected + 1);
+        TaxiQuickStart.Request(way ?? "");
         Scenes.LoadScene(Scenes.ActiveBuildIndex);
     }
 
-    public void Main_Menu() => Scenes.LoadScene("MainMEnu");
+    public void Main_Menu()
+    {
+        TaxiQuickStart.Clear();
+        Scenes.LoadScene("MainMEnu");
+    }
 
     public void OpenLink(string link) => App.OpenUrl(link);
 
@@ -276,7 +369,7 @@ public class GamePlay : Behaviour
     {
         yield return Wait.Seconds(seconds);
         // A hazard touched after the drop-off must not put a failure over a completed level.
-        if (LevelCompleteDialogue.ActiveSelf) yield break;
+        if (LevelCompleteDialogue.ActiveSelf || delivered) yield break;
         GameOverDialogue.SetActive(true);
         Time.TimeScale = 0f;
     }
@@ -284,9 +377,9 @@ public class GamePlay : Behaviour
     // Only finishing the highest unlocked level unlocks the next; ten levels, so "Level" stops at 10.
     private void Progress()
     {
-        var level = Prefs.GetInt("Level");
+        var level = Prefs.GetInt(PrefKeys.Level);
         if (level > 9) return;
-        if (Prefs.GetInt("levelConditions") == level) Prefs.SetInt("Level", level + 1);
+        if (Prefs.GetInt(PrefKeys.LevelConditions) == level) Prefs.SetInt(PrefKeys.Level, level + 1);
     }
 
     // A completed ride stops both countdowns, so neither can put its game-over dialog over the completion.

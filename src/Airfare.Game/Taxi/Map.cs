@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Platform;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Taxi;
@@ -10,7 +11,10 @@ namespace Airfare.Game.Taxi;
 /// </summary>
 public class Map : Behaviour
 {
-    public static GameObject? instPlayerIcon;
+    private static readonly EngineLocal<GameObject?> PlayerIconSlot = new();
+
+    public static GameObject? instPlayerIcon { get => PlayerIconSlot.Value; set => PlayerIconSlot.Value = value; }
+
     public MapUI? mapUI;
     public Transform? player;
     public Transform? cameraNode;

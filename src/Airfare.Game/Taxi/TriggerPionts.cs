@@ -42,7 +42,7 @@ public class TriggerPionts : Behaviour
         UI.SetActive(false);
         Time.TimeScale = 1f;
         Particles.SetActive(false);
-        Prefs.SetInt("Cash", Prefs.GetInt("Cash") + 500);
+        Wallet.Pay(Prefs, 500);
         GameManager.instance.Check = true;
         GamePlays.Mode_Check = false;
         GamePlays.TriggerPoints[GameManager.instance.TriggerTemp].SetActive(false);

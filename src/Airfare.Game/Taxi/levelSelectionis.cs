@@ -1,3 +1,4 @@
+using Airfare.Game.Core;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 
@@ -23,7 +24,7 @@ public class levelSelectionis : Behaviour
 
     protected override void OnStart()
     {
-        for (var n = 0; n <= Prefs.GetInt("Level") && n < levels.Count && n < Lock_Images.Count; n++)
+        for (var n = 0; n <= Prefs.GetInt(PrefKeys.Level) && n < levels.Count && n < Lock_Images.Count; n++)
         {
             Lock_Images[n]?.SetActive(false);
             var button = levels[n]?.GetComponent<Button>();
@@ -34,8 +35,8 @@ public class levelSelectionis : Behaviour
     public void OpenLevel(int a)
     {
         lvlno = a;
-        if (Prefs.GetInt("Level") < a) return;
-        Prefs.SetInt("levelConditions", a);
+        if (Prefs.GetInt(PrefKeys.Level) < a) return;
+        Prefs.SetInt(PrefKeys.LevelConditions, a);
         UI?.SetActive(false);
         LoadingScreen?.SetActive(true);
         Scenes.LoadScene(2);

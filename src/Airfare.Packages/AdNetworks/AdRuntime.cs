@@ -77,6 +77,7 @@ internal sealed class AdRuntime : ITickSystem
 
     public void Tick(float scaledDelta, float unscaledDelta)
     {
+        Primary.HideBannersIfSwitchedOff();
         if (_notices.Count > 0)
         {
             var batch = _notices.ToArray();

@@ -44,6 +44,7 @@ public sealed class BannerView
         _network.StartLoad(AdUnitId, _network.Settings.BannerFillRate, false, (filled, why) =>
         {
             if (_state != AdState.Loading) return;
+            if (filled && !_network.UnaskedAdsAllowed) (filled, why) = (false, PrimaryAdNetwork.SwitchedOff);
             if (!filled)
             {
                 _state = AdState.Failed;

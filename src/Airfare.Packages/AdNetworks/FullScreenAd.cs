@@ -32,6 +32,11 @@ public abstract class FullScreenAd
     /// <summary>Whether the network's frequency cap between interstitials applies.</summary>
     private protected abstract bool Capped { get; }
 
+    /// <summary>An ad the player did not ask for (an interstitial): none fills, and none loaded shows, while the player has switched such ads off.</summary>
+    private protected virtual bool Unasked => false;
+
+    private bool Allowed => !Unasked || Network.UnaskedAdsAllowed;
+
     /// <summary>Starts loading (ignored while a load runs, after a show and after <see cref="Destroy"/>).</summary>
     public void LoadAd(AdRequest request)
     {
@@ -41,6 +46,7 @@ public abstract class FullScreenAd
         Network.StartLoad(AdUnitId, FillRate, Capped, (filled, why) =>
         {
             if (token != _loadToken || _state != AdState.Loading) return;
+            if (filled && !Allowed) (filled, why) = (false, PrimaryAdNetwork.SwitchedOff);
             _state = filled ? AdState.Loaded : AdState.Failed;
             if (filled) OnAdLoaded?.Invoke(this, EventArgs.Empty);
             else OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(why));
@@ -48,7 +54,7 @@ public abstract class FullScreenAd
     }
 
     /// <summary>True when loaded and not yet shown.</summary>
-    public bool IsLoaded() => _state == AdState.Loaded;
+    public bool IsLoaded() => _state == AdState.Loaded && Allowed;
 
     /// <summary>Drops the ad: a running load is forgotten and no notification follows.</summary>
     public void Destroy()
@@ -64,7 +70,7 @@ public abstract class FullScreenAd
     private protected AdOverlay? BeginShow(out string why)
     {
         why = "not loaded";
-        if (_state != AdState.Loaded) return null;
+        if (!IsLoaded()) return null;
         var overlay = Network.Runtime.OverlayForShow(out why);
         if (overlay == null) return null;
         _state = AdState.Shown;

@@ -13,6 +13,8 @@ public sealed class InterstitialAd(PrimaryAdNetwork network, string adUnitId) : 
 
     private protected override bool Capped => true;
 
+    private protected override bool Unasked => true;
+
     /// <summary>Puts the ad up over the game, if it is loaded and nothing else is up.</summary>
     public void Show()
     {

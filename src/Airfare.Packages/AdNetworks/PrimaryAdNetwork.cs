@@ -45,12 +45,26 @@ public sealed class PrimaryAdNetwork
         if (onComplete != null) Runtime.Notify(onComplete);
     }
 
+    /// <summary>The load error of an ad the player switched off.</summary>
+    public const string SwitchedOff = "No fill (the player switched these ads off)";
+
+    /// <summary>The player allows interstitials and banners (the interstitial-ads setting).</summary>
+    internal bool UnaskedAdsAllowed => Runtime.Engine.Settings.InterstitialAds;
+
     internal void BannerShown(BannerView banner)
     {
         if (!_banners.Contains(banner)) _banners.Add(banner);
     }
 
     internal void BannerGone(BannerView banner) => _banners.Remove(banner);
+
+    /// <summary>Every tick: a banner already up hides while the player has such ads switched off, and comes back when they are on again.</summary>
+    internal void HideBannersIfSwitchedOff()
+    {
+        var allowed = UnaskedAdsAllowed;
+        foreach (var b in _banners)
+            if (b.Root is { } root && root.ActiveSelf != allowed) root.SetActive(allowed);
+    }
 
     /// <summary>
     /// Starts a load for an ad unit; <paramref name="done"/> runs when it finishes, with whether it filled

@@ -81,7 +81,8 @@ public sealed class VideoAdNetwork
 
     /// <summary>True when a placement has a video ready; unknown placements are never ready.</summary>
     public bool IsReady(string placementId) =>
-        IsInitialized && placementId != null && _placements.TryGetValue(placementId, out var p) && p.State == AdState.Loaded;
+        IsInitialized && placementId != null && _placements.TryGetValue(placementId, out var p) && p.State == AdState.Loaded
+        && (p.Rewarded || _runtime.Engine.Settings.InterstitialAds);
 
     /// <summary>Shows the default placement.</summary>
     public void Show() => Show(DefaultPlacement);
@@ -138,7 +139,8 @@ public sealed class VideoAdNetwork
         _runtime.After(wait, () =>
         {
             if (token != p.Token) return;
-            if (_runtime.Roll(p.Rewarded ? Settings.RewardedFillRate : Settings.DefaultFillRate))
+            // A video the player did not ask for never fills while such ads are switched off (the roll is still made, so the random sequence stays the same).
+            if (_runtime.Roll(p.Rewarded ? Settings.RewardedFillRate : Settings.DefaultFillRate) && (p.Rewarded || _runtime.Engine.Settings.InterstitialAds))
             {
                 p.State = AdState.Loaded;
                 Broadcast(l => l.OnVideoAdsReady(p.Id), now: true);

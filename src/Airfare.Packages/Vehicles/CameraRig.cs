@@ -19,10 +19,12 @@ namespace Airfare.Packages.Vehicles;
 /// real time, so a slow motion does not make the camera drift); the position along the car's path is exact,
 /// which keeps a fast car steady on screen.
 /// </remarks>
-public sealed class CameraRig : Component
+public sealed partial class CameraRig : Component
 {
-    /// <summary>The active rig, or null.</summary>
-    public static CameraRig? Active { get; internal set; }
+    private static readonly EngineLocal<CameraRig?> ActiveSlot = new();
+
+    /// <summary>The active rig of this game (engine), or null.</summary>
+    public static CameraRig? Active { get => ActiveSlot.Value; internal set => ActiveSlot.Value = value; }
 
     /// <summary>The car followed.</summary>
     public CarController? Target;
@@ -38,6 +40,16 @@ public sealed class CameraRig : Component
 
     /// <summary>How quickly the height follows the car's, per second.</summary>
     public float HeightFollow = 6f;
+
+    /// <summary>Keep the camera on the car's side of walls, fences and signs (solid colliders without a body) instead of passing through them.</summary>
+    public bool AvoidSolids;
+
+    /// <summary>Trigger volumes with this tag stop the camera as walls do (a sign overhead that cars fly under); null: none.</summary>
+    public string? BlockingTriggerTag;
+
+    /// <summary>How far in front of a wall the camera stops, the nearest to the car it stops for one, and how many things on the way a look for a wall passes through.</summary>
+    private const float WallClearance = 0.4f, NearestStop = 3f;
+    private const int MaxPassThrough = 4;
 
     /// <summary>The current view.</summary>
     public CameraView View { get; internal set; } = CameraView.NearChase;
@@ -78,7 +90,11 @@ public sealed class CameraRig : Component
         if (Engine.Input.GetActionDown(InputAction.Camera)) ChangeCamera();
     }
 
-    protected override void OnAfterFrame() => Follow(GameClock.TickSeconds);
+    protected override void OnAfterFrame()
+    {
+        Follow(GameClock.TickSeconds);
+        Comfort(GameClock.TickSeconds);
+    }
 
     private void Follow(float dt)
     {
@@ -124,7 +140,32 @@ public sealed class CameraRig : Component
                 me.Position = anchor + Vector3.Transform(new Vector3(0, Height, -Distance), yawRot);
                 break;
         }
-        me.LookAt(anchor + new Vector3(0, 1f, 0));
+        var focus = anchor + new Vector3(0, 1f, 0);
+        // Looked for from the car itself (the smoothed anchor can lag inside a ramp the car climbs).
+        if (AvoidSolids) me.Position = Unblocked(pos + new Vector3(0, 1.2f, 0), me.Position, car);
+        me.LookAt(focus);
+    }
+
+    /// <summary>Where the camera can stand on the way from <paramref name="from"/> to <paramref name="to"/>: in front of the first wall.</summary>
+    private Vector3 Unblocked(Vector3 from, Vector3 to, CarController car)
+    {
+        var dir = to - from;
+        var length = dir.Length();
+        if (length < 0.2f) return to;
+        dir /= length;
+        var physics = Engine.Physics;
+        var travelled = 0f;
+        for (var i = 0; i < MaxPassThrough && travelled < length; i++)
+        {
+            if (!physics.Raycast(from + dir * travelled, dir, length - travelled, out var hit, car.Body, BlockingTriggerTag != null)) return to;
+            var c = hit.Collider;
+            var blocks = c.IsTrigger ? BlockingTriggerTag != null && c.GameObject.CompareTag(BlockingTriggerTag) : hit.Rigidbody == null;
+            var at = travelled + hit.Distance;
+            // A wall right at the car (the slope it stands on) is no reason to dive into the car.
+            if (blocks) return at < NearestStop ? to : from + dir * (at - WallClearance);
+            travelled = at + 0.05f;
+        }
+        return to;
     }
 
     /// <summary>Degrees the view widens by at full speed, on top of the camera's own field of view (which settings may set).</summary>

@@ -33,7 +33,7 @@ namespace Airfare.Packages.Vehicles;
 /// <see cref="Autopilot"/>. Brake held at a standstill reverses, but only once it has been pressed again
 /// after the car stopped: a brake held down through the stop keeps the car parked.</para>
 /// </remarks>
-public sealed class CarController : Component, IPhysicsStepListener
+public sealed partial class CarController : Component, IPhysicsStepListener
 {
     private const float G = 9.81f;
     private const float ReverseTopSpeed = 25f / 3.6f;
@@ -106,11 +106,15 @@ public sealed class CarController : Component, IPhysicsStepListener
     private BoxCollider? _chassis;
     private CarTuning? _applied;
     private float _throttle, _brake, _steer, _handbrake;
+    private float _steerRateScale = 1f;
     private bool _reversing;
     private bool _brakeHeldSinceMoving;
     private bool _brakeWasDown;
     private float _dragCoefficient;
     private float _springK = 1f, _damperC;
+    private float _wheelbase = 2.5f;
+    private float _steerAngle;
+    private float _brakeHeldStill;
     private Autopilot? _autopilot;
 
     internal void SetAutopilot(Autopilot? pilot) => _autopilot = pilot;
@@ -168,6 +172,8 @@ public sealed class CarController : Component, IPhysicsStepListener
             lowest = MathF.Min(lowest, at.Y);
         }
 
+        _wheelbase = MathF.Max(0.5f, MathF.Abs(_wheels[0].Hardpoint.Z - _wheels[2].Hardpoint.Z));
+
         // A chassis box when the car has no solid shape of its own.
         var hasSolid = false;
         foreach (var c in GameObject.GetComponentsInChildren<Collider>())
@@ -195,7 +201,7 @@ public sealed class CarController : Component, IPhysicsStepListener
 
         if (UsePlayerInput) ReadPlayer();
         if (_autopilot is { } pilot && pilot.IsActiveAndEnabled && pilot.GameObject == GameObject) pilot.Drive(this, dt);
-        Ease(dt);
+        Ease(dt, t);
 
         var v = body.Velocity;
         var w = body.AngularVelocity;
@@ -309,9 +315,6 @@ public sealed class CarController : Component, IPhysicsStepListener
 
     // Tyres.
 
-    /// <summary>Forward speed (m/s) at which the steering lock has halved: full lock when parking, gentle at speed.</summary>
-    private const float SteerHalvingSpeed = 28f;
-
     /// <summary>A wheel in the air slows its spin by this share each step and spins up this fast (rad/s²) under power.</summary>
     private const float AirborneSpinKeep = 0.99f, AirborneSpinUp = 20f;
 
@@ -347,7 +350,8 @@ public sealed class CarController : Component, IPhysicsStepListener
         var totalLoad = step.TotalLoad;
 
         var skid = 0f;
-        var steerAngle = -_steer * t.MaxSteerDegrees * MathF.PI / 180f / (1f + MathF.Abs(forwardSpeed) / SteerHalvingSpeed);
+        var steerAngle = -_steer * t.MaxSteerDegrees * MathF.PI / 180f / (1f + MathF.Abs(forwardSpeed) / MathF.Max(0.1f, t.SteerHalvingSpeed));
+        _steerAngle = steerAngle;
         var drive = DriveForce(forwardSpeed, t) / MathF.Max(1, grounded);
         var parked = _throttle < ParkedThrottle && !_reversing && MathF.Abs(forwardSpeed) < ParkedSpeed;
         for (var i = 0; i < 4; i++)
@@ -383,7 +387,7 @@ public sealed class CarController : Component, IPhysicsStepListener
             skid = MathF.Max(skid, Math.Clamp((MathF.Abs(slipAngle) - PeakSlipAngle) / SkidSlipRange, 0f, 1f));
 
             // Longitudinal: drive, brakes, rolling resistance; stops are held exactly.
-            var lon = drive;
+            var lon = SpinLimited(drive, grip);
             var brake = !_reversing ? _brake : _throttle;
             if (!wh.Front && _handbrake > HandbrakeOn) brake = MathF.Max(brake, _handbrake);
             if (parked) brake = 1f;
@@ -432,6 +436,10 @@ public sealed class CarController : Component, IPhysicsStepListener
         var speed = v.Length();
         if (speed > 0.1f) body.AddForce(-v * (_dragCoefficient * speed * dt), ForceMode.Impulse);
         if (step.Grounded == 0 && AirStabilizer > 0f) Stabilize(body, step.CenterOfMass, step.Up, step.AngularVelocity, dt);
+        if (step.Grounded == 0) ControlInAir(body, in step, dt);
+        else _airDrift = 0f;
+        var tuning = Tuning ?? CarTuning.Default;
+        if (step.Grounded >= 3 && tuning.Stability > 0f) KeepYaw(body, in step, tuning);
         for (var i = 0; i < 4; i++) _wheels[i].SpinAngle = (_wheels[i].SpinAngle + _wheels[i].SpinSpeed * dt) % (MathF.PI * 2f);
     }
 
@@ -447,6 +455,22 @@ public sealed class CarController : Component, IPhysicsStepListener
         body.AngularVelocity = w + change;
     }
 
+    /// <summary>
+    /// On the ground: pulls the yaw rate towards the one the front wheels ask for at this speed (within what
+    /// the tyres can hold), so a slide straightens out.
+    /// </summary>
+    private void KeepYaw(Rigidbody body, in StepState step, CarTuning t)
+    {
+        var w = body.AngularVelocity;
+        var up = step.Up;
+        var yawRate = Vector3.Dot(w, up);
+        var speed = MathF.Max(1f, step.Velocity.Length());
+        var limit = MathF.Max(0.05f, t.Grip) * G / speed;
+        var wanted = Math.Clamp(step.ForwardSpeed * MathF.Tan(_steerAngle) / _wheelbase, -limit, limit);
+        var share = 1f - MathF.Exp(-t.Stability * step.Dt);
+        body.AngularVelocity = w - up * ((yawRate - wanted) * share);
+    }
+
     private float DriveForce(float forwardSpeed, CarTuning t)
     {
         var power = MathF.Max(1f, t.PowerKw * 1000f);
@@ -457,9 +481,9 @@ public sealed class CarController : Component, IPhysicsStepListener
             return -_brake * 0.5f * power / MathF.Max(3f, -forwardSpeed);
         }
         if (_throttle < 0.01f || forwardSpeed >= vTop) return 0f;
-        // Power over speed, with a torque dip at the top of each gear.
+        // Power over speed, with a torque dip at the top of each gear, and no more than the engine's pull.
         var curve = 0.8f + 0.2f * MathF.Sin(MathF.PI * Math.Clamp(EngineLoad, 0f, 1f));
-        return _throttle * curve * power / MathF.Max(3f, forwardSpeed);
+        return MathF.Min(_throttle * curve * power / MathF.Max(3f, forwardSpeed), _throttle * t.Mass * t.MaxDriveAccel);
     }
 
     private void UpdateGearbox(float forwardSpeed, CarTuning t)
@@ -489,6 +513,7 @@ public sealed class CarController : Component, IPhysicsStepListener
     {
         var input = VehicleInput.For(Engine);
         input.BeginTick();
+        if (CanControl) input.NoteMouse();
         var keys = Engine.Input;
         var gas = input.HasGasPedal ? (input.Gas ? 1f : 0f) : VehicleInput.GasKeys(keys);
         var brake = input.HasBrakePedal ? (input.Brake ? 1f : 0f) : VehicleInput.BrakeKeys(keys);
@@ -512,14 +537,17 @@ public sealed class CarController : Component, IPhysicsStepListener
                     break;
             }
         }
+        // The player's sensitivity: how far the keys and the stick turn the wheels, and how fast.
+        var sensitivity = Engine.Settings.SteeringSensitivity / 100f;
+        _steerRateScale = sensitivity;
         Throttle = gas;
         Brake = brake;
-        Steering = steer;
-        Handbrake = VehicleInput.HandbrakeKeys(keys) ? 1f : 0f;
+        Steering = Math.Clamp(steer * sensitivity, -1f, 1f);
+        Handbrake = UseHandbrakeKey && VehicleInput.HandbrakeKeys(keys) ? 1f : 0f;
     }
 
     /// <summary>Inputs ease towards their targets at set rates; without control the brake is held.</summary>
-    private void Ease(float dt)
+    private void Ease(float dt, CarTuning t)
     {
         float throttle, brake, steer, handbrake;
         if (CanControl)
@@ -543,8 +571,8 @@ public sealed class CarController : Component, IPhysicsStepListener
 
         _throttle = Toward(_throttle, throttle, (throttle > _throttle ? 4f : 8f) * dt);
         _brake = Toward(_brake, brake, 8f * dt);
-        var steerRate = MathF.Sign(steer) != MathF.Sign(_steer) || MathF.Abs(steer) < MathF.Abs(_steer) ? 5f : 2.5f;
-        _steer = Toward(_steer, steer, steerRate * dt);
+        var steerRate = MathF.Sign(steer) != MathF.Sign(_steer) || MathF.Abs(steer) < MathF.Abs(_steer) ? t.SteerReturnRate : t.SteerRate;
+        _steer = Toward(_steer, steer, steerRate * (UsePlayerInput ? _steerRateScale : 1f) * dt);
         _handbrake = Toward(_handbrake, handbrake, 10f * dt);
 
         // Reverse: brake pressed anew while stopped; gas leaves reverse.
@@ -554,6 +582,9 @@ public sealed class CarController : Component, IPhysicsStepListener
         else if (!_brakeWasDown && MathF.Abs(forward) > 1f) _brakeHeldSinceMoving = true;
         else if (MathF.Abs(forward) > 1f && !_reversing) _brakeHeldSinceMoving = true;
         _brakeWasDown = brakeDown;
+        // Some cars take a brake held through the stop as a wish to back away once they have stood a moment.
+        _brakeHeldStill = brakeDown && throttle < 0.1f && MathF.Abs(forward) < 0.5f ? _brakeHeldStill + dt : 0f;
+        if (_brakeHeldSinceMoving && _brakeHeldStill >= t.ReverseAfterHold) _brakeHeldSinceMoving = false;
         if (!_reversing && CanControl && brakeDown && !_brakeHeldSinceMoving && throttle < 0.1f && MathF.Abs(forward) < 0.5f) _reversing = true;
         else if (_reversing && (!CanControl || (throttle > 0.1f && forward > -1f))) _reversing = false;
     }

@@ -46,6 +46,30 @@ public sealed record CarTuning
     /// <summary>Number of forward gears.</summary>
     public int Gears { get; init; } = 5;
 
+    /// <summary>Forward speed (m/s) at which the steering lock has halved: low gives full lock at walking pace and little at speed.</summary>
+    public float SteerHalvingSpeed { get; init; } = 28f;
+
+    /// <summary>How fast the steering winds on towards a held direction, in full locks per second.</summary>
+    public float SteerRate { get; init; } = 2.5f;
+
+    /// <summary>How fast the steering comes back (or crosses over), in full locks per second.</summary>
+    public float SteerReturnRate { get; init; } = 5f;
+
+    /// <summary>
+    /// How hard the car keeps its yaw to what the steering asks for, per second (0: not at all): a slide
+    /// straightens by itself instead of spinning the car round.
+    /// </summary>
+    public float Stability { get; init; }
+
+    /// <summary>The most the engine can accelerate the car, m/s² (infinite: as much as the tyres allow).</summary>
+    public float MaxDriveAccel { get; init; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// A brake held through a stop reverses after the car has stood this many seconds (infinite: only a
+    /// fresh press reverses, and a held brake keeps the car parked).
+    /// </summary>
+    public float ReverseAfterHold { get; init; } = float.PositiveInfinity;
+
     /// <summary>A plain mid-size car; a game gives each of its vehicles a tuning of its own.</summary>
     public static readonly CarTuning Default = new();
 }

@@ -34,6 +34,12 @@ internal sealed class VehicleInput
 
     public SteeringWheel? Wheel { get; set; }
 
+    /// <summary>
+    /// The mouse has pressed on the driving view (not on a button) while a car was driven: from then on the
+    /// on-screen controls show in their "auto" setting. Kept for the run.
+    /// </summary>
+    public bool MouseDrove { get; private set; }
+
     public void PedalsChanged() => _pedalsDirty = true;
 
     /// <summary>Once a tick, at the start of physics: read the flags, then set them from this tick's devices.</summary>
@@ -59,6 +65,13 @@ internal sealed class VehicleInput
             }
         }
         Refresh(tick);
+    }
+
+    /// <summary>While a car is driven: a mouse press on the view (no button under it) shows the on-screen controls from then on.</summary>
+    public void NoteMouse()
+    {
+        if (!MouseDrove && _engine.Input.GetMouseButtonDown(MouseButton.Left) && _engine.UI.HitTest(_engine.UI.ToCanvas(_engine.Input.MousePosition)) == null)
+            MouseDrove = true;
     }
 
     private void Refresh(long tick)

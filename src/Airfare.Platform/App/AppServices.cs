@@ -38,6 +38,7 @@ public sealed class AppServices
         if (!IsWebAddress(url))
         {
             _log.Warn($"Link refused (only http and https addresses open): '{url}'");
+            ShowNotice(LinkRefusedNotice);
             return false;
         }
         try
@@ -48,8 +49,36 @@ public sealed class AppServices
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
             _log.Warn($"Link could not be opened: {e.Message}");
+            LinkFailed(url!);
             return false;
         }
+    }
+
+    public const string LinkFailedNotice = "The link could not be opened here. Its address is on the clipboard:";
+    public const string LinkRefusedNotice = "This link cannot be opened.";
+
+    /// <summary>A short message the host shows over the game for a few seconds, or null.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>Goes up by one with every <see cref="ShowNotice"/> (hosts restart the message's time when it moves).</summary>
+    public int NoticeCount { get; private set; }
+
+    /// <summary>Shows a short message to the player over the game.</summary>
+    public void ShowNotice(string text)
+    {
+        Notice = text;
+        NoticeCount++;
+    }
+
+    /// <summary>
+    /// A link could not be opened (no browser, the opener failed): the player is told so and finds the
+    /// address on the clipboard, so a link is never silently lost. Hosts call this on the main loop.
+    /// </summary>
+    public void LinkFailed(string url)
+    {
+        try { Host.CopyToClipboard(url); }
+        catch (Exception e) when (e is InvalidOperationException or IOException) { _log.Warn($"The address could not be copied: {e.Message}"); }
+        ShowNotice(LinkFailedNotice + "\n" + url);
     }
 
     /// <summary>True for an absolute http or https address with a host and no control characters.</summary>

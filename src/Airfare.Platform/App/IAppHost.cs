@@ -1,6 +1,6 @@
 namespace Airfare.Platform.App;
 
-/// <summary>What a host does for the application services: open a checked link, quit.</summary>
+/// <summary>What a host does for the application services: open a checked link, quit, copy a text to the clipboard.</summary>
 public interface IAppHost
 {
     /// <summary>Opens an http or https address (already checked) in the platform's browser. Never through a shell.</summary>
@@ -8,4 +8,9 @@ public interface IAppHost
 
     /// <summary>Ends the application at the end of this tick, saving the profile first.</summary>
     void Quit();
+
+    /// <summary>Puts a text on the system clipboard (hosts without one ignore it).</summary>
+    void CopyToClipboard(string text)
+    {
+    }
 }

@@ -8,35 +8,45 @@ namespace Airfare.Platform.Hosting;
 
 /// <summary>
 /// Runs the game with no window, for tests and tools: fixed ticks, scripted input, deterministic.
-/// Opened links and quit requests are recorded instead of carried out. The start scene loads in the
-/// first tick.
+/// It is the <see cref="HostCore"/> with no devices: an input file plays exactly as in the window,
+/// opened links and quit requests are recorded instead of carried out, and the screenshots a file asks
+/// for are only listed. The start scene loads in the first tick.
 /// </summary>
 public sealed class HeadlessHost : IAppHost
 {
     private readonly List<string> _urls = new();
+    private readonly List<string> _screenshots = new();
 
     public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
         var log = new GameLog();
         if (options.EchoLog) log.AddSink((level, line) => Console.WriteLine($"[{level}] {line}"));
-        Engine = new Engine(new EngineOptions
+        Core = new HostCore(new HostCoreOptions
         {
             Scenes = scenes,
             AppHost = this,
             Prefs = options.Prefs,
+            Blobs = options.Blobs,
             Seed = options.Seed,
             ApplicationId = options.ApplicationId,
             Log = log,
+            StartScene = options.StartScene,
+            StartSceneName = options.StartSceneName,
+            InputFile = options.InputFile,
+            Script = options.Script,
         });
-        Loop = new GameLoop(Engine);
-        if (options.StartSceneName != null) Engine.Scenes.LoadScene(options.StartSceneName);
-        else Engine.Scenes.LoadScene(options.StartScene);
+        Core.ScreenshotRequested += _screenshots.Add;
     }
 
-    public Engine Engine { get; }
+    public HostCore Core { get; }
 
-    public GameLoop Loop { get; }
+    public Engine Engine => Core.Engine;
+
+    public GameLoop Loop => Core.Loop;
+
+    /// <summary>The screenshots the input file asked for so far (nothing is drawn, so none is written).</summary>
+    public IReadOnlyList<string> RequestedScreenshots => _screenshots;
 
     /// <summary>Addresses the game asked to open, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _urls;
@@ -52,6 +62,11 @@ public sealed class HeadlessHost : IAppHost
     void IAppHost.OpenUrl(string url) => _urls.Add(url);
 
     void IAppHost.Quit() => QuitRequests++;
+
+    /// <summary>The text last put on the clipboard, or null.</summary>
+    public string? Clipboard { get; private set; }
+
+    void IAppHost.CopyToClipboard(string text) => Clipboard = text;
 
     /// <summary>Runs <paramref name="ticks"/> ticks.</summary>
     public void Tick(int ticks = 1)
@@ -89,13 +104,7 @@ public sealed class HeadlessHost : IAppHost
     }
 
     /// <summary>The active button of an object by name, or null.</summary>
-    public Button? FindButton(string objectName)
-    {
-        foreach (var scene in Engine.Scenes.LoadedScenes())
-            foreach (var go in scene.AllObjects())
-                if (go.Name == objectName && go.ActiveInHierarchy && go.GetComponent<Button>() is { } b) return b;
-        return null;
-    }
+    public Button? FindButton(string objectName) => ButtonLookup.Find(Engine, objectName);
 
     /// <summary>Moves the mouse (window pixels) and presses or releases the left button.</summary>
     public void Mouse(Vector2 position, bool? down = null)

@@ -45,6 +45,12 @@ public sealed class MeshRenderer : Component
     /// <summary>True for objects that move; the host interpolates and shadows them.</summary>
     public bool Dynamic;
 
+    /// <summary>
+    /// The drawing layer, 0..31. Cameras draw the layers in their <see cref="Camera.CullingMask"/>; everything
+    /// not on layer 0 (a minimap's own symbols) is seen only by the cameras that ask for it.
+    /// </summary>
+    public int Layer;
+
     /// <summary>Materials as assets: a change shows on every renderer that shares them.</summary>
     public Material[] SharedMaterials
     {

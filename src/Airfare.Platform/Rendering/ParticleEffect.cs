@@ -37,6 +37,9 @@ public sealed class ParticleEffect : Component
     /// <summary>Bursts that the host has not drawn yet.</summary>
     public int PendingBursts { get; set; }
 
+    /// <summary>Added to the object's position where a burst starts (world): a burst can start clear of what it would hide.</summary>
+    public Vector3 BurstOffset;
+
     /// <summary>Where the last burst started (world).</summary>
     public Vector3 LastBurstPosition { get; private set; }
 
@@ -45,7 +48,7 @@ public sealed class ParticleEffect : Component
     {
         BurstCount++;
         PendingBursts++;
-        LastBurstPosition = Transform.Position;
+        LastBurstPosition = Transform.Position + BurstOffset;
     }
 
     protected internal override void OnActivate()

@@ -13,9 +13,11 @@ namespace Airfare.Platform.Scenes;
 /// thrown by a hook is logged with the object's name and the hook, ends that one call, and the game
 /// goes on. Hooks run on the main loop only; they must not block.
 /// </remarks>
-// A copy of a template remaps its components' reference fields by reflection: a trimmed build must keep
-// every field of every component type (the annotation carries over to all derived types).
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
+// A copy of a template remaps its components' reference fields, and the engine finds which hooks a type
+// overrides, by reflection: a trimmed build must keep every field and method of every component type (the
+// annotation carries over to all derived types).
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+    | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -40,14 +41,15 @@ internal static class HookMasks
         (nameof(Component.OnDestroyed), HookMask.Destroyed),
     ];
 
-    public static HookMask For(Type type) => Cache.GetOrAdd(type, static t =>
+    public static HookMask For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
+        if (Cache.TryGetValue(type, out var known)) return known;
         var mask = HookMask.None;
         foreach (var (name, flag) in Hooks)
         {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
             if (method != null && method.DeclaringType != typeof(Component)) mask |= flag;
         }
-        return mask;
-    });
+        return Cache.GetOrAdd(type, mask);
+    }
 }

@@ -41,6 +41,9 @@ public sealed class SceneManager
     /// <summary>True while a load waits for the next tick.</summary>
     public bool LoadPending => _pendingLoad >= 0;
 
+    /// <summary>The build index of the load asked for, or −1 when none is.</summary>
+    public int PendingLoadIndex => _pendingLoad;
+
     /// <summary>Name of the scene at a build index.</summary>
     public string NameOf(int buildIndex) => _list[buildIndex].Name;
 

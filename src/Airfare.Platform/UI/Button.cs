@@ -20,6 +20,18 @@ public sealed class Button : Component
     /// <summary>Plays the UI click sound.</summary>
     public bool ClickSound = true;
 
+    /// <summary>
+    /// The screen's primary button (Start, Play, Resume): Enter and the pad's south button press it while no
+    /// button has the focus, as long as a click at its centre would reach it.
+    /// </summary>
+    public bool Primary;
+
+    /// <summary>
+    /// A value control (a choice, a slider): while the button has the focus, Left/Right and the d-pad call
+    /// this with −1 or +1 instead of moving the focus.
+    /// </summary>
+    public Action<int>? Adjust;
+
     public bool Hovered { get; internal set; }
 
     public bool Pressed { get; internal set; }

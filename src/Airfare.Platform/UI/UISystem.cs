@@ -153,7 +153,11 @@ public sealed class UISystem
         {
             if (_hovered != null) _hovered.Hovered = false;
             _hovered = hover;
-            if (hover != null) hover.Hovered = true;
+            if (hover != null)
+            {
+                hover.Hovered = true;
+                Blip(hover);
+            }
         }
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
@@ -174,15 +178,79 @@ public sealed class UISystem
         // Keyboard and gamepad navigation among the buttons that can be clicked where they stand.
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab)) MoveFocus(shift ? -1 : 1);
+        var right = input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight);
+        var left = input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft);
+        var sideways = right != left ? (right ? 1 : -1) : 0;
+        if (sideways != 0 && Sideways(sideways)) sideways = 0;
         if (ArrowNavigation || Focused != null)
         {
             if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown)) MoveFocus(new Vector2(0, 1));
             if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DPadUp)) MoveFocus(new Vector2(0, -1));
-            if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight)) MoveFocus(new Vector2(1, 0));
-            if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft)) MoveFocus(new Vector2(-1, 0));
+            if (sideways != 0) MoveFocus(new Vector2(sideways, 0));
         }
         if (Focused != null && !Reachable(Focused)) ClearFocus();
-        if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South))) Focused.Click();
+        if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South))
+        {
+            if (Focused != null) Focused.Click();
+            else PrimaryButton()?.Click();
+        }
+    }
+
+    /// <summary>The primary button a click could reach now, topmost first; null when none is.</summary>
+    public Button? PrimaryButton()
+    {
+        var items = Layout();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var b = items[i].GameObject.GetComponent<Button>();
+            if (b is { Primary: true } && HitTest(items[i].Rect.Center) == b) return b;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A left or right press taken by the focused button's adjuster or the top stepper; true when one took it.
+    /// Its own method, so the closures it makes are made only when an arrow is pressed, not every tick.
+    /// </summary>
+    private bool Sideways(int sideways)
+    {
+        if (Focused is { Adjust: { } adjust } && Reachable(Focused))
+        {
+            Run(Focused, () => adjust(sideways));
+            return true;
+        }
+        if (TopStepper() is { } stepper)
+        {
+            Run(stepper, () => stepper.Step!(sideways));
+            return true;
+        }
+        return false;
+    }
+
+    private readonly List<ArrowStepper> _steppers = new();
+
+    internal void AddStepper(ArrowStepper s) { if (!_steppers.Contains(s)) _steppers.Add(s); }
+
+    internal void RemoveStepper(ArrowStepper s) => _steppers.Remove(s);
+
+    /// <summary>The stepper shown last, if nothing covers it (a modal, or a dialog over its screen).</summary>
+    private ArrowStepper? TopStepper()
+    {
+        for (var i = _steppers.Count - 1; i >= 0; i--)
+        {
+            var s = _steppers[i];
+            if (!s.IsActiveAndEnabled || s.Step == null) continue;
+            if (RestrictTo != null && !IsUnder(s.GameObject, RestrictTo)) continue;
+            if (s.CoveredBy.Exists(static c => c != null && c.ActiveInHierarchy)) continue;
+            return s;
+        }
+        return null;
+    }
+
+    private void Run(Component owner, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { _engine.Log.Error($"arrow key on '{owner.Name}' failed: {e.GetType().Name}: {e.Message}"); }
     }
 
     /// <summary>The buttons that a click at their centre would reach, in draw order.</summary>
@@ -209,7 +277,7 @@ public sealed class UISystem
         var list = ReachableButtons();
         if (list.Count == 0) return;
         var i = Focused == null ? (step > 0 ? -1 : 0) : list.IndexOf(Focused);
-        Focus(list[((i + step) % list.Count + list.Count) % list.Count]);
+        FocusMoved(list[((i + step) % list.Count + list.Count) % list.Count]);
     }
 
     private void MoveFocus(Vector2 dir)
@@ -218,7 +286,7 @@ public sealed class UISystem
         if (list.Count == 0) return;
         if (Focused == null || !list.Contains(Focused))
         {
-            Focus(list[0]);
+            FocusMoved(list[0]);
             return;
         }
         var from = CenterOf(Focused);
@@ -234,7 +302,20 @@ public sealed class UISystem
             var score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = b; }
         }
-        if (best != null) Focus(best);
+        if (best != null) FocusMoved(best);
+    }
+
+    /// <summary>The focus moved by the keyboard or the pad: heard like the pointer coming onto a button.</summary>
+    private void FocusMoved(Button b)
+    {
+        if (b != Focused) Blip(b);
+        Focus(b);
+    }
+
+    /// <summary>The soft cue of a button coming under the pointer or the focus (buttons that click).</summary>
+    private void Blip(Button b)
+    {
+        if (b.ClickSound && b.Interactable) _engine.Audio.PlayOneShot(Audio.SoundIds.Hover, 0.5f);
     }
 
     private Vector2 CenterOf(Button b)

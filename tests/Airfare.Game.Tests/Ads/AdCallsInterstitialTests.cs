@@ -19,7 +19,7 @@ public sealed class AdCallsInterstitialTests
     [InlineData(nameof(AdCalls.VideoInterstitial), true, false, Shown.None, false)]
     public void EntryPoint_WhatIsAvailable_ShowsInItsFallbackOrder(string entry, bool primaryLoaded, bool videoReady, Shown shown, bool freshRequest)
     {
-        using var game = AdTestScenes.Start(interstitial: primaryLoaded, video: videoReady);
+        var game = AdTestScenes.Start(interstitial: primaryLoaded, video: videoReady);
         var ads = AdCalls.instance!;
         var held = ads.HeldInterstitial!;
         Assert.Equal(primaryLoaded, held.IsLoaded());
@@ -51,7 +51,7 @@ public sealed class AdCallsInterstitialTests
     [Fact]
     public void Interstitial_Closed_IsReplacedByAFreshLoadedOne()
     {
-        using var game = AdTestScenes.Start(interstitial: true);
+        var game = AdTestScenes.Start(interstitial: true);
         var ads = AdCalls.instance!;
         var first = ads.HeldInterstitial!;
 
@@ -67,7 +67,7 @@ public sealed class AdCallsInterstitialTests
     [Fact]
     public void Interstitial_FrequencyCap_NextOneFillsOnlyAMinuteAfterTheLastClosed()
     {
-        using var game = AdTestScenes.Start(interstitial: true);
+        var game = AdTestScenes.Start(interstitial: true);
         game.PrimaryAds.Settings.InterstitialCooldownSeconds = 60;
         var ads = AdCalls.instance!;
 
@@ -82,7 +82,7 @@ public sealed class AdCallsInterstitialTests
     [Fact]
     public void Interstitial_FrequencyCap_CountsFromTheGameStart()
     {
-        using var game = new GameTestHost([AdTestScenes.WithAdManager()]);
+        var game = new GameTestHost([AdTestScenes.WithAdManager()]);
         game.PrimaryAds.Settings.InterstitialFillRate = 1;
         game.PrimaryAds.Settings.RewardedFillRate = 1;
         game.PrimaryAds.Settings.InterstitialCooldownSeconds = 60;
@@ -98,7 +98,7 @@ public sealed class AdCallsInterstitialTests
     [Fact]
     public void ShownAd_WhileUp_SuspendsTheGameAndRunsOnRealTicks()
     {
-        using var game = AdTestScenes.Start(interstitial: true);
+        var game = AdTestScenes.Start(interstitial: true);
         var ads = AdCalls.instance!;
         game.Engine.Clock.TimeScale = 0;
         var ticks = game.Engine.Clock.TickCount;
@@ -116,7 +116,7 @@ public sealed class AdCallsInterstitialTests
     [Fact]
     public void Load_AtTimeScaleZero_FinishesOnRealTime()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var s = game.PrimaryAds.Settings;
         s.InterstitialFillRate = 1;
         s.MinLoadSeconds = 1;

@@ -1,4 +1,5 @@
 using Airfare.Game.Ads;
+using Airfare.Game.Core;
 
 namespace Airfare.Game.Tests.Ads;
 
@@ -7,7 +8,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void RewardVideo_NothingAvailable_StoresTheNameRequestsAFreshAdAndPaysNothing()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var ads = AdCalls.instance!;
         var before = ads.HeldRewardedAd;
 
@@ -17,13 +18,13 @@ public sealed class AdCallsRewardTests
         Assert.Equal("cash", ads._reward);
         Assert.NotSame(before, ads.HeldRewardedAd);
         Assert.False(game.AdIsUp);
-        Assert.Equal(0, game.Prefs.GetInt("Cash"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Cash));
     }
 
     [Fact]
     public void PendingCash_NextFinishedShowOfAnyPlacement_PaysOnceOnly()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var ads = AdCalls.instance!;
         ads.RewardVideo("cash");
         game.VideoAds.Settings.DefaultFillRate = 1;
@@ -31,14 +32,14 @@ public sealed class AdCallsRewardTests
 
         ads.VideoInterstitial();
         Assert.True(game.WatchAd());
-        Assert.Equal(1000, game.Prefs.GetInt("Cash"));
-        Assert.False(game.Prefs.HasKey("cash"));
+        Assert.Equal(1000, game.Prefs.GetInt(PrefKeys.Cash));
+        Assert.DoesNotContain("cash", game.Prefs.Snapshot().Keys);
 
         // Paying consumed the name: later finished shows pay nothing more.
         game.Tick(2);
         ads.Video_Admob();
         Assert.True(game.WatchAd());
-        Assert.Equal(1000, game.Prefs.GetInt("Cash"));
+        Assert.Equal(1000, game.Prefs.GetInt(PrefKeys.Cash));
         Assert.Equal("", ads._reward);
     }
 
@@ -48,8 +49,8 @@ public sealed class AdCallsRewardTests
     [InlineData("finish", 1000, false)]
     public void RewardVideo_VideoNetworkOutcome_PaysOnlyAFinishedShow(string outcome, int cash, bool warned)
     {
-        using var game = AdTestScenes.Start(rewardedVideo: true);
-        game.Prefs.SetInt("Cash", 0);
+        var game = AdTestScenes.Start(rewardedVideo: true);
+        game.Prefs.SetInt(PrefKeys.Cash, 0);
         if (outcome == "fail") game.VideoAds.Settings.ShowFailureRate = 1;
         var ads = AdCalls.instance!;
 
@@ -70,7 +71,7 @@ public sealed class AdCallsRewardTests
                 break;
         }
 
-        Assert.Equal(cash, game.Prefs.GetInt("Cash"));
+        Assert.Equal(cash, game.Prefs.GetInt(PrefKeys.Cash));
         Assert.Equal(warned ? 1 : 0, game.Host.Log.Count(l => l == "The ad did not finish due to an error."));
         Assert.Equal(cash == 0 ? "cash" : "", ads._reward);
     }
@@ -78,7 +79,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void RewardVideo_PrimaryLoaded_CountsDownFiveSecondsPaysAndLoadsAFreshOne()
     {
-        using var game = AdTestScenes.Start(rewarded: true, rewardedVideo: true);
+        var game = AdTestScenes.Start(rewarded: true, rewardedVideo: true);
         var ads = AdCalls.instance!;
         var first = ads.HeldRewardedAd!;
 
@@ -93,7 +94,7 @@ public sealed class AdCallsRewardTests
         Assert.Equal("Close", game.Host.Label("AdCloseText"));
         Assert.True(game.CloseAd());
 
-        Assert.Equal(1000, game.Prefs.GetInt("Cash"));
+        Assert.Equal(1000, game.Prefs.GetInt(PrefKeys.Cash));
         game.Tick(2);
         Assert.NotSame(first, ads.HeldRewardedAd);
         Assert.True(ads.HeldRewardedAd!.IsLoaded());
@@ -102,7 +103,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void RewardVideo_PrimarySkipped_PaysNothingAndLoadsAFreshOne()
     {
-        using var game = AdTestScenes.Start(rewarded: true);
+        var game = AdTestScenes.Start(rewarded: true);
         var ads = AdCalls.instance!;
         var first = ads.HeldRewardedAd!;
 
@@ -111,7 +112,7 @@ public sealed class AdCallsRewardTests
         Assert.True(game.CloseAd());
         game.Tick(2);
 
-        Assert.Equal(0, game.Prefs.GetInt("Cash"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Cash));
         Assert.NotSame(first, ads.HeldRewardedAd);
         Assert.True(ads.HeldRewardedAd!.IsLoaded());
     }
@@ -119,7 +120,7 @@ public sealed class AdCallsRewardTests
     [Fact]
     public void DoubleReward_Watched_DoublesTheResultsPanelOnce()
     {
-        using var game = AdTestScenes.Start(video: true, rewardedVideo: true, withResultsPanel: true);
+        var game = AdTestScenes.Start(video: true, rewardedVideo: true, withResultsPanel: true);
         var ads = AdCalls.instance!;
         var panel = game.Engine.Scenes.FindObjectOfType<CountingResultsPanel>()!;
 
@@ -131,18 +132,18 @@ public sealed class AdCallsRewardTests
         ads.Video_Admob();
         Assert.True(game.WatchAd());
         Assert.Equal(1, panel.Doubled);
-        Assert.Equal(0, game.Prefs.GetInt("Cash"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Cash));
     }
 
     [Fact]
     public void Reward_NamesAreCaseSensitive_CashInCapitalsPaysNothing()
     {
-        using var game = AdTestScenes.Start(rewardedVideo: true);
+        var game = AdTestScenes.Start(rewardedVideo: true);
         var ads = AdCalls.instance!;
 
         ads.RewardVideo("Cash");
         Assert.True(game.WatchAd());
 
-        Assert.Equal(0, game.Prefs.GetInt("Cash"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Cash));
     }
 }

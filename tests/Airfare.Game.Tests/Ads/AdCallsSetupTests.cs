@@ -1,5 +1,6 @@
 using Airfare.Game.Ads;
 using Airfare.Game.Content.Splash;
+using Airfare.Game.Core;
 using Airfare.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 
@@ -12,7 +13,7 @@ public sealed class AdCallsSetupTests
     [InlineData(false)]
     public void TestAds_AtStartUp_DecideTheSixPrimaryIdsAndVideoTestMode(bool testAds)
     {
-        using var game = AdTestScenes.Start(configure: a => a.TestAds = testAds);
+        var game = AdTestScenes.Start(configure: a => a.TestAds = testAds);
         var ads = AdCalls.instance!;
 
         string[] expected = testAds
@@ -38,7 +39,7 @@ public sealed class AdCallsSetupTests
     [InlineData(AdSizes.SmartBanner, AdPosition.BottomLeft, 0, 645, 1280, 75)]
     public void Banner_TypeAndPosition_SizeAndAnchorTheStrip(AdSizes type, AdPosition position, float x, float y, float width, float height)
     {
-        using var game = AdTestScenes.Start(configure: a =>
+        var game = AdTestScenes.Start(configure: a =>
         {
             a._bannerType = type;
             a._bannerPosition = position;
@@ -55,7 +56,7 @@ public sealed class AdCallsSetupTests
     [Fact]
     public void RemoveBanner_TakesTheBannerOffTheScreenForGood()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var ads = AdCalls.instance!;
         var root = ads.HeldBanner!.Root!;
 
@@ -80,7 +81,7 @@ public sealed class AdCallsSetupTests
                 copy = a;
             }),
         ];
-        using var game = AdTestScenes.Start(video: true, scenes: scenes);
+        var game = AdTestScenes.Start(video: true, scenes: scenes);
         var first = AdCalls.instance!;
 
         game.Engine.Scenes.LoadScene(1);
@@ -97,13 +98,13 @@ public sealed class AdCallsSetupTests
         // The copy still names "cash": had it heard this finished show, it would have paid.
         first.VideoInterstitial();
         Assert.True(game.WatchAd());
-        Assert.Equal(0, game.Prefs.GetInt("Cash"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Cash));
     }
 
     [Fact]
     public void AdManager_SceneLoads_SurviveWithTheirBanner()
     {
-        using var game = AdTestScenes.Start();
+        var game = AdTestScenes.Start();
         var ads = AdCalls.instance!;
 
         game.Engine.Scenes.LoadScene("Next");

@@ -22,7 +22,7 @@ public sealed class AdNetworkTests
     public void VideoNetwork_Show_NotifiesInOrderAndSkipsDestroyedListeners()
     {
         CountingListener? kept = null, gone = null;
-        using var game = new GameTestHost([GameTestHost.Scene("A", s =>
+        var game = new GameTestHost([GameTestHost.Scene("A", s =>
         {
             kept = s.Create("Kept").AddComponent<CountingListener>();
             gone = s.Create("Gone").AddComponent<CountingListener>();
@@ -49,7 +49,7 @@ public sealed class AdNetworkTests
     public void VideoNetwork_ShowWhenNotReady_EndsAsFailed()
     {
         CountingListener? listener = null;
-        using var game = new GameTestHost([GameTestHost.Scene("A", s => listener = s.Create("L").AddComponent<CountingListener>())]);
+        var game = new GameTestHost([GameTestHost.Scene("A", s => listener = s.Create("L").AddComponent<CountingListener>())]);
         game.Tick();
         game.VideoAds.AddListener(listener!);
         game.VideoAds.Initialize("123", false);
@@ -64,7 +64,7 @@ public sealed class AdNetworkTests
     [Fact]
     public void PrimaryNetwork_EmptyAdUnitId_FailsToLoadWithOneLogLine()
     {
-        using var game = new GameTestHost([GameTestHost.Empty("A")], adsFill: true);
+        var game = new GameTestHost([GameTestHost.Empty("A")], adsFill: true);
         game.Tick();
         var ad = new InterstitialAd(game.PrimaryAds, "");
         string? failure = null;

@@ -1,13 +1,15 @@
 using Airfare.Game.Core;
+using Airfare.Packages.Vehicles;
 
 namespace Airfare.Game.Tests.Core;
 
 public sealed class GameManagerTests
 {
     [Fact]
-    public void GameManager_FreshProcess_AllZeroAndOneInstance()
+    public void GameManager_NewGame_AllZeroAndOneInstance()
     {
-        GameTestHost.ResetProcessState();
+        var game = new GameTestHost([GameTestHost.Empty("A")]);
+        game.Tick();
 
         var gm = GameManager.instance;
 
@@ -19,7 +21,7 @@ public sealed class GameManagerTests
     [Fact]
     public void GameManager_SceneLoad_KeepsInstanceAndStatics()
     {
-        using var game = new GameTestHost([GameTestHost.Empty("A"), GameTestHost.Empty("B")]);
+        var game = new GameTestHost([GameTestHost.Empty("A"), GameTestHost.Empty("B")]);
         game.Tick();
         var gm = GameManager.instance;
         gm.collisions = 7;
@@ -38,16 +40,46 @@ public sealed class GameManagerTests
         Assert.Equal((3, true, true, true), (GameManager.CarNo, GameManager.sound, GameManager.gamestarted, GameManager.ragdoll));
     }
 
+    // The statics belong to the game (its engine): a second game starts fresh, and the first one's values
+    // are back as soon as it ticks again.
     [Fact]
-    public void GameTestHost_NewGame_StartsFromAFreshProcessState()
+    public void Statics_TwoGamesInOneProcess_EachKeepsItsOwn()
     {
-        GameManager.instance.collisions = 5;
+        var first = new GameTestHost([GameTestHost.Empty("A")]);
+        first.Tick();
+        var firstManager = GameManager.instance;
+        firstManager.collisions = 5;
         GameManager.CarNo = 2;
-        var before = GameManager.instance;
+        GameManager.ragdoll = true;
+        ControlSettings.MobileControlMode = 2;
 
-        using var game = new GameTestHost([GameTestHost.Empty("A")]);
+        var second = new GameTestHost([GameTestHost.Empty("A")]);
+        Assert.NotSame(firstManager, GameManager.instance);
+        Assert.Equal((0, 0, false, 0), (GameManager.instance.collisions, GameManager.CarNo, GameManager.ragdoll, ControlSettings.MobileControlMode));
 
-        Assert.NotSame(before, GameManager.instance);
-        Assert.Equal((0, 0), (GameManager.instance.collisions, GameManager.CarNo));
+        first.Tick();
+        Assert.Same(firstManager, GameManager.instance);
+        Assert.Equal((5, 2, true, 2), (GameManager.instance.collisions, GameManager.CarNo, GameManager.ragdoll, ControlSettings.MobileControlMode));
+        second.Tick();
+        Assert.Equal(0, GameManager.CarNo);
+    }
+
+    // Games on other threads (tests running side by side) never see each other's state while they run.
+    [Fact]
+    public void Statics_GamesOnParallelThreads_NeverMix()
+    {
+        var mixed = 0;
+        Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 4 }, n =>
+        {
+            var game = new GameTestHost([GameTestHost.Empty("A")]);
+            for (var t = 0; t < 200; t++)
+            {
+                GameManager.CarNo = n * 1000 + t;
+                GameManager.instance.collisions = n;
+                game.Tick();
+                if (GameManager.CarNo != n * 1000 + t || GameManager.instance.collisions != n) Interlocked.Increment(ref mixed);
+            }
+        });
+        Assert.Equal(0, mixed);
     }
 }

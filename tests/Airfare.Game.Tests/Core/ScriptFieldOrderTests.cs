@@ -5,8 +5,8 @@ using Airfare.Game.Taxi;
 namespace Airfare.Game.Tests.Core;
 
 /// <summary>
-/// Each script's scene settings and state keep their names, letter for letter, and their order as its
-/// leading fields; anything a script adds of its own comes after them.
+/// Each script's scene settings and state keep their names (the scene wiring uses them) and their order as
+/// its leading fields; anything a script adds comes after them.
 /// </summary>
 public class ScriptFieldOrderTests
 {

@@ -1,3 +1,4 @@
+using Airfare.Game.Core;
 using Airfare.Game.Jump;
 using Airfare.Game.Taxi;
 using Airfare.Platform.UI;
@@ -12,7 +13,7 @@ public class LevelListTests
     [InlineData(19, 20)]
     public void JumpList_ShowsNumbersUpToTheUnlockedLevel_AndLocksTheRest(int unlocked, int open)
     {
-        var host = MenuTestHost.Menu(("UnlockedLevel", unlocked));
+        var host = MenuTestHost.Menu((PrefKeys.UnlockedLevel, unlocked));
         host.Press("JumpChallengeButton");
         var list = host.Get<Level_Selection>();
 
@@ -31,20 +32,20 @@ public class LevelListTests
 
         host.Press("JumpLevel1");
 
-        Assert.False(host.Engine.Prefs.HasKey("SelectedLevel"));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.SelectedLevel));
         Assert.True(host.IsShown("JumpLevelPanel"));
     }
 
     [Fact]
     public void JumpList_LevelBelowTheFrontier_IsStoredAndGoesOnToTheShowroom()
     {
-        var host = MenuTestHost.Menu(("UnlockedLevel", 5));
+        var host = MenuTestHost.Menu((PrefKeys.UnlockedLevel, 5));
         host.Press("JumpChallengeButton");
 
         host.Press("JumpLevel3");
 
-        Assert.Equal(3, host.Pref("SelectedLevel"));
-        Assert.Equal(5, host.Pref("UnlockedLevel"));
+        Assert.Equal(3, host.Pref(PrefKeys.SelectedLevel));
+        Assert.Equal(5, host.Pref(PrefKeys.UnlockedLevel));
         Assert.True(host.IsShown("ShowroomPanel"));
         Assert.False(host.IsShown("JumpLevelPanel"));
     }
@@ -54,22 +55,22 @@ public class LevelListTests
     {
         var host = MenuTestHost.Menu();
         host.Press("JumpChallengeButton");
-        host.Engine.Prefs.SetInt("UnlockedLevel", 2);
+        host.Engine.Prefs.SetInt(PrefKeys.UnlockedLevel, 2);
 
         host.Press("JumpLevel2");
 
-        Assert.Equal(2, host.Pref("SelectedLevel"));
+        Assert.Equal(2, host.Pref(PrefKeys.SelectedLevel));
         Assert.Equal(0, host.Get<Level_Selection>().UnlockedAtCreation);
     }
 
     [Fact]
     public void JumpList_CashLabel_FollowsTheProfile()
     {
-        var host = MenuTestHost.Menu(("Cash", 40));
+        var host = MenuTestHost.Menu((PrefKeys.Cash, 40));
         host.Press("JumpChallengeButton");
         host.Tick();
         Assert.Equal("40", host.Label("JumpCash"));
-        host.Engine.Prefs.SetInt("Cash", 41);
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, 41);
         host.Tick();
         Assert.Equal("41", host.Label("JumpCash"));
     }
@@ -77,7 +78,7 @@ public class LevelListTests
     [Fact]
     public void JumpList_StoredLevelBeyondTheList_ShowsAllWithOneLogLine()
     {
-        var host = MenuTestHost.Menu(("UnlockedLevel", 99));
+        var host = MenuTestHost.Menu((PrefKeys.UnlockedLevel, 99));
         host.Press("JumpChallengeButton");
         Assert.All(host.Get<Level_Selection>().LevelNumber, n => Assert.True(n.ActiveSelf));
         Assert.Single(host.Log, l => l.Contains("UnlockedLevel 99", StringComparison.Ordinal));
@@ -103,7 +104,7 @@ public class LevelListTests
     [InlineData(10, 10)]
     public void TaxiList_UnlocksButtonsUpToTheStoredLevel(int level, int open)
     {
-        var host = MenuTestHost.Menu(("Level", level));
+        var host = MenuTestHost.Menu((PrefKeys.Level, level));
         host.Press("TaxiButton");
         host.Tick();
         var list = host.Get<levelSelectionis>();
@@ -119,13 +120,13 @@ public class LevelListTests
     [Fact]
     public void TaxiList_OpenUnlockedLevel_StoresItAndLoadsBuildIndexTwo()
     {
-        var host = MenuTestHost.Menu(("Level", 3));
+        var host = MenuTestHost.Menu((PrefKeys.Level, 3));
         host.Press("TaxiButton");
         host.Tick();
 
         host.Press("TaxiLevel2");
 
-        Assert.Equal(2, host.Pref("levelConditions"));
+        Assert.Equal(2, host.Pref(PrefKeys.LevelConditions));
         Assert.True(host.IsShown("LoadingScreen"));
         Assert.False(host.IsShown("TaxiLevelPanel"));
         host.Tick();
@@ -143,9 +144,32 @@ public class LevelListTests
         host.Get<levelSelectionis>().OpenLevel(1);
         host.Tick();
 
-        Assert.False(host.Engine.Prefs.HasKey("levelConditions"));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.LevelConditions));
         Assert.Equal("MainMenu", host.SceneName);
         Assert.Equal(1, host.Get<levelSelectionis>().LastRequested);
+    }
+
+    [Fact]
+    public void TaxiList_Tiles_ShowNameHourAndBestStars_AndALockedOneSaysWhatOpensIt()
+    {
+        var host = MenuTestHost.Menu((PrefKeys.Level, 1), (PrefKeys.TaxiStarsKey(0), 2));
+        host.Press("TaxiButton");
+        host.Tick();
+        var first = host.Object("TaxiLevel0");
+        Assert.Equal(Airfare.Game.Content.Taxi.TaxiLevels.All[0].Name.ToUpperInvariant(), first.FindChild("TaxiLevelText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(Airfare.Game.Content.Taxi.TaxiLevels.All[0].TimeOfDay, first.FindChild("TaxiLevelHour")!.GetComponent<TextLabel>()!.Text);
+        var tiles = host.Get<Airfare.Game.Frontend.TaxiLevelTiles>();
+        Assert.Equal([true, true, false], tiles.Stars.Take(3).Select(s => s.Color == tiles.StarOn));
+        Assert.DoesNotContain(tiles.Stars.Skip(3), s => s.Color == tiles.StarOn);
+        // A locked tile still shows what it is, under its lock.
+        Assert.True(host.Object("TaxiLevel7").FindChild("TaxiLevelText")!.ActiveInHierarchy);
+
+        host.Press("TaxiLock7");
+        Assert.True(host.IsShown("TaxiLockMessage"));
+        Assert.Equal("FINISH LEVEL 7 TO UNLOCK", host.Object("TaxiLockMessageText").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("MainMenu", host.SceneName);
+        host.TickSeconds(3);
+        Assert.False(host.IsShown("TaxiLockMessage"));
     }
 
     [Fact]

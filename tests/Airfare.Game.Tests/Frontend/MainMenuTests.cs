@@ -38,7 +38,7 @@ public class MainMenuTests
     [Fact]
     public void BackKey_OpeningTheExitDialog_AsksForOneInterstitial_ClosingItAsksForNone()
     {
-        using var game = MenuTestHost.StartGame("Splash", adsFill: true);
+        var game = MenuTestHost.StartGame("Splash", adsFill: true);
         game.TickSeconds(1f);
         Assert.Equal("MainMenu", game.Host.SceneName);
         Assert.False(game.AdIsUp);
@@ -56,7 +56,6 @@ public class MainMenuTests
     [Fact]
     public void Start_AfterALevelLeftTheGameFrozenAndSilent_RestoresTimeAndAudio()
     {
-        GameManager.ResetProcessState();
         var host = new HeadlessHost(Content.BuildScenes.All, new HeadlessOptions { StartSceneName = "GamePlay" });
         host.Tick(2);
         host.Engine.Clock.TimeScale = 0f;
@@ -77,7 +76,7 @@ public class MainMenuTests
         var host = MenuTestHost.Menu();
         Assert.Equal("0", host.Label("MainCash"));
 
-        host.Engine.Prefs.SetInt("Cash", 1234);
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, 1234);
         host.Tick();
         Assert.Equal("1234", host.Label("MainCash"));
     }
@@ -85,11 +84,11 @@ public class MainMenuTests
     [Fact]
     public void SocialRewards_PayEachPress_AndOpenThePage()
     {
-        var host = MenuTestHost.Menu(("Cash", 5));
+        var host = MenuTestHost.Menu((PrefKeys.Cash, 5));
         for (var i = 0; i < 3; i++) host.Press("FacebookButton");
         host.Press("InstagramButton");
 
-        Assert.Equal(5 + 4000, host.Pref("Cash"));
+        Assert.Equal(5 + 4000, host.Pref(PrefKeys.Cash));
         Assert.Equal([LinkSettings.FacebookPage, LinkSettings.FacebookPage, LinkSettings.FacebookPage, LinkSettings.InstagramPage], host.OpenedUrls);
     }
 
@@ -101,9 +100,9 @@ public class MainMenuTests
         Assert.Equal(LinkSettings.GooglePlayPrefix + AppId, Assert.Single(host.OpenedUrls));
 
         host.TickSeconds(4.9f);
-        Assert.Equal(0, host.Pref("Cash"));
+        Assert.Equal(0, host.Pref(PrefKeys.Cash));
         host.TickSeconds(0.2f);
-        Assert.Equal(1000, host.Pref("Cash"));
+        Assert.Equal(1000, host.Pref(PrefKeys.Cash));
     }
 
     [Theory]
@@ -113,7 +112,7 @@ public class MainMenuTests
     {
         var host = MenuTestHost.Menu();
         for (var i = 0; i < presses; i++) host.Press("WatchVideoButton");
-        Assert.Equal(expected, host.Pref("Cash"));
+        Assert.Equal(expected, host.Pref(PrefKeys.Cash));
     }
 
     [Fact]
@@ -122,11 +121,11 @@ public class MainMenuTests
         var host = MenuTestHost.Menu();
         var menu = host.Get<MainMenu>();
         for (var i = 0; i < 20; i++) menu.Lot_Lo_Mela();
-        host.Engine.Prefs.SetInt("Cash", 7);
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, 7);
 
         host.Press("WatchVideoButton");
 
-        Assert.Equal(1000000, host.Pref("Cash"));
+        Assert.Equal(1000000, host.Pref(PrefKeys.Cash));
         Assert.Equal(21, menu.Clicks);
     }
 

@@ -37,7 +37,7 @@ public class MenuSceneTests
 
         Assert.Equal("GamePlay", host.SceneName);
         Assert.Equal(0, GameManager.CarNo);
-        Assert.Equal(0, host.Pref("SelectedLevel"));
+        Assert.Equal(0, host.Pref(PrefKeys.SelectedLevel));
 
         // The level's own start button hands the car over after its countdown.
         host.Tick();

@@ -8,7 +8,7 @@ public sealed class SplashTests
     [Fact]
     public void Splash_FirstFrame_LoadsBuildIndexOneAndOnlyTheAdManagerSurvives()
     {
-        using var game = new GameTestHost([GameTestHost.Scene("Splash", SplashScene.Build), GameTestHost.Empty("MainMenu")]);
+        var game = new GameTestHost([GameTestHost.Scene("Splash", SplashScene.Build), GameTestHost.Empty("MainMenu")]);
 
         game.Tick();
         Assert.Equal("Splash", game.Host.SceneName);

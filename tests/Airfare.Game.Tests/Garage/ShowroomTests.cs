@@ -26,7 +26,7 @@ public class ShowroomTests
     public void FirstStart_OwnsVehicleZero_AndShowsItSelected()
     {
         var (host, showroom) = Open();
-        Assert.Equal(1, host.Pref("Car0"));
+        Assert.Equal(1, host.Pref(PrefKeys.CarKey(0)));
         Assert.Equal(0, Shown(showroom));
         Assert.Equal("SELECTED", showroom.PriceText.Text);
         Assert.Equal(0, GameManager.CarNo);
@@ -58,7 +58,7 @@ public class ShowroomTests
     [Fact]
     public void Browsing_OntoAnOwnedVehicle_MakesItCurrent_ALockedOneLeavesTheLastOwned()
     {
-        var (host, showroom) = Open(("Car2", 1));
+        var (host, showroom) = Open((PrefKeys.CarKey(2), 1));
 
         host.Press("NextVehicleButton");
         Assert.Equal(1, Shown(showroom));
@@ -66,28 +66,40 @@ public class ShowroomTests
         Assert.False(showroom.PlayBtn.ActiveSelf);
         Assert.True(showroom.BuyBtn.ActiveSelf);
         Assert.Equal(0, GameManager.CarNo);
-        Assert.Equal(0, host.Pref("VehicleSelected"));
+        Assert.Equal(0, host.Pref(PrefKeys.VehicleSelected));
 
         host.Press("NextVehicleButton");
         Assert.Equal(2, GameManager.CarNo);
-        Assert.Equal(2, host.Pref("VehicleSelected"));
+        Assert.Equal(2, host.Pref(PrefKeys.VehicleSelected));
         Assert.Equal("SELECTED", showroom.PriceText.Text);
         Assert.True(showroom.PlayBtn.ActiveSelf);
         Assert.Equal(2, showroom.CarParticles.GetComponent<ParticleEffect>()!.BurstCount);
     }
 
     [Fact]
-    public void Buy_WithCashEqualToThePrice_BuysAndLeavesZero()
+    public void Buy_WithCashEqualToThePrice_AsksOnceWithThePriceAndCashLeft_ThenBuysAndLeavesZero()
     {
         var price = JumpVehicles.All[1].Price;
-        var (host, showroom) = Open(("Cash", price));
+        var (host, showroom) = Open((PrefKeys.Cash, price));
         host.Press("NextVehicleButton");
 
         host.Press("BuyButton");
+        Assert.True(host.IsShown("PurchaseDialog"));
+        Assert.Equal($"Buy the PICKUP for {price} Cash?", host.Label("PurchaseQuestion"));
+        Assert.Equal("Cash left after buying: 0", host.Label("PurchaseBalance"));
+        Assert.Equal(price, host.Pref(PrefKeys.Cash));
+        // The back key (or Cancel) buys nothing; asked again, Enter says yes.
+        host.Back();
+        Assert.False(host.IsShown("PurchaseDialog"));
+        Assert.True(host.IsShown("ShowroomPanel"));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.CarKey(1)));
+        host.Press("BuyButton");
+        host.Tap(Platform.Input.Key.Enter);
 
-        Assert.Equal(0, host.Pref("Cash"));
-        Assert.Equal(1, host.Pref("Car1"));
-        Assert.Equal(1, host.Pref("VehicleSelected"));
+        Assert.False(host.IsShown("PurchaseDialog"));
+        Assert.Equal(0, host.Pref(PrefKeys.Cash));
+        Assert.Equal(1, host.Pref(PrefKeys.CarKey(1)));
+        Assert.Equal(1, host.Pref(PrefKeys.VehicleSelected));
         Assert.Equal(1, GameManager.CarNo);
         Assert.Equal("Car Unlocked", showroom.Popup.Text);
         Assert.Equal(Color.Green, showroom.Popup.Color);
@@ -101,16 +113,18 @@ public class ShowroomTests
     public void Buy_WithOneCashTooFew_ShowsTheRedMessage_AndChangesNothing()
     {
         var price = JumpVehicles.All[1].Price;
-        var (host, showroom) = Open(("Cash", price - 1));
+        var (host, showroom) = Open((PrefKeys.Cash, price - 1));
         host.Press("NextVehicleButton");
 
         host.Press("BuyButton");
 
         Assert.True(showroom.NoCoins.ActiveSelf);
+        Assert.False(host.IsShown("PurchaseDialog"));
         Assert.Equal("Not Enough Cash", showroom.Popup.Text);
+        Assert.Equal("You need 1 more Cash", host.Label("MissingCash"));
         Assert.Equal(Color.Red, showroom.Popup.Color);
-        Assert.Equal(price - 1, host.Pref("Cash"));
-        Assert.False(host.Engine.Prefs.HasKey("Car1"));
+        Assert.Equal(price - 1, host.Pref(PrefKeys.Cash));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.CarKey(1)));
         Assert.Equal(0, GameManager.CarNo);
         Assert.True(showroom.BuyBtn.ActiveSelf);
     }
@@ -137,7 +151,7 @@ public class ShowroomTests
     [Fact]
     public void Start_ShowsLoading_AndLoadsGamePlayWithTheCurrentVehicle()
     {
-        var (host, _) = Open(("Car3", 1), ("VehicleSelected", 3));
+        var (host, _) = Open((PrefKeys.CarKey(3), 1), (PrefKeys.VehicleSelected, 3));
         Assert.Equal(3, GameManager.CarNo);
 
         host.Press("StartButton");
@@ -151,7 +165,7 @@ public class ShowroomTests
     [Fact]
     public void StoredVehicleOutsideTheList_FallsBackToVehicleZeroWithALogLine()
     {
-        var (host, showroom) = Open(("VehicleSelected", 42));
+        var (host, showroom) = Open((PrefKeys.VehicleSelected, 42));
         Assert.Equal(0, Shown(showroom));
         Assert.Equal(0, GameManager.CarNo);
         Assert.Single(host.Log, l => l.Contains("VehicleSelected 42", StringComparison.Ordinal));
@@ -161,8 +175,8 @@ public class ShowroomTests
     [Fact]
     public void CashLabel_ShowsAPaymentMadeElsewhereWithinOneFrame()
     {
-        var (host, showroom) = Open(("Cash", 10));
-        host.Engine.Prefs.SetInt("Cash", 1010);
+        var (host, showroom) = Open((PrefKeys.Cash, 10));
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, 1010);
         host.Tick();
         Assert.Equal("1010", showroom.Cash.Text);
     }
@@ -193,7 +207,7 @@ public class ShowroomTests
     [Fact]
     public void RewardedVideo_WatchedToTheEnd_RaisesTheCashLabelByAThousand()
     {
-        using var game = MenuTestHost.StartGame("Splash", adsFill: true, prefs: ("Cash", 5));
+        var game = MenuTestHost.StartGame("Splash", adsFill: true, prefs: (PrefKeys.Cash, 5));
         game.TickSeconds(1f);
         game.Host.Press("JumpChallengeButton");
         game.Host.Press("JumpLevel0");
@@ -203,7 +217,7 @@ public class ShowroomTests
         Assert.True(game.WatchAd());
         game.Tick();
 
-        Assert.Equal(1005, game.Host.Pref("Cash"));
+        Assert.Equal(1005, game.Host.Pref(PrefKeys.Cash));
         Assert.Equal("1005", game.Host.Label("ShowroomCash"));
     }
 
@@ -212,7 +226,7 @@ public class ShowroomTests
     [InlineData("JumpBackButton", "MainMenu")]
     public void LeavingForAnotherScene_AsksForAnInterstitial(string button, string scene)
     {
-        using var game = MenuTestHost.StartGame("Splash", adsFill: true);
+        var game = MenuTestHost.StartGame("Splash", adsFill: true);
         game.TickSeconds(1f);
         game.Host.Press("JumpChallengeButton");
         if (button == "StartButton") game.Host.Press("JumpLevel0");

@@ -1,3 +1,4 @@
+using Airfare.Game.Core;
 using Airfare.Game.Garage;
 using Airfare.Game.Tests.Taxi;
 using Airfare.Platform.Hosting;
@@ -65,8 +66,8 @@ public class TaxiColourTests
         var (_, rig) = Start(prefs);
         rig.Picker.SetColor(3);
         rig.NeonPicker.SetColor(5);
-        Assert.Equal(3, prefs.GetInt("CarColor0"));
-        Assert.Equal(5, prefs.GetInt("NeonColor0"));
+        Assert.Equal(3, prefs.GetInt(PrefKeys.CarColorKey(0)));
+        Assert.Equal(5, prefs.GetInt(PrefKeys.NeonColorKey(0)));
         Assert.Equal(Palette[3], rig.Paint.Color);
         Assert.Equal(Palette[5], rig.NeonMat.Color);
         var (_, again) = Start(prefs);
@@ -78,7 +79,7 @@ public class TaxiColourTests
     public void Loader_WithAnotherCarId_ReadsAnAbsentKeyAndAppliesZero()
     {
         var prefs = new MemoryPrefs();
-        prefs.SetInt("CarColor0", 3);
+        prefs.SetInt(PrefKeys.CarColorKey(0), 3);
         var (_, rig) = Start(prefs, carId: "2");
         Assert.Equal(Palette[0], rig.Paint.Color);
     }
@@ -103,7 +104,7 @@ public class TaxiColourTests
         rig.NeonPart.Tag = "Untagged";
         rig.NeonPart.Transform.Parent!.GameObject.Tag = "Neon";
         rig.NeonPicker.SetColor(4);
-        Assert.Equal(4, prefs.GetInt("NeonColor0"));
+        Assert.Equal(4, prefs.GetInt(PrefKeys.NeonColorKey(0)));
         Assert.Equal(Palette[0], rig.NeonMat.Color);
     }
 
@@ -114,7 +115,7 @@ public class TaxiColourTests
         var (_, rig) = Start(prefs);
         rig.NeonPart.Transform.Parent!.GameObject.SetActive(false);
         rig.Picker.SetColor(2);
-        Assert.Equal(2, prefs.GetInt("CarColor0"));
+        Assert.Equal(2, prefs.GetInt(PrefKeys.CarColorKey(0)));
         Assert.Equal(Palette[0], rig.Paint.Color);
     }
 
@@ -145,7 +146,7 @@ public class TaxiColourTests
     public void SpoilerPicker_ShowsTheChoiceOnEveryCarAndStoresIt()
     {
         var prefs = new MemoryPrefs();
-        prefs.SetInt("SelectedSpoiler", 1);
+        prefs.SetInt(PrefKeys.SelectedSpoiler, 1);
         SpoilerPicker picker = null!;
         var cars = new List<GameObject>();
         TaxiTestHost.Start(scene =>
@@ -162,9 +163,9 @@ public class TaxiColourTests
         bool[] Options(GameObject car) => Enumerable.Range(0, 4).Select(j => car.FindChild("SpoilerOption" + j)!.ActiveSelf).ToArray();
         Assert.Equal([false, true, false, false], Options(cars[0]));
         picker.SetSpoiler(3);
-        Assert.Equal(3, prefs.GetInt("SelectedSpoiler"));
+        Assert.Equal(3, prefs.GetInt(PrefKeys.SelectedSpoiler));
         Assert.All(cars, c => Assert.Equal([false, false, false, true], Options(c)));
         picker.SetSpoiler(7);
-        Assert.Equal(3, prefs.GetInt("SelectedSpoiler"));
+        Assert.Equal(3, prefs.GetInt(PrefKeys.SelectedSpoiler));
     }
 }

@@ -81,9 +81,9 @@ public class TaxiGarageTests
         Assert.Equal(["green", "white", "white", "white"], TabColours(s));
         Assert.True(s.Car_Sel.ActiveSelf);
         Assert.False(s.MG_Script.ActiveSelf || s.Main_Game.ActiveSelf);
-        Assert.False(host.Engine.Prefs.HasKey("SelectedVehicle"));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.SelectedVehicle));
         Assert.Equal(0, GameManager.CarNo);
-        host.Engine.Prefs.SetInt("Cash", 75);
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, 75);
         host.Tick();
         Assert.Equal("75", s.Cash.Text);
     }
@@ -91,16 +91,16 @@ public class TaxiGarageTests
     [Fact]
     public void Browse_OntoLockedCar_ShowsBarePrice_OntoOwnedCar_MakesItCurrent()
     {
-        var (host, rig) = Garage(p => p.SetInt("Car2", 1));
+        var (host, rig) = Garage(p => p.SetInt(PrefKeys.CarKey(2), 1));
         var s = rig.Sel;
         s.Next_Car();
         Assert.Equal([false, true, false, false], Shown(s.Cars));
         Assert.Equal("1000", s.PriceText.Text);
         Assert.Equal([false, true, true, true], Shown(s.PlayBtn, s.LockImg, s.BuyBtn, s.PriceImg));
-        Assert.False(host.Engine.Prefs.HasKey("SelectedVehicle"));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.SelectedVehicle));
         s.Next_Car();
         Assert.Equal([true, false, false, false], Shown(s.PlayBtn, s.LockImg, s.BuyBtn, s.PriceImg));
-        Assert.Equal(2, host.Engine.Prefs.GetInt("SelectedVehicle"));
+        Assert.Equal(2, host.Engine.Prefs.GetInt(PrefKeys.SelectedVehicle));
         Assert.Equal(2, GameManager.CarNo);
         Assert.Contains(host.Log, l => l.EndsWith("SelectedVehicle2", StringComparison.Ordinal));
     }
@@ -108,7 +108,7 @@ public class TaxiGarageTests
     [Fact]
     public void Browse_PastEitherEnd_ChangesNothingButTheArrows()
     {
-        var (_, rig) = Garage(p => p.SetInt("SelectedVehicle", 3));
+        var (_, rig) = Garage(p => p.SetInt(PrefKeys.SelectedVehicle, 3));
         var s = rig.Sel;
         Assert.False(s.NextBtn.ActiveSelf);
         s.Next_Car();
@@ -126,14 +126,14 @@ public class TaxiGarageTests
     [Fact]
     public void CarZero_WithoutOwnershipKey_ReachedBackwards_IsPlayableAndPlayStoresIt()
     {
-        var (host, rig) = Garage(p => p.SetInt("SelectedVehicle", 1));
+        var (host, rig) = Garage(p => p.SetInt(PrefKeys.SelectedVehicle, 1));
         var s = rig.Sel;
         s.Previous_Car();
-        Assert.Equal(1, host.Engine.Prefs.GetInt("SelectedVehicle"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.SelectedVehicle));
         Assert.DoesNotContain(host.Log, l => l.EndsWith("SelectedVehicle0", StringComparison.Ordinal));
         Assert.True(s.PlayBtn.ActiveSelf);
         s.Play();
-        Assert.Equal(0, host.Engine.Prefs.GetInt("SelectedVehicle"));
+        Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.SelectedVehicle));
         Assert.False(s.Car_Sel.ActiveSelf);
         Assert.True(s.MG_Script.ActiveSelf && s.Main_Game.ActiveSelf);
     }
@@ -141,14 +141,14 @@ public class TaxiGarageTests
     [Fact]
     public void Buy_WithExactlyThePrice_UnlocksLeavesZeroAndMakesItCurrent()
     {
-        var (host, rig) = Garage(p => p.SetInt("Cash", 1000));
+        var (host, rig) = Garage(p => p.SetInt(PrefKeys.Cash, 1000));
         var s = rig.Sel;
         s.Next_Car();
         s.Buy_Car();
         var prefs = host.Engine.Prefs;
-        Assert.Equal(0, prefs.GetInt("Cash"));
-        Assert.Equal(1, prefs.GetInt("Car1"));
-        Assert.Equal(1, prefs.GetInt("SelectedVehicle"));
+        Assert.Equal(0, prefs.GetInt(PrefKeys.Cash));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.CarKey(1)));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.SelectedVehicle));
         Assert.Equal("Car Unlocked", s.ManualText.Text);
         Assert.Equal(Color.Green, s.ManualText.Color);
         Assert.True(s.PlayBtn.ActiveSelf);
@@ -160,15 +160,15 @@ public class TaxiGarageTests
     [Fact]
     public void Buy_WithoutEnoughCash_ShowsRedMessageForTwoSeconds()
     {
-        var (host, rig) = Garage(p => p.SetInt("Cash", 999));
+        var (host, rig) = Garage(p => p.SetInt(PrefKeys.Cash, 999));
         var s = rig.Sel;
         s.Next_Car();
         s.Buy_Car();
         Assert.True(s.TextObject.ActiveSelf);
         Assert.Equal("Not Enough Cash", s.ManualText.Text);
         Assert.Equal(Color.Red, s.ManualText.Color);
-        Assert.Equal(999, host.Engine.Prefs.GetInt("Cash"));
-        Assert.False(host.Engine.Prefs.HasKey("Car1"));
+        Assert.Equal(999, host.Engine.Prefs.GetInt(PrefKeys.Cash));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.CarKey(1)));
         host.TickSeconds(1.9f);
         Assert.True(s.TextObject.ActiveSelf);
         host.TickSeconds(0.2f);
@@ -194,7 +194,7 @@ public class TaxiGarageTests
     [Fact]
     public void Start_StoredCarOutsideTheList_ShowsCarZeroAndLogsOnce()
     {
-        var (host, rig) = Garage(p => p.SetInt("SelectedVehicle", 9));
+        var (host, rig) = Garage(p => p.SetInt(PrefKeys.SelectedVehicle, 9));
         Assert.Equal(0, rig.Sel.carNo);
         Assert.True(rig.Sel.Cars[0].ActiveSelf);
         Assert.Single(host.Log, l => l.Contains("SelectedVehicle 9", StringComparison.Ordinal));

@@ -62,7 +62,7 @@ public class CameraSwitchTests
     [Fact]
     public void SlowMotionTrigger_PlayerEnters_OnlySlowsAndFiresUntilResetTime()
     {
-        var s = new JumpTestScene(("SelectedLevel", 2));
+        var s = new JumpTestScene((PrefKeys.SelectedLevel, 2));
         var slow = s.ActiveLevel.FindChild("SlowMotionTrigger")!.GetComponent<CameraSwitch>()!;
         var fired = 0;
         slow.ontrigger.AddListener(() => fired++);
@@ -117,6 +117,8 @@ public class CameraSwitchTests
         var s = new JumpTestScene();
         GameManager.CarNo = 0;
         var cine = s.RampTrigger.CinematicCamera;
+        // Only the turning: the flight camera would also move it alongside the car.
+        cine.GetComponent<FlightCamera>()!.Enabled = false;
         s.Car.GetComponent<Rigidbody>()!.IsKinematic = true;
         cine.SetActive(true);
         s.Car.Transform.Position = cine.Transform.Position + new Vector3(0, 0, 30);

@@ -15,9 +15,9 @@ public class GamePlaySceneTests
     public void Build_Lists_HoldEveryLevelAndVehicle()
     {
         var s = new JumpTestScene();
-        Assert.Equal(20, s.Level.Levels.Count);
-        Assert.Equal(20, s.Level.PlayerPos.Count);
-        Assert.Equal(20, s.Level._leveldata.Count);
+        Assert.Equal(JumpLevels.All.Count, s.Level.Levels.Count);
+        Assert.Equal(JumpLevels.All.Count, s.Level.PlayerPos.Count);
+        Assert.Equal(JumpLevels.All.Count, s.Level._leveldata.Count);
         Assert.Equal(JumpVehicles.All.Count, s.Level.Player.Count);
         Assert.InRange(s.Level.Player.Count, 6, 8);
         Assert.All(s.Level.Player, p => Assert.Equal("Player", p.Tag));
@@ -42,9 +42,12 @@ public class GamePlaySceneTests
     public void EveryLevel_HasItsPiecesAndATargetLineAtTheTargetDistance()
     {
         var s = new JumpTestScene();
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < JumpLevels.All.Count; i++)
         {
             var root = s.Level.Levels[i];
+            // Only the stored level is built with the scene; any other fills in when it is first activated.
+            Assert.Equal(i == s.Level.SelectedLevels, root.GetComponent<LazyLevel>() is null or { Filled: true });
+            root.SetActive(true);
             var ramps = root.GetComponentsInChildren<CameraSwitch>(includeInactive: true);
             var measuring = Assert.Single(ramps, r => !r.level1);
             Assert.Equal(JumpLevels.All[i].SlowMotion, ramps.Any(r => r.level1));

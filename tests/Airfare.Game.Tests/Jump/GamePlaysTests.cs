@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Jump;
 using Airfare.Game.Core;
 using Airfare.Packages.Vehicles;
 
@@ -12,7 +13,7 @@ public class GamePlaysTests
     public void Start_FreshProfile_PlaysLevel0WithVehicle0AndShowsObjective()
     {
         GameManager.instance.collisions = 7;
-        var s = new JumpTestScene(("Cash", 1234));
+        var s = new JumpTestScene((PrefKeys.Cash, 1234));
 
         Assert.Equal(0, s.Level.SelectedLevels);
         Assert.Equal(0, s.Level.vehicleNo);
@@ -35,7 +36,7 @@ public class GamePlaysTests
     [InlineData(12, 12, 3, 3)]
     public void Start_StoredIndices_AreBroughtIntoRange(int storedLevel, int playedLevel, int carNo, int playedVehicle)
     {
-        var s = new JumpTestScene(("SelectedLevel", storedLevel));
+        var s = new JumpTestScene((PrefKeys.SelectedLevel, storedLevel));
         GameManager.CarNo = carNo;
         s.Host.Engine.Scenes.LoadScene("GamePlay");
         s.Tick();
@@ -129,12 +130,28 @@ public class GamePlaysTests
     [InlineData(19, 4, 19, "LevelCompleteDialog")]
     public void LevelCompleted_UnlockedAndSelected_UnlocksAndPicksDialog(int unlocked, int selected, int unlockedAfter, string dialog)
     {
-        var s = new JumpTestScene(("UnlockedLevel", unlocked), ("SelectedLevel", selected));
+        var s = new JumpTestScene((PrefKeys.UnlockedLevel, unlocked), (PrefKeys.SelectedLevel, selected));
         s.Level.LevelCompleted();
 
-        Assert.Equal(unlockedAfter, s.Prefs.GetInt("UnlockedLevel"));
+        Assert.Equal(unlockedAfter, s.Prefs.GetInt(PrefKeys.UnlockedLevel));
         Assert.True(s.Host.Find(dialog)!.ActiveSelf);
         Assert.Single(Dialogs, d => s.Host.Find(d)!.ActiveSelf);
+    }
+
+    // The controller unlocks only while "UnlockedLevel" is at most 18: that must be the table's second-last
+    // level, so every level of the table can be unlocked and finishing the last one ends the game.
+    [Fact]
+    public void LevelCompleted_UnlockRule_EndsAtTheTablesLastLevel()
+    {
+        var last = JumpLevels.All.Count - 1;
+        var beforeLast = new JumpTestScene((PrefKeys.UnlockedLevel, last - 1), (PrefKeys.SelectedLevel, last - 1));
+        beforeLast.Level.LevelCompleted();
+        Assert.Equal(last, beforeLast.Prefs.GetInt(PrefKeys.UnlockedLevel));
+
+        var atLast = new JumpTestScene((PrefKeys.UnlockedLevel, last), (PrefKeys.SelectedLevel, last));
+        atLast.Level.LevelCompleted();
+        Assert.Equal(last, atLast.Prefs.GetInt(PrefKeys.UnlockedLevel));
+        Assert.True(atLast.Host.Find("GameCompleteDialog")!.ActiveSelf);
     }
 
     [Fact]
@@ -148,7 +165,7 @@ public class GamePlaysTests
         s.Level.Restart();
         s.Seconds(5f);
 
-        Assert.Equal(0, s.Prefs.GetInt("UnlockedLevel"));
+        Assert.Equal(0, s.Prefs.GetInt(PrefKeys.UnlockedLevel));
         Assert.DoesNotContain("Level Completed", s.Host.Log);
         Assert.True(s.Level.ObjectiveDG.ActiveSelf);
     }
@@ -191,7 +208,7 @@ public class GamePlaysTests
     [InlineData("MainMenu", "MainMenu", 6)]
     public void SceneButtons_ResetTimeAndLoad(string handler, string scene, int selectedAfter)
     {
-        var s = new JumpTestScene(("SelectedLevel", 6), ("UnlockedLevel", 10));
+        var s = new JumpTestScene((PrefKeys.SelectedLevel, 6), (PrefKeys.UnlockedLevel, 10));
         GameManager.sound = true;
         s.Level.Pause();
         typeof(Airfare.Game.Jump.GamePlays).GetMethod(handler)!.Invoke(s.Level, null);
@@ -200,7 +217,7 @@ public class GamePlaysTests
         Assert.Equal(scene, s.Host.SceneName);
         Assert.Equal(1f, s.Engine.Clock.TimeScale);
         Assert.False(s.Engine.Audio.Paused);
-        Assert.Equal(selectedAfter, s.Prefs.GetInt("SelectedLevel"));
+        Assert.Equal(selectedAfter, s.Prefs.GetInt(PrefKeys.SelectedLevel));
     }
 
     [Fact]
@@ -209,19 +226,19 @@ public class GamePlaysTests
         var s = new JumpTestScene();
         s.Level.RateUs();
 
-        Assert.Equal(1, s.Prefs.GetInt("rated"));
+        Assert.Equal(1, s.Prefs.GetInt(PrefKeys.Rated));
         Assert.Equal("https://play.google.com/store/apps/details?id=com.airfare.game", Assert.Single(s.Host.OpenedUrls));
     }
 
     [Fact]
     public void CashLabel_AfterResultsPay_KeepsTheStartValue()
     {
-        var s = new JumpTestScene(("Cash", 50));
+        var s = new JumpTestScene((PrefKeys.Cash, 50));
         s.Level.JumpDistance = 45;
         s.Level.LevelCompleted();
         s.Tick();
 
-        Assert.Equal(50 + 100 + 45, s.Prefs.GetInt("Cash"));
+        Assert.Equal(50 + 100 + 45, s.Prefs.GetInt(PrefKeys.Cash));
         Assert.Equal("50", s.Level.Cash.Text);
     }
 }

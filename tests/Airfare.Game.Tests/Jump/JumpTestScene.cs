@@ -12,7 +12,7 @@ using Airfare.Platform.Storage;
 namespace Airfare.Game.Tests.Jump;
 
 /// <summary>
-/// The real "GamePlay" scene, headless, with an in-memory profile and fresh process statics: one tick in,
+/// The real "GamePlay" scene, headless, with an in-memory profile (a new engine, so the game's statics start fresh): one tick in,
 /// the level has started (its first-frame hooks ran). With <c>adsFill</c> the game starts at the splash,
 /// so the ad manager is alive (and every ad fills), and then enters "GamePlay".
 /// </summary>
@@ -22,7 +22,6 @@ internal sealed class JumpTestScene
 
     public JumpTestScene(bool adsFill, params (string Key, int Value)[] profile)
     {
-        ControlSettings.MobileControlMode = 0;
         Prefs = new MemoryPrefs(profile.Select(p => new KeyValuePair<string, int>(p.Key, p.Value)));
         Game = new GameTestHost(BuildScenes.All, startSceneName: adsFill ? null : "GamePlay", prefs: Prefs, adsFill: adsFill);
         if (adsFill)

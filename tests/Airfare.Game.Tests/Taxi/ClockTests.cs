@@ -1,10 +1,11 @@
+using Airfare.Game.Core;
 using Airfare.Game.Taxi;
-using Timer = Airfare.Game.Taxi.Timer;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
+using Timer = Airfare.Game.Taxi.Timer;
 
 namespace Airfare.Game.Tests.Taxi;
 
@@ -78,7 +79,7 @@ public class ClockTests
     {
         var rig = new RingRig();
         var host = TaxiTestHost.Start(rig.Build);
-        host.Engine.Prefs.SetInt("Cash", 50);
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, 50);
         rig.Pass(host, rig.RingA);
         Assert.False(rig.RingA.ActiveSelf);
         Assert.True(rig.Popup.ActiveSelf);
@@ -86,7 +87,7 @@ public class ClockTests
         rig.Pass(host, rig.RingB);
         Assert.True(rig.RingA.ActiveSelf);
         Assert.False(rig.RingB.ActiveSelf);
-        Assert.Equal(250, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(250, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         // The first ring's popup wait ends 1 s after it, although the second ring showed the popup again.
         host.TickSeconds(0.55f);
         Assert.False(rig.Popup.ActiveSelf);
@@ -115,7 +116,7 @@ public class ClockTests
         rig.Pass(host, rig.RingA);
         Assert.True(rig.RingA.ActiveSelf);
         Assert.False(rig.Popup.ActiveSelf);
-        Assert.Equal(0, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.Cash));
     }
 
     [Fact]
@@ -147,9 +148,9 @@ public class ClockTests
         lifecycle.DeliverTriggerEntry(trigger.GameObject, car.GetComponent<Collider>()!);
         host.TickSeconds(3.1f);
         Assert.True(renderer.Enabled);
-        Assert.Equal(250, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(250, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         host.TickSeconds(2);
-        Assert.Equal(500, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(500, host.Engine.Prefs.GetInt(PrefKeys.Cash));
     }
 
     [Theory]

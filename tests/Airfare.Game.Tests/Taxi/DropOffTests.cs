@@ -9,7 +9,7 @@ public class DropOffTests
     {
         var rig = new PickupRig();
         var host = TaxiTestHost.Start(rig.Build);
-        host.Engine.Prefs.SetInt("Cash", cash);
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, cash);
         rig.OpenAndGo(host);
         rig.DropOff.GameObject.SetActive(true);
         host.Tick();
@@ -27,17 +27,28 @@ public class DropOffTests
         host.TickSeconds(1f);
         Assert.True(ScreenFader.For(host.Engine).Opacity > 0.9f);
         host.TickSeconds(0.45f);
-        Assert.Equal(1200, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(1200, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         Assert.False(rig.Level.Game.LevelCompleteDialogue.ActiveSelf);
         host.TickSeconds(0.1f);
-        Assert.Equal(1700, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(1700, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         Assert.True(rig.Level.Game.LevelCompleteDialogue.ActiveSelf);
         Assert.False(rig.Level.Game.UI.ActiveSelf);
         Assert.True(GameManager.instance.Check);
         Assert.False(rig.Level.Game.Mode_Check);
-        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.Level));
         host.TickSeconds(1);
         Assert.True(ScreenFader.For(host.Engine).Opacity < 0.1f);
+    }
+
+    [Fact]
+    public void DropOff_CashAtTheLargestInteger_StaysThereInsteadOfWrappingNegative()
+    {
+        var (host, rig) = LiveDropOff(int.MaxValue);
+        host.Engine.Lifecycle.DeliverTriggerEntry(rig.DropOff.GameObject, rig.CarCollider);
+        host.TickSeconds(2f);
+
+        Assert.True(rig.Level.Game.LevelCompleteDialogue.ActiveSelf);
+        Assert.Equal(int.MaxValue, host.Engine.Prefs.GetInt(PrefKeys.Cash));
     }
 
     [Fact]
@@ -48,10 +59,10 @@ public class DropOffTests
         host.TickSeconds(1);
         rig.Level.Game.Pause();
         host.TickSeconds(10);
-        Assert.Equal(0, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         rig.Level.Game.Resume();
         host.TickSeconds(0.6f);
-        Assert.Equal(500, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(500, host.Engine.Prefs.GetInt(PrefKeys.Cash));
     }
 
     [Fact]
@@ -62,7 +73,7 @@ public class DropOffTests
         host.Engine.Lifecycle.DeliverTriggerEntry(rig.DropOff.GameObject, van);
         host.Engine.Lifecycle.DeliverTriggerEntry(rig.Hazard.GameObject, van);
         host.TickSeconds(3);
-        Assert.Equal(0, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         Assert.False(rig.Level.Game.LevelCompleteDialogue.ActiveSelf);
         Assert.False(rig.Level.Game.GameOverDialogue.ActiveSelf);
         Assert.False(rig.Level.Body.IsKinematic);

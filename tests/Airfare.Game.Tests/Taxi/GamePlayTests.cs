@@ -1,3 +1,4 @@
+using Airfare.Game.Content.Taxi;
 using Airfare.Game.Core;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
@@ -23,9 +24,9 @@ public class GamePlayTests
     {
         var (host, rig) = Level(p =>
         {
-            p.SetInt("SelectedVehicle", 2);
-            p.SetInt("SelectedSpoiler", 1);
-            p.SetInt("SelectedNeonColor", 0);
+            p.SetInt(PrefKeys.SelectedVehicle, 2);
+            p.SetInt(PrefKeys.SelectedSpoiler, 1);
+            p.SetInt(PrefKeys.SelectedNeonColor, 0);
         });
         var g = rig.Game;
         Assert.Equal([false, false, true], g.Mainplayer.Select(o => o.ActiveSelf));
@@ -49,7 +50,7 @@ public class GamePlayTests
     [InlineData(10, "scene text")]
     public void LevelStart_LevelConditions_StoryLine(int level, string story)
     {
-        var (_, rig) = Level(p => p.SetInt("levelConditions", level));
+        var (_, rig) = Level(p => p.SetInt(PrefKeys.LevelConditions, level));
         Assert.Equal(story, rig.Game.Level_Story.Text);
         Assert.Equal(level, rig.Game.LevelSelected);
     }
@@ -63,12 +64,43 @@ public class GamePlayTests
     {
         var (_, rig) = Level(p =>
         {
-            p.SetInt("Level", unlocked);
-            p.SetInt("levelConditions", playing);
+            p.SetInt(PrefKeys.Level, unlocked);
+            p.SetInt(PrefKeys.LevelConditions, playing);
         });
         rig.Game.Level_Completed();
         Assert.True(rig.Game.LevelCompleteDialogue.ActiveSelf);
-        Assert.Equal(expected, rig.Game.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(expected, rig.Game.Engine.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    // The controller's 9s (the last level with a passenger story, the last value of "Level" that unlocks
+    // another) must be the table's last level: every level of the table can be opened, none beyond it.
+    [Fact]
+    public void LevelRules_EndAtTheTablesLastLevel()
+    {
+        var last = TaxiLevels.All.Count - 1;
+        var (host, rig) = Level(p =>
+        {
+            p.SetInt(PrefKeys.Level, last);
+            p.SetInt(PrefKeys.LevelConditions, last);
+        });
+        Assert.Equal("You Have New Passenger To Pick", rig.Game.Level_Story.Text);
+        rig.Game.Level_Completed();
+        rig.Game.Level_Completed();
+        Assert.Equal(TaxiLevels.All.Count, host.Engine.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    // The passenger point is a draw from 0 to 9 (exclusive): it must reach every pickup of the city's table.
+    [Fact]
+    public void LevelStart_PassengerDraw_ReachesEveryPickupOfTheCity()
+    {
+        var drawn = new SortedSet<int>();
+        for (ulong seed = 1; seed <= 60; seed++)
+        {
+            var rig = new LevelRig();
+            rig.Open(TaxiTestHost.Start(rig.Build, seed: seed));
+            drawn.Add(GameManager.instance.TriggerTemp);
+        }
+        Assert.Equal(Enumerable.Range(0, TaxiCity.Pickups.Length), drawn);
     }
 
     [Fact]
@@ -76,12 +108,12 @@ public class GamePlayTests
     {
         var (host, rig) = Level(p =>
         {
-            p.SetInt("Level", 3);
-            p.SetInt("levelConditions", 3);
+            p.SetInt(PrefKeys.Level, 3);
+            p.SetInt(PrefKeys.LevelConditions, 3);
         });
         rig.Game.Level_Completed();
         rig.Game.Rate_Us();
-        Assert.Equal(4, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(4, host.Engine.Prefs.GetInt(PrefKeys.Level));
         Assert.True(rig.Game.RateUsDialogue.ActiveSelf);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
     }
@@ -89,11 +121,11 @@ public class GamePlayTests
     [Fact]
     public void NextLevel_PlayingLevel4_StoresLevel5AndReloadsTheScene()
     {
-        var (host, rig) = Level(p => p.SetInt("levelConditions", 4));
+        var (host, rig) = Level(p => p.SetInt(PrefKeys.LevelConditions, 4));
         var before = host.Engine.Scenes.Active;
         rig.Game.Next_Level();
         host.Tick();
-        Assert.Equal(5, host.Engine.Prefs.GetInt("levelConditions"));
+        Assert.Equal(5, host.Engine.Prefs.GetInt(PrefKeys.LevelConditions));
         Assert.NotSame(before, host.Engine.Scenes.Active);
         Assert.Equal(2, host.Engine.Scenes.ActiveBuildIndex);
     }
@@ -304,7 +336,7 @@ public class GamePlayTests
     {
         var (host, rig) = Level();
         rig.Game.OptionD();
-        host.Engine.Prefs.SetInt("Cash", 1234);
+        host.Engine.Prefs.SetInt(PrefKeys.Cash, 1234);
         host.Tick();
         Assert.Equal("1234", rig.Game.Cash.Text);
     }

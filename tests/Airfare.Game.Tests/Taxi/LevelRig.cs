@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Taxi;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Scenes;
@@ -8,7 +9,7 @@ namespace Airfare.Game.Tests.Taxi;
 
 /// <summary>
 /// The smallest taxi level that every reference of <see cref="GamePlay"/> can point at: a car with its
-/// body and checkpoint clock, nine passenger points, the dialogs and clock images. The controller's object
+/// body and checkpoint clock, a passenger point for each of the city's pickups, the dialogs and clock images. The controller's object
 /// starts inactive, as under the garage; <see cref="Open"/> activates it.
 /// </summary>
 internal sealed class LevelRig
@@ -62,7 +63,7 @@ internal sealed class LevelRig
             Game.Neons.Add(neon);
         }
         Game.Main_player = Car;
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < TaxiCity.Pickups.Length; i++)
         {
             var p = world.CreateChild("Point" + i).At(new Vector3(i * 10, 0, 0));
             p.SetActive(false);

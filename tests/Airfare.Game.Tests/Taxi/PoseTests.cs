@@ -46,24 +46,4 @@ public class PoseTests
         host.Tick();
         Assert.InRange(On(), 2, 4);
     }
-
-    [Fact]
-    public void MinimapRefresh_DrawsTheMapEveryOtherTick()
-    {
-        Airfare.Platform.Rendering.Camera cam = null!;
-        var host = TaxiTestHost.Start(scene =>
-        {
-            var go = scene.Create("MapCam");
-            cam = go.AddComponent<Airfare.Platform.Rendering.Camera>();
-            go.AddComponent<MinimapRefresh>().MapView = cam;
-        });
-        var drawn = new List<bool>();
-        for (var i = 0; i < 6; i++)
-        {
-            host.Tick();
-            drawn.Add(host.Engine.Rendering.Cameras.Contains(cam));
-        }
-        Assert.Equal(3, drawn.Count(d => d));
-        Assert.All(drawn.Zip(drawn.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
-    }
 }

@@ -13,7 +13,6 @@ public class TaxiSceneTests
 {
     private static HeadlessHost Open(Action<MemoryPrefs>? profile = null)
     {
-        GameTestHost.ResetProcessState();
         var prefs = new MemoryPrefs();
         profile?.Invoke(prefs);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs });
@@ -46,9 +45,9 @@ public class TaxiSceneTests
         Assert.True(host.Click("TabSpoiler"));
         Assert.True(host.Click("SpoilerBtn2"));
         var prefs = host.Engine.Prefs;
-        Assert.Equal(3, prefs.GetInt("CarColor0"));
-        Assert.Equal(5, prefs.GetInt("NeonColor0"));
-        Assert.Equal(2, prefs.GetInt("SelectedSpoiler"));
+        Assert.Equal(3, prefs.GetInt(PrefKeys.CarColorKey(0)));
+        Assert.Equal(5, prefs.GetInt(PrefKeys.NeonColorKey(0)));
+        Assert.Equal(2, prefs.GetInt(PrefKeys.SelectedSpoiler));
         var body = host.Find("DisplayCab0")!.FindChild("Body")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(TaxiPalettes.Paint[3], body.DrawMaterials[0].Color);
         Assert.True(host.Find("DisplayCab0")!.FindChild("SpoilerOption2")!.ActiveSelf);
@@ -80,13 +79,15 @@ public class TaxiSceneTests
     [Fact]
     public void GoRide_PickupThenDropOff_PaysFiveHundredAndCompletes()
     {
-        var host = Open(p => p.SetInt("Cash", 100));
+        var host = Open(p => p.SetInt(PrefKeys.Cash, 100));
         host.Click("PlayBtn");
         var game = Game(host);
         var shown = GameManager.instance.TriggerTemp;
         host.Click("GoBtn");
         var point = game.TriggerPoints[shown];
         var car = game.Main_player.GetComponent<Collider>()!;
+        game.Main_player.Transform.Position = point.Transform.Position + new System.Numerics.Vector3(0, 0.05f, 0);
+        host.Tick();
         host.Engine.Lifecycle.DeliverTriggerEntry(point, car);
         Assert.True(host.Find("CutSceneCamera" + shown)!.ActiveSelf);
         host.TickSeconds(6);
@@ -95,9 +96,9 @@ public class TaxiSceneTests
         Assert.True(drop.ActiveInHierarchy);
         host.Engine.Lifecycle.DeliverTriggerEntry(drop, car);
         host.TickSeconds(1.6f);
-        Assert.Equal(600, host.Engine.Prefs.GetInt("Cash"));
+        Assert.Equal(600, host.Engine.Prefs.GetInt(PrefKeys.Cash));
         Assert.True(game.LevelCompleteDialogue.ActiveSelf);
-        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.Level));
     }
 
     [Fact]
@@ -111,7 +112,7 @@ public class TaxiSceneTests
         hostA.Click("PlayBtn");
         var fogA = hostA.Engine.Rendering.FogEnd;
         var clockA = hostA.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime;
-        var hostB = Open(p => p.SetInt("levelConditions", 9));
+        var hostB = Open(p => p.SetInt(PrefKeys.LevelConditions, 9));
         hostB.Click("PlayBtn");
         Assert.NotEqual(fogA, hostB.Engine.Rendering.FogEnd);
         Assert.NotEqual(clockA, hostB.Find("GoClock")!.GetComponent<TimeManger>()!.startingTime);
@@ -126,7 +127,7 @@ public class TaxiSceneTests
         (int Level, bool Night, Weather Weather)[] hours = [(2, false, Weather.Clear), (6, true, Weather.Clear), (9, true, Weather.Rain)];
         foreach (var (level, night, weather) in hours)
         {
-            var host = Open(p => p.SetInt("levelConditions", level));
+            var host = Open(p => p.SetInt(PrefKeys.LevelConditions, level));
             host.Click("PlayBtn");
             host.Tick(2);
             var look = host.Engine.Rendering;
@@ -163,8 +164,8 @@ public class TaxiSceneTests
         for (; ticks < 60 * 150 && !game.LevelCompleteDialogue.ActiveSelf; ticks++) host.Tick();
         Assert.True(game.LevelCompleteDialogue.ActiveSelf, $"no completion; the taxi stopped at {car.Transform.Position}");
         Assert.False(game.GameOverDialogue.ActiveSelf);
-        Assert.Equal(500, host.Engine.Prefs.GetInt("Cash"));
-        Assert.Equal(1, host.Engine.Prefs.GetInt("Level"));
+        Assert.Equal(500, host.Engine.Prefs.GetInt(PrefKeys.Cash));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.Level));
     }
 
     [Fact]
@@ -185,10 +186,30 @@ public class TaxiSceneTests
     }
 
     [Theory]
-    [InlineData(0f, 128f, 0f, 0f, 175f)]      // off the quay into the river
-    [InlineData(96f, -62f, 180f, 96f, -92f)]  // through the site's gate into the construction pit
-    [InlineData(-126f, 0f, 270f, -175f, 0f)]  // past the city's west edge
-    public void Hazards_DrivenInto_FailTheLevel(float x, float z, float yaw, float toX, float toZ)
+    [InlineData(-31f, 128f, 0f, -31f, 175f, "Into the river")] // through a ferry slip's gap in the quay rail
+    [InlineData(106f, -90f, 270f, 85f, -90f, "Into the pit")]  // across the site, past the pit's striped rim
+    [InlineData(-126f, 0f, 270f, -175f, 0f, "Off the map")]    // past the city's west edge
+    public void Hazards_DrivenInto_FailTheLevelAndSayWhy(float x, float z, float yaw, float toX, float toZ, string reason)
+    {
+        var (host, car) = DriveFreely(x, z, yaw, toX, toZ);
+        var game = Game(host);
+        for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
+        Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
+        Assert.Equal(reason, host.Label("GameOverText"));
+    }
+
+    [Theory]
+    [InlineData(0f, 128f, 0f, 0f, 175f)]     // the quay's rail, away from the slips
+    [InlineData(96f, -62f, 180f, 96f, -92f)] // the barriers between the site's gate and the pit
+    public void Hazards_BehindARailOrBarrier_CannotBeDrivenInto(float x, float z, float yaw, float toX, float toZ)
+    {
+        var (host, car) = DriveFreely(x, z, yaw, toX, toZ);
+        host.TickSeconds(12);
+        Assert.False(Game(host).GameOverDialogue.ActiveSelf, $"the taxi got through to {car.Transform.Position}");
+    }
+
+    // Free driving with the autopilot heading from (x, z) at a yaw in degrees towards (toX, toZ).
+    private static (HeadlessHost Host, Airfare.Platform.Scenes.GameObject Car) DriveFreely(float x, float z, float yaw, float toX, float toZ)
     {
         var host = Open();
         var car = host.Find("Taxi")!;
@@ -199,9 +220,33 @@ public class TaxiSceneTests
         car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
         pilot.Waypoints = [new(toX, 0, toZ)];
         host.Click("LaterBtn");
-        var game = Game(host);
-        for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
-        Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
+        return (host, car);
+    }
+
+    [Fact]
+    public void Garage_OtherTabsDressTheCurrentCab_ShowNoPrice_MarkTheChoice_AndEscapeGoesBack()
+    {
+        var host = Open();
+        Assert.True(host.Click("NextCarBtn"));
+        Assert.True(host.Find("PriceTag")!.ActiveSelf);
+        Assert.False(host.Find("PlayBtn")!.ActiveSelf);
+        Assert.True(host.Click("TabSpoiler"));
+        Assert.True(host.Find("DisplayCab0")!.ActiveSelf);
+        Assert.False(host.Find("DisplayCab1")!.ActiveSelf);
+        Assert.False(host.Find("PriceTag")!.ActiveSelf);
+        Assert.False(host.Find("BuyBtn")!.ActiveSelf);
+        Assert.True(host.Find("PlayBtn")!.ActiveSelf);
+        Assert.True(host.Click("SpoilerBtn2"));
+        host.Tick();
+        Assert.True(host.Find("SpoilerBtn2Chosen")!.ActiveSelf);
+        Assert.False(host.Find("SpoilerBtn0Chosen")!.ActiveSelf);
+        Assert.True(host.Click("TabPaint"));
+        host.Tick();
+        Assert.True(host.Find("Paint0Chosen")!.ActiveSelf);
+
+        host.Tap(Airfare.Platform.Input.Key.Escape);
+        host.Tick();
+        Assert.Equal("MainMenu", host.SceneName);
     }
 
     [Fact]

@@ -6,14 +6,12 @@ namespace Airfare.Game.Tests.Taxi;
 
 /// <summary>
 /// Runs a hand-built scene at build index 2 behind a main menu and a spare scene, so reloads, loads by
-/// index and the "MainMEnu" load all have somewhere to go. Resets the process state first.
+/// index and the "MainMEnu" load all have somewhere to go.
 /// </summary>
 internal static class TaxiTestHost
 {
     public static HeadlessHost Start(Action<Scene> build, IPrefs? prefs = null, ulong seed = 1)
     {
-        GameTestHost.ResetProcessState();
-        Airfare.Packages.Vehicles.ControlSettings.MobileControlMode = 0;
         var scenes = new SceneDefinition[]
         {
             new("Splash", _ => { }),

@@ -1,3 +1,4 @@
+using Airfare.Platform.App;
 using Airfare.Platform.Tests.Support;
 
 namespace Airfare.Platform.Tests.App;
@@ -60,5 +61,35 @@ public class AppServicesTests
         host.Engine.App.Quit();
 
         Assert.True(host.QuitRequested);
+    }
+
+    private sealed class BrokenOpener : IAppHost
+    {
+        public string? Clipboard;
+
+        public void OpenUrl(string url) => throw new System.ComponentModel.Win32Exception("no xdg-open here");
+
+        public void Quit() { }
+
+        public void CopyToClipboard(string text) => Clipboard = text;
+    }
+
+    [Fact]
+    public void ALinkThatCannotBeOpened_SaysSoOnScreen_AndPutsTheAddressOnTheClipboard()
+    {
+        const string url = "https://example.com/privacy";
+        var opener = new BrokenOpener();
+        var app = new Engine(new EngineOptions { Scenes = [], AppHost = opener }).App;
+
+        Assert.False(app.OpenUrl(url));
+        Assert.Equal(url, opener.Clipboard);
+        Assert.Contains(url, app.Notice, StringComparison.Ordinal);
+        Assert.Equal(1, app.NoticeCount);
+
+        // An opener that starts but then fails (no browser set up) is reported by the host the same way.
+        var host = TestGame.Start(_ => { });
+        host.Engine.App.LinkFailed(url);
+        Assert.Equal(url, host.Clipboard);
+        Assert.StartsWith(AppServices.LinkFailedNotice, host.Engine.App.Notice, StringComparison.Ordinal);
     }
 }

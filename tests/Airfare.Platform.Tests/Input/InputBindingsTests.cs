@@ -45,3 +45,48 @@ public class InputBindingsTests
         Assert.Equal(Key.None, b.KeyOf((InputAction)99, 0));
     }
 }
+
+public class BindingConflictTests
+{
+    public static TheoryData<string, InputAction, Key, GamepadButton?, bool> Cases => new()
+    {
+        // Driving on the road and acting at the ramp or in the air never happen together.
+        { "handbrake and pop on Space (the default)", InputAction.Pop, Key.Space, null, false },
+        { "gas and nose-down on W (the default)", InputAction.PitchDown, Key.W, null, false },
+        { "brake takes the gas key", InputAction.Brake, Key.W, null, true },
+        { "the horn takes the camera key", InputAction.Horn, Key.C, null, true },
+        { "pause takes the handbrake key", InputAction.Pause, Key.Space, null, true },
+        { "the camera takes the horn's pad button", InputAction.Camera, Key.None, GamepadButton.West, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Conflicts_ListOnlySharingsOfActionsThatMayApplyTogether(string why, InputAction action, Key key, GamepadButton? pad, bool conflict)
+    {
+        var b = InputBindings.Defaults();
+        Assert.Empty(b.Conflicts());
+        if (key != Key.None) b.SetKey(action, 1, key);
+        if (pad != null) b.SetButton(action, pad);
+
+        var found = b.Conflicts();
+
+        Assert.True(conflict == (found.Count > 0), why);
+        Assert.All(found, c => Assert.Contains(action, new[] { c.First, c.Second }));
+    }
+
+    [Fact]
+    public void Version_MovesOnlyWhenABindingChanges_AndResetComesBackToTheDefaults()
+    {
+        var b = InputBindings.Defaults();
+        var v = b.Version;
+        b.SetKey(InputAction.Gas, 0, Key.W);
+        b.SetButton(InputAction.Horn, GamepadButton.West);
+        Assert.Equal(v, b.Version);
+
+        b.SetKey(InputAction.Gas, 0, Key.I);
+        Assert.True(b.Version > v);
+        Assert.False(b.SameAs(InputBindings.Defaults()));
+        b.ResetToDefaults();
+        Assert.True(b.SameAs(InputBindings.Defaults()));
+    }
+}

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Airfare.Platform.App;
 using Airfare.Platform.Scenes;
@@ -206,5 +207,73 @@ public sealed class FilePrefsTests : IDisposable
         File.Delete(prefs.FilePath);
         host.Tick(3);
         Assert.False(File.Exists(prefs.FilePath));
+    }
+
+    [Theory]
+    [InlineData("link to /dev/zero")]
+    [InlineData("pipe")]
+    public void ProfileThatIsNotAPlainFile_IsNeverRead_ItGoesAsideAndTheBackupIsUsed(string kind)
+    {
+        WriteProfile(FilePrefs.FileName + ".bak", "{\"Cash\": 40}");
+        var path = _dir.File(FilePrefs.FileName);
+        if (kind == "pipe") Process.Start("mkfifo", [path]).WaitForExit();
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        var prefs = Open();
+
+        Assert.Equal(40, prefs.GetInt("Cash"));
+        Assert.Contains(_log.Recent, l => l.Contains("not a regular file", StringComparison.Ordinal) && l.Contains("profile.damaged-1.json", StringComparison.Ordinal));
+        prefs.Save();
+        Assert.Equal(40, Open().GetInt("Cash"));
+    }
+
+    [Fact]
+    public void ProfileOverTheSizeCap_IsTreatedAsDamaged_AndTheBackupIsUsed()
+    {
+        WriteProfile(FilePrefs.FileName + ".bak", "{\"Cash\": 40}");
+        var huge = new StringBuilder("{\"Cash\": 7");
+        for (var i = 0; huge.Length <= FilePrefs.MaxBytes; i++) huge.Append(",\"unknown").Append(i).Append("\": 1");
+        WriteProfile(FilePrefs.FileName, huge.Append('}').ToString());
+
+        var prefs = Open();
+
+        Assert.Equal(40, prefs.GetInt("Cash"));
+        Assert.Single(prefs.Snapshot());
+        Assert.Equal(huge.Length, new FileInfo(_dir.File("profile.damaged-1.json")).Length);
+        Assert.Contains(_log.Recent, l => l.Contains("larger than the 1 MB limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DamagedFile_WhenNamesOneTo999AreTaken_GoesAsideUnderAFreeName_AndNothingIsOverwritten()
+    {
+        for (var n = 1; n <= 999; n++) WriteProfile($"profile.damaged-{n}.json", $"old {n}");
+        WriteProfile(FilePrefs.FileName, "{\"Cash\": tons}");
+
+        var prefs = Open();
+        prefs.SetInt("Cash", 5);
+        prefs.Save();
+
+        Assert.Equal("{\"Cash\": tons}", File.ReadAllText(_dir.File("profile.damaged-1000.json")));
+        Assert.Equal("old 1", File.ReadAllText(_dir.File("profile.damaged-1.json")));
+        Assert.Equal("old 999", File.ReadAllText(_dir.File("profile.damaged-999.json")));
+        Assert.Equal(5, Open().GetInt("Cash"));
+    }
+
+    [Fact]
+    public void BadValues_DropOnlyTheirKeys_TheOthersStay_TheOriginalGoesAside_AndTheLogNamesTheDropped()
+    {
+        WriteProfile(FilePrefs.FileName + ".bak", "{\"Cash\": 40, \"UnlockedLevel\": 2}");
+        const string original = "{\"Cash\": \"1200\", \"UnlockedLevel\": 7, \"Car3\": 1e3, \"Car1\": 1, \"Level\": 2147483648}";
+        WriteProfile(FilePrefs.FileName, original);
+
+        var prefs = Open();
+
+        // The good keys of the newer file win; a dropped key falls back on the backup's value where it has one.
+        Assert.Equal((7, 1, 40, false, false), (prefs.GetInt("UnlockedLevel"), prefs.GetInt("Car1"), prefs.GetInt("Cash"), prefs.HasKey("Car3"), prefs.HasKey("Level")));
+        Assert.Equal(original, File.ReadAllText(_dir.File("profile.damaged-1.json")));
+        var line = Assert.Single(_log.Recent, l => l.Contains("dropped", StringComparison.Ordinal));
+        Assert.All(["\"Cash\"", "\"Car3\"", "\"Level\"", "profile.damaged-1.json"], k => Assert.Contains(k, line, StringComparison.Ordinal));
+        prefs.Save();
+        Assert.Equal(7, Open().GetInt("UnlockedLevel"));
     }
 }

@@ -256,4 +256,62 @@ public class UISystemTests
         Assert.Equal("PopupButton", host.Engine.UI.HitTest(new(10, 10))?.Name);
         Assert.NotSame(template, host.Engine.UI.HitTest(new(10, 10))!.GameObject.Transform.Parent!.GameObject);
     }
+
+    [Fact]
+    public void EnterWithNothingFocused_PressesTheReachablePrimaryButton_NotOneCoveredByADialog()
+    {
+        GameObject dialog = null!;
+        var host = Start(scene =>
+        {
+            var screen = Canvas(scene, "Screen");
+            ButtonAt(screen, "Back", 0, 0);
+            ButtonAt(screen, "Start", 200, 0).Primary = true;
+            dialog = Canvas(scene, "Dialog", 5);
+            var cover = Box(dialog, "Cover", 0, 0, 1280, 720);
+            cover.AddComponent<Image>();
+            ButtonAt(dialog, "Resume", 600, 300).Primary = true;
+        });
+
+        host.Tap(Key.Enter);
+        Assert.Equal(["Resume"], _clicks);
+
+        dialog.SetActive(false);
+        host.Engine.Input.SetGamepadButton(GamepadButton.South, true);
+        host.Tick();
+        Assert.Equal(["Resume", "Start"], _clicks);
+        Assert.Null(host.Engine.UI.Focused);
+    }
+
+    [Fact]
+    public void LeftRight_GoToTheFocusedValueControl_ThenToAShownStepper_OtherwiseMoveTheFocus()
+    {
+        var steps = new List<string>();
+        Button value = null!, right = null!;
+        GameObject cover = null!;
+        var host = Start(scene =>
+        {
+            var c = Canvas(scene, "C");
+            value = ButtonAt(c, "Value", 0, 0);
+            value.Adjust = d => steps.Add("value " + d);
+            right = ButtonAt(c, "Right", 300, 0);
+            c.AddComponent<ArrowStepper>().Step = d => steps.Add("stepper " + d);
+            cover = Canvas(scene, "Cover", 5);
+            cover.SetActive(false);
+            c.GetComponent<ArrowStepper>()!.CoveredBy.Add(cover);
+        });
+
+        host.Engine.UI.Focus(value);
+        host.Tap(Key.Right);
+        host.Tap(Key.Left);
+        host.Engine.UI.Focus(right);
+        host.Tap(Key.Left);
+        Assert.Equal(["value 1", "value -1", "stepper -1"], steps);
+        Assert.Same(right, host.Engine.UI.Focused);
+
+        // With the stepper's screen covered, the keys move the focus again.
+        cover.SetActive(true);
+        host.Tap(Key.Left);
+        Assert.Equal(3, steps.Count);
+        Assert.Same(value, host.Engine.UI.Focused);
+    }
 }

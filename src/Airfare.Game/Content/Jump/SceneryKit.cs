@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
@@ -10,7 +11,8 @@ namespace Airfare.Game.Content.Jump;
 /// </summary>
 internal sealed class SceneryKit
 {
-    private static readonly Dictionary<Scenery, SceneryKit> Kits = new();
+    // Games built side by side (tests, tools) share the kits, and the first one made for a look is kept.
+    private static readonly ConcurrentDictionary<Scenery, SceneryKit> Kits = new();
 
     // The track pieces look alike in every scenery but for the night, where they glow a little.
     private SceneryKit(Scenery look)
@@ -97,8 +99,7 @@ internal sealed class SceneryKit
                 Darkness = 0.95f, Clouds = 0.15f,
             },
         };
-        Kits[look] = kit;
-        return kit;
+        return Kits.GetOrAdd(look, kit);
     }
 
     /// <summary>Dresses the sides of a level from <paramref name="from"/> to <paramref name="to"/> along +Z.</summary>

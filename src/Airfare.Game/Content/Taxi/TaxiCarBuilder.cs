@@ -25,6 +25,8 @@ public static class TaxiCarBuilder
         public readonly List<GameObject> Doors = new();
         public CheckPointTime Clock = null!;
         public GameObject DriveCam = null!;
+        public CabRider Rider = null!;
+        public CarHorn Horn = null!;
     }
 
     /// <summary>Where spoilers sit on the cabs' boot lid.</summary>
@@ -75,12 +77,20 @@ public static class TaxiCarBuilder
         foreach (var child in donor.Transform.Children.ToArray())
         {
             var n = child.GameObject.Name;
-            if (n.StartsWith("Door", StringComparison.Ordinal)) t.Doors.Add(child.GameObject);
-            else if (!n.StartsWith("Wheel", StringComparison.Ordinal)) child.GameObject.SetActive(false);
+            if (!n.StartsWith("Door", StringComparison.Ordinal) && !n.StartsWith("Wheel", StringComparison.Ordinal)) child.GameObject.SetActive(false);
         }
+        // A door swings on its hinge, which hangs under a mount that sets the hinge line: the pickup turns the
+        // hinges (closed at 90 degrees), never the mounts.
+        for (var i = 0; i < 5; i++) t.Doors.Add(donor.FindChild("Door" + i)!);
         t.Controller.WheelVisuals = [donor.FindChild("WheelFL"), donor.FindChild("WheelFR"), donor.FindChild("WheelRL"), donor.FindChild("WheelRR")];
         t.Clock = car.AddComponent<CheckPointTime>();
         t.Clock.Enabled = false;
+        car.AddComponent<CabPullUp>().Body = body;
+        t.Horn = car.AddComponent<CarHorn>();
+        var rider = TaxiModels.Person(car, "Rider", Vector3.Zero, Color.White, Color.FromHex("#263238"));
+        rider.SetActive(false);
+        t.Rider = car.AddComponent<CabRider>();
+        t.Rider.Figure = rider;
 
         t.DriveCam = city.CreateChild("DriveCam").At(TaxiCity.Start + new Vector3(0, 2.5f, -7));
         t.DriveCam.SetActive(false);

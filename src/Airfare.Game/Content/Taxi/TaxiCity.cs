@@ -13,6 +13,9 @@ public static class TaxiCity
     public static readonly float[] Lines = [-120, -60, 0, 60, 120];
 
     public const float RoadWidth = 10f;
+
+    /// <summary>The road network the guidance and the drivers plan on.</summary>
+    public static readonly Airfare.Game.Taxi.RoadGraph Roads = new(Lines, RoadWidth);
     public const float SidewalkWidth = 3f;
     public const float CurbHeight = 0.12f;
 
@@ -22,6 +25,9 @@ public static class TaxiCity
 
     /// <summary>The quay ends and the river starts at this z.</summary>
     public const float RiverZ = 142f;
+
+    /// <summary>Where the quay's rail leaves a gap to the water (from x, to x): ferry slips, striped and lit.</summary>
+    public static readonly (float From, float To)[] QuayGaps = [(-36f, -26f), (76f, 86f)];
 
     /// <summary>Where the taxi waits when the level opens, facing +Z.</summary>
     public static readonly Vector3 Start = new(0, 0.05f, -126);

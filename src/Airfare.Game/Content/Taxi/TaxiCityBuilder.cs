@@ -27,6 +27,7 @@ public static class TaxiCityBuilder
         Roads(city, mats);
         Blocks(city, mats);
         Harbour(city, mats);
+        Edges(city, mats);
         Lamps(city, mats);
     }
 
@@ -49,6 +50,9 @@ public static class TaxiCityBuilder
         public readonly Material Steel = new("Steel", Color.FromHex("#E0B020"));
         public readonly Material Stone = new("Stone", Color.FromHex("#A8A49C"), SurfacePattern.Concrete);
         public readonly Material Container = new("Container", Color.FromHex("#2F7FB8"), SurfacePattern.Stripes);
+        public readonly Material Warning = new("EdgeWarning", Color.FromHex("#F5A623"), SurfacePattern.Stripes);
+        public readonly Material Reflector = new("Reflector", Color.FromHex("#FF5040")) { Emission = Color.FromHex("#FF3020").Scale(0.8f) };
+        public readonly Material Rail = new("QuayRail", Color.FromHex("#D8DCE2")) { Gloss = 0.6f };
         public readonly Material Glow = new("LampGlow", Color.FromHex("#FFF1C8"))
         {
             Emission = level.LampsOn ? Color.FromHex("#FFD88A") : Color.Black,
@@ -209,8 +213,26 @@ public static class TaxiCityBuilder
         Box(block, "FenceE", new Vector3(half, 1, 0), new Vector3(0.2f, 2, size - 2), m.Fence, solid: true);
         Box(block, "FenceN", new Vector3(-half / 2 - 4, 1, half), new Vector3(half - 6, 2, 0.2f), m.Fence, solid: true);
         Box(block, "FenceW", new Vector3(-half, 1, -half / 2), new Vector3(0.2f, 2, half), m.Fence, solid: true);
+        // The pit's edge: a striped rim all round, lit red posts at its corners, and solid barriers on the
+        // sides that face the site's open gates (north and west), close enough that no car slips between.
+        foreach (var (at, rim) in new[]
+        {
+            (new Vector3(0, 0.14f, pit.Y / 2 + 0.4f), new Vector3(pit.X + 1.6f, 0.06f, 0.8f)),
+            (new Vector3(0, 0.14f, -pit.Y / 2 - 0.4f), new Vector3(pit.X + 1.6f, 0.06f, 0.8f)),
+            (new Vector3(pit.X / 2 + 0.4f, 0.14f, 0), new Vector3(0.8f, 0.06f, pit.Y)),
+            (new Vector3(-pit.X / 2 - 0.4f, 0.14f, 0), new Vector3(0.8f, 0.06f, pit.Y)),
+        })
+            Box(block, "PitRim", at, rim, m.Warning, solid: false);
+        foreach (var (sx, sz) in new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) })
+        {
+            var post = new Vector3(sx * (pit.X / 2 + 0.4f), 0, sz * (pit.Y / 2 + 0.4f));
+            Box(block, "PitPost", post + new Vector3(0, 0.6f, 0), new Vector3(0.25f, 1.2f, 0.25f), m.Barrier, solid: true);
+            Box(block, "PitLight", post + new Vector3(0, 1.3f, 0), new Vector3(0.3f, 0.2f, 0.3f), m.Reflector, solid: false);
+        }
+        for (var b = 0; b < 7; b++)
+            Box(block, "Barrier", new Vector3(-pit.X / 2 + 1.6f + b * 3.1f, 0.5f, pit.Y / 2 + 1.4f), new Vector3(2.6f, 0.9f, 0.3f), m.Barrier, solid: true);
         for (var b = 0; b < 6; b++)
-            Box(block, "Barrier", new Vector3(-pit.X / 2 + 2 + b * 3.6f, 0.5f, pit.Y / 2 + 1.2f), new Vector3(2.4f, 0.9f, 0.3f), m.Barrier, solid: false);
+            Box(block, "Barrier", new Vector3(-pit.X / 2 - 1.4f, 0.5f, -pit.Y / 2 + 1.5f + b * 3.1f), new Vector3(0.3f, 0.9f, 2.6f), m.Barrier, solid: true);
         Box(block, "CraneMast", new Vector3(15, 16, -15), new Vector3(1.6f, 32, 1.6f), m.Steel, solid: true);
         Box(block, "CraneJib", new Vector3(6, 31.5f, -15), new Vector3(26, 1, 1.2f), m.Steel, solid: false);
         Box(block, "Cabin", new Vector3(-15, 1.4f, -16), new Vector3(6, 2.8f, 3), m.Container, solid: true);
@@ -221,14 +243,62 @@ public static class TaxiCityBuilder
         var north = TaxiCity.Lines[^1] + TaxiCity.RoadWidth / 2;
         var quayDepth = TaxiCity.RiverZ - north;
         Box(city, "Quay", new Vector3(0, 0.03f, north + quayDepth / 2), new Vector3(TaxiCity.GroundHalf * 2, 0.06f, quayDepth), m.Paving, solid: false);
-        for (var x = -150f; x <= 150f; x += 50f)
+        // A rail along the quay's edge, open only at the ferry slips, which are striped and lit on both sides.
+        var railZ = TaxiCity.RiverZ - 0.5f;
+        var from = -TaxiCity.EdgeHazard;
+        foreach (var gap in TaxiCity.QuayGaps.Append((From: TaxiCity.EdgeHazard, To: TaxiCity.EdgeHazard)))
         {
-            if (MathF.Abs(x) < 1) continue;
-            TaxiModels.Part(city, "Bollard", PrimitiveShape.Cylinder, new Vector3(x, 0.4f, TaxiCity.RiverZ - 1.2f), new Vector3(0.5f, 0.8f, 0.5f), m.Fence);
+            QuayRail(city, m, from, gap.From, railZ);
+            from = gap.To;
+            if (gap.From >= TaxiCity.EdgeHazard) break;
+            Box(city, "SlipStripe", new Vector3((gap.From + gap.To) / 2, 0.07f, railZ - 1.6f), new Vector3(gap.To - gap.From, 0.02f, 2.4f), m.Warning, solid: false);
+            foreach (var x in new[] { gap.From, gap.To })
+            {
+                Box(city, "SlipPost", new Vector3(x, 0.8f, railZ), new Vector3(0.5f, 1.6f, 0.5f), m.Barrier, solid: true);
+                Box(city, "SlipLight", new Vector3(x, 1.7f, railZ), new Vector3(0.55f, 0.25f, 0.55f), m.Reflector, solid: false);
+            }
         }
         var containers = new[] { (-95f, 0f), (-88f, 90f), (92f, 0f), (100f, 90f) };
         foreach (var (x, yaw) in containers)
             Box(city, "Container", new Vector3(x, 1.3f, north + quayDepth / 2 - 1), new Vector3(2.5f, 2.6f, 7f), m.Container, solid: true, yaw: yaw);
+    }
+
+    private static void QuayRail(GameObject city, CityMaterials m, float fromX, float toX, float z)
+    {
+        var length = toX - fromX;
+        if (length < 0.5f) return;
+        var centre = new Vector3((fromX + toX) / 2, 0, z);
+        // One solid low wall per stretch; posts and a top rail are drawn on it.
+        var wall = Box(city, "QuayRail", centre + new Vector3(0, 0.45f, 0), new Vector3(length, 0.9f, 0.3f), m.Stone, solid: true);
+        wall.GetComponent<MeshRenderer>()!.Size = new Vector3(length, 0.35f, 0.3f);
+        wall.GetComponent<MeshRenderer>()!.Offset = new Vector3(0, -0.275f, 0);
+        Box(city, "QuayRailTop", centre + new Vector3(0, 1.0f, 0), new Vector3(length, 0.1f, 0.12f), m.Rail, solid: false);
+        for (var x = fromX + 0.2f; x <= toX - 0.1f; x += 4f)
+            Box(city, "QuayRailPost", new Vector3(x, 0.55f, z), new Vector3(0.1f, 0.9f, 0.1f), m.Rail, solid: false);
+    }
+
+    // Where the city ends: striped boards and tall posts with lit red tops, so the edge is seen coming at night too.
+    private static void Edges(GameObject city, CityMaterials m)
+    {
+        var e = TaxiCity.EdgeHazard - 2;
+        var north = TaxiCity.RiverZ - 2;
+        var length = north + e;
+        var mid = (north - e) / 2;
+        Box(city, "EdgeBoard", new Vector3(-e, 0.6f, mid), new Vector3(0.3f, 1.2f, length), m.Warning, solid: false);
+        Box(city, "EdgeBoard", new Vector3(e, 0.6f, mid), new Vector3(0.3f, 1.2f, length), m.Warning, solid: false);
+        Box(city, "EdgeBoard", new Vector3(0, 0.6f, -e), new Vector3(2 * e, 1.2f, 0.3f), m.Warning, solid: false);
+        for (var k = -e; k <= north; k += 12f)
+        {
+            EdgePost(city, m, new Vector3(-e, 0, k));
+            EdgePost(city, m, new Vector3(e, 0, k));
+        }
+        for (var k = -e + 12f; k < e; k += 12f) EdgePost(city, m, new Vector3(k, 0, -e));
+    }
+
+    private static void EdgePost(GameObject city, CityMaterials m, Vector3 at)
+    {
+        Box(city, "EdgePost", at + new Vector3(0, 1.1f, 0), new Vector3(0.2f, 2.2f, 0.2f), m.Warning, solid: false);
+        Box(city, "EdgeLight", at + new Vector3(0, 2.3f, 0), new Vector3(0.3f, 0.25f, 0.3f), m.Reflector, solid: false);
     }
 
     private static void Lamps(GameObject city, CityMaterials m)

@@ -3,11 +3,12 @@ using Airfare.Platform.Rendering;
 namespace Airfare.Game.Content.Taxi;
 
 /// <summary>
-/// One taxi level as a designer sets it: the Go clock and the checkpoint clock in seconds, and the look of
-/// the hour it is played at (sky, fog, ambient light, the sun's colour, strength and angles, street lamps,
-/// what falls from the sky and how much of it is under cloud).
+/// One taxi level as a designer sets it: its name on the level list, the Go clock and the checkpoint clock in
+/// seconds, and the look of the hour it is played at (sky, fog, ambient light, the sun's colour, strength and
+/// angles, street lamps, what falls from the sky and how much of it is under cloud).
 /// </summary>
 public sealed record TaxiLevel(
+    string Name,
     string TimeOfDay,
     float GoSeconds,
     float CheckpointSeconds,

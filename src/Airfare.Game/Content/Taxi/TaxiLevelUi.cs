@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Core;
+using Airfare.Game.Settings;
 using Airfare.Game.Taxi;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Rendering;
@@ -24,9 +25,20 @@ public static class TaxiLevelUi
         public GameObject GoClock = null!, CheckpointClock = null!, RingReward = null!;
         public TextLabel GoCounter = null!, CheckpointCounter = null!;
         public GameObject MapBorder = null!, MapInner = null!;
+        public GameObject Minimap = null!;
         public Image MapImage = null!;
         public TimeManger GoTimer = null!;
         public TimeDown FreeRide = null!;
+        public Airfare.Game.Taxi.Timer RideClock = null!;
+        public GameObject StuckHint = null!, RunOver = null!;
+        public TextLabel StuckHintText = null!, FailureText = null!;
+        public GameObject DistancePlate = null!;
+        public TextLabel DistanceValue = null!, DistanceCaption = null!;
+        public TextLabel SpeedValue = null!, SpeedUnit = null!;
+        public Image SpeedBar = null!;
+        public FareResults FareResults = null!;
+        public Button GoButton = null!, LaterButton = null!, CheckpointsButton = null!;
+        public RunResults RunResults = null!;
     }
 
     public static Parts Build(Scene scene, GamePlay game, int level, TaxiLevel look)
@@ -49,7 +61,8 @@ public static class TaxiLevelUi
         // The ride time gets a plate of its own: bare, it was lost against the bright facades.
         UiKit.Panel(p.Hud, "RideTimePlate", UiKit.TopLeft, new Vector2(24, 92), new Vector2(230, 38), Theme.HudPlate, 12, Vector2.Zero);
         var elapsed = UiKit.Label(p.Hud, "RideTime", "00 : 00 : 00", UiKit.TopLeft, new Vector2(40, 94), new Vector2(210, 34), 22, TextAlign.Left, Theme.Text, Vector2.Zero);
-        elapsed.GameObject.AddComponent<Airfare.Game.Taxi.Timer>().timerLabel = elapsed;
+        p.RideClock = elapsed.GameObject.AddComponent<Airfare.Game.Taxi.Timer>();
+        p.RideClock.timerLabel = elapsed;
         UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-24, 24), 72, game.Pause, Theme.Neutral);
 
         p.GoClock = Clock(p.Hud, "GoClock", Theme.Accent, out p.GoCounter);
@@ -67,16 +80,50 @@ public static class TaxiLevelUi
         p.RingReward = reward.GameObject;
         p.RingReward.SetActive(false);
 
-        var border = UiKit.Panel(p.Hud, "MapBorder", UiKit.TopRight, new Vector2(-24, 110), new Vector2(236, 236), Theme.HudPlate, 12, new Vector2(1, 0));
-        border.Outline = Theme.CardEdge;
+        // The minimap shows in every way of playing. The passenger job marks it with a gold frame and a
+        // "FARE" tag: those two are the level's map border and inner view, shown only in the Go way.
+        p.Minimap = UiKit.Group(p.Hud, "Minimap");
+        var plate = UiKit.Panel(p.Minimap, "MapPlate", UiKit.TopRight, new Vector2(-24, 110), new Vector2(236, 236), Theme.HudPlate, 12, new Vector2(1, 0));
+        plate.Outline = Theme.CardEdge.WithAlpha(0.5f);
+        p.MapImage = UiKit.Panel(p.Minimap, "MapView", UiKit.TopRight, new Vector2(-32, 118), new Vector2(220, 220), Color.White, 8, new Vector2(1, 0));
+        p.MapImage.RaycastTarget = false;
+        var border = UiKit.Panel(p.Minimap, "MapBorder", UiKit.TopRight, new Vector2(-24, 110), new Vector2(236, 236), Color.Clear, 12, new Vector2(1, 0));
+        border.Outline = Theme.Gold;
+        border.RaycastTarget = false;
+        UiKit.Panel(border.GameObject, "MapBorderInner", UiKit.Middle, Vector2.Zero, new Vector2(230, 230), Color.Clear, 10).Outline = Theme.Gold;
         p.MapBorder = border.GameObject;
         p.MapBorder.SetActive(false);
-        p.MapImage = UiKit.Panel(p.Hud, "MapInner", UiKit.TopRight, new Vector2(-32, 118), new Vector2(220, 220), Color.White, 8, new Vector2(1, 0));
-        p.MapImage.RaycastTarget = false;
-        p.MapInner = p.MapImage.GameObject;
+        var tag = UiKit.Panel(p.Minimap, "MapInner", UiKit.TopRight, new Vector2(-142, 100), new Vector2(92, 28), Theme.Gold, 8, new Vector2(0.5f, 0));
+        tag.RaycastTarget = false;
+        UiKit.Label(tag.GameObject, "MapFareText", "FARE", UiKit.Middle, Vector2.Zero, new Vector2(90, 26), 20, TextAlign.Center, Theme.Card.WithAlpha(1f));
+        p.MapInner = tag.GameObject;
         p.MapInner.SetActive(false);
-        // The taxi is always at the minimap's centre.
-        UiKit.Icon(p.MapInner, "MapTaxiIcon", Sprites.ArrowUp, UiKit.Middle, Vector2.Zero, new Vector2(26, 26), Theme.Gold);
+
+        // Under the map: how far the target is along the route.
+        var distance = UiKit.Panel(p.Hud, "DistancePlate", UiKit.TopRight, new Vector2(-24, 356), new Vector2(236, 50), Theme.HudPlate, 12, new Vector2(1, 0));
+        distance.RaycastTarget = false;
+        p.DistancePlate = distance.GameObject;
+        p.DistanceCaption = UiKit.Label(p.DistancePlate, "DistanceCaption", "PASSENGER", UiKit.Left, new Vector2(14, 0), new Vector2(120, 44), 18, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        p.DistanceValue = UiKit.Label(p.DistancePlate, "DistanceValue", "0 m", UiKit.Right, new Vector2(-14, 0), new Vector2(110, 44), 28, TextAlign.Right, Theme.Text, new Vector2(1, 0.5f));
+        p.DistancePlate.SetActive(false);
+
+        // The speedometer, bottom centre between the steering and the pedals.
+        var speed = UiKit.Panel(p.Hud, "Speedometer", UiKit.Bottom, new Vector2(0, -24), new Vector2(190, 92), Theme.HudPlate, 14, new Vector2(0.5f, 1));
+        speed.RaycastTarget = false;
+        p.SpeedValue = UiKit.Label(speed.GameObject, "SpeedValue", "0", UiKit.Top, new Vector2(0, 4), new Vector2(180, 58), 50, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        p.SpeedUnit = UiKit.Label(speed.GameObject, "SpeedUnit", "KM/H", UiKit.Bottom, new Vector2(0, -8), new Vector2(180, 24), 18, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        var track = UiKit.Panel(speed.GameObject, "SpeedTrack", UiKit.Bottom, new Vector2(0, -4), new Vector2(160, 5), Theme.Neutral, 2, new Vector2(0.5f, 1));
+        track.RaycastTarget = false;
+        p.SpeedBar = UiKit.Panel(track.GameObject, "SpeedBar", UiKit.Left, Vector2.Zero, new Vector2(160, 5), Theme.Gold, 2, new Vector2(0, 0.5f));
+        p.SpeedBar.RaycastTarget = false;
+
+        // Said the first time the cab is stuck.
+        var hint = UiKit.Panel(p.Hud, "StuckHint", UiKit.Top, new Vector2(0, 196), new Vector2(820, 58), Theme.Card, 14, new Vector2(0.5f, 0));
+        hint.Outline = Theme.Gold;
+        hint.RaycastTarget = false;
+        p.StuckHint = hint.GameObject;
+        p.StuckHintText = UiKit.Label(p.StuckHint, "StuckHintText", "", UiKit.Middle, Vector2.Zero, new Vector2(800, 52), 26, TextAlign.Center, Theme.Gold);
+        p.StuckHint.SetActive(false);
     }
 
     private static GameObject Clock(GameObject hud, string name, Color tint, out TextLabel counter)
@@ -107,6 +154,7 @@ public static class TaxiLevelUi
         layout.TouchButtons = arrows;
         layout.WheelControls = wheel;
         layout.TiltControls = tilt;
+        layout.Pedals = [p.Controls.FindChild("GasPedal")!, p.Controls.FindChild("BrakePedal")!];
     }
 
     private static void Pedal(GameObject parent, string name, string sprite, PedalKind kind, Vector2 anchor, Vector2 at, Color color)
@@ -128,8 +176,8 @@ public static class TaxiLevelUi
 
         p.Options = UiKit.Dialog(c, "OptionsDialog", "HOW DO YOU WANT TO DRIVE?", new Vector2(760, 420), out var card);
         var freeRide = p.FreeRide.GameObject;
-        Choice(card, "GoBtn", "GO", "Pick up a passenger before the clock runs out", 0, Theme.Positive, () => { game.Go(); freeRide.SetActive(false); });
-        Choice(card, "LaterBtn", "LATER", "Drive freely; the offer comes back later", 1, Theme.Neutral, () =>
+        p.GoButton = Choice(card, "GoBtn", "GO", "Pick up a passenger before the clock runs out", 0, Theme.Positive, () => { game.Go(); freeRide.SetActive(false); });
+        p.LaterButton = Choice(card, "LaterBtn", "LATER", "Drive freely; the offer comes back later", 1, Theme.Neutral, () =>
         {
             game.Later();
             p.Objective.SetActive(false);
@@ -137,25 +185,57 @@ public static class TaxiLevelUi
             p.FreeRide.seconds = 40;
             freeRide.SetActive(true);
         });
-        Choice(card, "CheckpointsBtn", "CHECKPOINTS", "Race through the rings: each adds time and Cash", 2, Color.FromHex("#B0389B"), () => { game.Checkpoints(); p.Objective.SetActive(false); freeRide.SetActive(false); });
+        // Enter takes the fare: the way most players want, one key from the options.
+        p.GoButton.Primary = true;
+        p.CheckpointsButton = Choice(card, "CheckpointsBtn", "CHECKPOINTS", "Race through the rings: each adds time and Cash", 2, Color.FromHex("#B0389B"), () => { game.Checkpoints(); p.Objective.SetActive(false); freeRide.SetActive(false); });
 
-        p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(700, 420), out card);
-        Row(card, 120, ("ResumeBtn", "RESUME", game.Resume, Theme.Positive), ("RestartBtn", "RESTART", game.Restart, Theme.Accent), ("PauseMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(900, 420), out card);
+        Row(card, 120, ("ResumeBtn", "RESUME", game.Resume, Theme.Positive), ("RestartBtn", "RESTART", game.Restart, Theme.Accent),
+            ("GarageBtn", "GARAGE", game.Garage, Theme.Neutral), ("PauseMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("ResumeBtn")!.GetComponent<Button>()!.Primary = true;
+        var pauseCard = card;
+        UiKit.IconButton(card, "PauseSettingsBtn", Sprites.Gear, UiKit.TopRight, new Vector2(-20, 20), 64, () => SettingsScreen.Open(pauseCard.Engine), Theme.Neutral, new Vector2(1, 0));
+        var cover = p.Pause.AddComponent<CoverWhile>();
+        cover.Backdrop = p.Pause.FindChild("Backdrop")!.GetComponent<Image>()!;
+        cover.Under = [p.Options];
         UiKit.Label(card, "ControlsTitle", "CONTROLS", UiKit.Top, new Vector2(0, 230), new Vector2(600, 40), 28, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
         Row(card, 290, ("ButtonsBtn", "BUTTONS", game.Buttons, Theme.Neutral), ("TiltBtn", "TILT", game.Tilt, Theme.Neutral), ("SteeringBtn", "WHEEL", game.Steering, Theme.Neutral));
         card.AddComponent<ControlModeHighlight>().Modes =
             [card.FindChild("ButtonsBtn")!.GetComponent<Image>(), card.FindChild("TiltBtn")!.GetComponent<Image>(), card.FindChild("SteeringBtn")!.GetComponent<Image>()];
 
-        p.GameOver = UiKit.Dialog(c, "GameOverDialog", "LEVEL FAILED", new Vector2(640, 330), out card, titleColor: Theme.Negative);
-        UiKit.Label(card, "GameOverText", "Out of time, or off the road. Try again?", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
-        Row(card, 200, ("FailRestartBtn", "RESTART", game.Restart, Theme.Accent), ("FailMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        p.GameOver = UiKit.Dialog(c, "GameOverDialog", "LEVEL FAILED", new Vector2(640, 360), out card, titleColor: Theme.Negative);
+        p.FailureText = UiKit.Label(card, "GameOverText", GamePlay.OutOfTime, UiKit.Top, new Vector2(0, 104), new Vector2(580, 56), 42, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        RetryHint(card, 164);
+        Row(card, 214, ("FailRestartBtn", "RESTART", game.Restart, Theme.Accent), ("FailMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("FailRestartBtn")!.GetComponent<Button>()!.Primary = true;
 
-        p.LevelComplete = UiKit.Dialog(c, "LevelCompleteDialog", "LEVEL COMPLETE", new Vector2(700, 380), out card, titleColor: Theme.Positive);
-        UiKit.Label(card, "LevelCompleteText", "Fare delivered: +500 CASH", UiKit.Top, new Vector2(0, 110), new Vector2(620, 44), Theme.BodySize, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
+        p.LevelComplete = UiKit.Dialog(c, "LevelCompleteDialog", "LEVEL COMPLETE", new Vector2(720, 500), out card, titleColor: Theme.Positive);
+        var results = card.AddComponent<FareResults>();
+        results.Game = game;
+        for (var k = 0; k < 3; k++)
+            results.Stars.Add(UiKit.Icon(card, "ResultStar" + k, Sprites.Star, UiKit.Top, new Vector2((k - 1) * 84, 96 + (k == 1 ? 0 : 10)), new Vector2(k == 1 ? 76 : 64, k == 1 ? 76 : 64), Theme.Neutral, new Vector2(0.5f, 0)));
+        UiKit.Label(card, "LevelCompleteText", "Fare delivered: +500 CASH", UiKit.Top, new Vector2(0, 184), new Vector2(620, 44), Theme.BodySize, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
+        results.TimeText = UiKit.Label(card, "ResultTime", "", UiKit.Top, new Vector2(-150, 236), new Vector2(280, 40), 28, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        results.BestText = UiKit.Label(card, "ResultBest", "", UiKit.Top, new Vector2(150, 236), new Vector2(280, 40), 28, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+        results.NewBest = NewBestBadge(card, new Vector2(150, 212));
         var last = level >= TaxiLevels.All.Count - 1;
-        Row(card, 200, ("NextLevelBtn", last ? "FINISH" : "NEXT", last ? game.Game_Completed : game.Next_Level, Theme.Positive),
+        Row(card, 296, ("NextLevelBtn", last ? "FINISH" : "NEXT", last ? game.Game_Completed : game.Next_Level, Theme.Positive),
             ("DoneRestartBtn", "RESTART", game.Restart, Theme.Accent), ("DoneMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("NextLevelBtn")!.GetComponent<Button>()!.Primary = true;
         UiKit.Button(card, "RateUsBtn", "RATE US", UiKit.Bottom, new Vector2(0, -24), new Vector2(220, 56), game.Rate_Us, Theme.Neutral, Sprites.Star, 26, new Vector2(0.5f, 1));
+        p.FareResults = results;
+
+        // A checkpoint run ends when its clock runs out: what counts is how many rings were passed.
+        p.RunOver = UiKit.Dialog(c, "RunOverDialog", "TIME'S UP", new Vector2(640, 400), out card, titleColor: Theme.Gold);
+        var run = card.AddComponent<RunResults>();
+        run.Game = game;
+        run.RingsText = UiKit.Label(card, "RunRings", "", UiKit.Top, new Vector2(0, 104), new Vector2(580, 56), 42, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        run.BestText = UiKit.Label(card, "RunBest", "", UiKit.Top, new Vector2(0, 162), new Vector2(580, 40), 28, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+        run.NewBest = NewBestBadge(card, new Vector2(190, 150));
+        RetryHint(card, 206);
+        Row(card, 256, ("RunRestartBtn", "RESTART", game.Restart, Theme.Accent), ("RunMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("RunRestartBtn")!.GetComponent<Button>()!.Primary = true;
+        p.RunResults = run;
 
         p.RateUs = UiKit.Dialog(c, "RateUsDialog", "ENJOYING THE RIDE?", new Vector2(640, 320), out card);
         UiKit.Label(card, "RateUsText", "Rate us on the store!", UiKit.Top, new Vector2(0, 110), new Vector2(580, 44), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
@@ -166,11 +246,24 @@ public static class TaxiLevelUi
         Row(card, 190, ("CompleteMenuBtn", "MENU", game.Main_Menu, Theme.Positive));
     }
 
-    private static void Choice(GameObject card, string name, string caption, string hint, int row, Color color, Action click)
+    private static void RetryHint(GameObject card, float y) =>
+        UiKit.Label(card, "RetryHint", "Press R to try again", UiKit.Top, new Vector2(0, y), new Vector2(580, 32), 22, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+
+    private static GameObject NewBestBadge(GameObject card, Vector2 at)
+    {
+        var badge = UiKit.Panel(card, "NewBest", UiKit.Top, at, new Vector2(150, 30), Theme.Gold, 10, new Vector2(0.5f, 0));
+        badge.RaycastTarget = false;
+        UiKit.Label(badge.GameObject, "NewBestText", "NEW BEST!", UiKit.Middle, Vector2.Zero, new Vector2(148, 28), 20, TextAlign.Center, Theme.Card.WithAlpha(1f));
+        badge.GameObject.SetActive(false);
+        return badge.GameObject;
+    }
+
+    private static Button Choice(GameObject card, string name, string caption, string hint, int row, Color color, Action click)
     {
         var y = 110 + row * 96;
-        UiKit.Button(card, name, caption, UiKit.TopLeft, new Vector2(40, y), new Vector2(250, 76), click, color, pivot: Vector2.Zero);
+        var button = UiKit.Button(card, name, caption, UiKit.TopLeft, new Vector2(40, y), new Vector2(250, 76), click, color, pivot: Vector2.Zero);
         UiKit.Label(card, name + "Hint", hint, UiKit.TopLeft, new Vector2(310, y), new Vector2(420, 76), 24, TextAlign.Left, Theme.TextDim, Vector2.Zero);
+        return button;
     }
 
     private static void Row(GameObject card, float y, params (string Name, string Caption, Action Click, Color Color)[] buttons)

@@ -10,7 +10,7 @@ namespace Airfare.Game.Content.Vehicles;
 /// </summary>
 public static class JumpVehicles
 {
-    public static IReadOnlyList<VehicleSpec> All { get; } =
+    public static IReadOnlyList<VehicleDesign> All { get; } =
     [
         Vehicle("Hatchback", 0, CarStyle.Hatchback, "#E8463A", mass: 1050, kw: 85, top: 165, grip: 1.0f, spring: 30000, damping: 3000, travel: 0.25f, gears: 5),
         Vehicle("Pickup", 800, CarStyle.Pickup, "#3A7BE8", mass: 1650, kw: 160, top: 180, grip: 0.95f, spring: 45000, damping: 4500, travel: 0.32f, gears: 5),
@@ -21,7 +21,7 @@ public static class JumpVehicles
         Vehicle("Sports", 12000, CarStyle.Sports, "#F5F5F5", mass: 1300, kw: 370, top: 268, grip: 1.2f, spring: 42000, damping: 4200, travel: 0.2f, gears: 6),
     ];
 
-    private static VehicleSpec Vehicle(string name, int price, CarStyle style, string paint, float mass, float kw, float top, float grip,
+    private static VehicleDesign Vehicle(string name, int price, CarStyle style, string paint, float mass, float kw, float top, float grip,
         float spring, float damping, float travel, int gears) =>
         new(name, price, style, Color.FromHex(paint), CarModels.Fit(style, new CarTuning
         {

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Airfare.Platform.Input;
-
-namespace Airfare.Desktop.Scripting;
-
-/// <summary>One event of an input script, applied just before tick <see cref="Tick"/> runs.</summary>
-public sealed record ScriptEvent(long Tick, ScriptEventKind Kind, Key Key = Key.None, bool Down = false, string Text = "", Vector2 Position = default);

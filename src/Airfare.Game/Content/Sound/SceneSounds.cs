@@ -1,0 +1,45 @@
+using Airfare.Game.Sound;
+using Airfare.Platform.Audio;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Game.Content.Sound;
+
+/// <summary>What every scene with sound has: its music, a cue for each change of Cash, and, where there is one, a background.</summary>
+public static class SceneSounds
+{
+    public const float MusicVolume = 0.5f;
+
+    /// <summary>Adds the "Sound" object: the theme's music, the Cash cues, and an ambience loop when <paramref name="ambience"/> is set.</summary>
+    public static GameObject Add(Scene scene, string theme, string cashGained, string? ambience = null, float ambienceVolume = 0.35f)
+    {
+        var root = scene.Create("Sound");
+        var music = root.CreateChild("Music").AddComponent<AudioSource>();
+        music.Sound = SoundIds.Music;
+        music.Variant = theme;
+        music.Bus = AudioBus.Music;
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        music.PlayOnActivate = true;
+        root.AddComponent<CashSounds>().Gain = cashGained;
+        if (ambience != null)
+        {
+            var bed = root.CreateChild("Ambience").AddComponent<AudioSource>();
+            bed.Sound = ambience;
+            bed.Loop = true;
+            bed.Volume = ambienceVolume;
+            bed.PlayOnActivate = true;
+        }
+        return root;
+    }
+
+    /// <summary>Makes an effect template sound where each copy of it appears (a coin burst, an explosion).</summary>
+    public static AudioSource OnEachCopy(GameObject template, string sound, float volume = 1f)
+    {
+        var s = template.AddComponent<AudioSource>();
+        s.Sound = sound;
+        s.Volume = volume;
+        s.Spatial = true;
+        s.PlayOnActivate = true;
+        return s;
+    }
+}
