@@ -48,6 +48,9 @@ public static class RenderBench
         }
         var self = typeof(RenderBench).Assembly.Location;
         var profile = Path.Combine(Path.GetTempPath(), "airfare-render-bench-" + Environment.ProcessId);
+        // The game caps its frames by default; the bare loop does not: measure both uncapped.
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(Path.Combine(profile, "desktop.json"), """{"frameCap": "none", "vsync": false}""");
         var ours = new List<Stats>();
         var bare = new List<Stats>();
         var bareWindow = new List<Stats>();
