@@ -11,6 +11,7 @@ public static class Program
         ("engine", "one engine tick of 2,000 moving objects with pending sequences", EngineTickBench.Run),
         ("car", "one physics tick of a driven car, and its 0-100 km/h time", CarBench.Run),
         ("render", "our frame and start-up against bare raylib (needs a display or xvfb-run)", RenderBench.Run),
+        ("sound", "the mix's levels and seams, the mixer's cost per tick, taxi frames with sound against --mute", SoundBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -13,7 +13,7 @@ using Airfare.Platform.UI;
 namespace Airfare.Platform;
 
 /// <summary>
-/// One running game: the services every script reaches (clock, scheduler, scenes, profile, input, audio,
+/// One running game: the services every script reaches (clock, scheduler, scenes, profile and files, input, audio,
 /// rendering data, UI, physics, application services) and the tick that drives them. Hosts own an
 /// engine and call <see cref="RunTick"/> 60 times per second of real time.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class Engine
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this, options.Scenes);
         Prefs = options.Prefs ?? new MemoryPrefs();
+        Blobs = options.Blobs ?? new MemoryBlobStore();
         Input = new InputState();
         Audio = new AudioSystem();
         Rendering = new RenderSettings();
@@ -64,6 +65,9 @@ public sealed class Engine
     public SceneManager Scenes { get; }
 
     public IPrefs Prefs { get; }
+
+    /// <summary>Small files beside the profile (ghost runs).</summary>
+    public IBlobStore Blobs { get; }
 
     public InputState Input { get; }
 
@@ -105,7 +109,7 @@ public sealed class Engine
     /// One tick, in the order every script relies on:
     /// 1 input; 2 the requested scene load; 3 first-frame hooks; 4 physics and its reports;
     /// 5 UI input, then frame hooks; 6 due delayed calls and sequences; 7 tweens and animators, the IK pass;
-    /// 8 after-frame hooks; 9 destruction at the end of the frame and the profile save.
+    /// 8 after-frame hooks; 9 destruction at the end of the frame, how every sound is heard, and the profile save.
     /// While a <see cref="Modal"/> is up only the modal ticks.
     /// </summary>
     public void RunTick()
@@ -120,6 +124,7 @@ public sealed class Engine
             catch (Exception e) { Log.Error($"modal failed: {e.GetType().Name}: {e.Message}"); Modal = null; }
             UI.RestrictTo = null;
             Scenes.ProcessDestroys();
+            Audio.EndTick(this, suspended: Modal?.SilencesGame ?? false);
             SavePrefs();
             return;
         }
@@ -139,6 +144,7 @@ public sealed class Engine
         Lifecycle.RunAfterFrame();
         Scenes.ProcessDestroys();
         Lifecycle.CompactLists();
+        Audio.EndTick(this, suspended: false);
         SavePrefs();
     }
 

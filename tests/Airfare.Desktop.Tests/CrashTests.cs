@@ -10,9 +10,7 @@ public class CrashTests(ITestOutputHelper output)
     [InlineData("thread:5")]
     public void UnhandledException_OnTheLoopOrAThread_IsLoggedWithTypeMessageAndStack_AndExitsWithTheCrashStatus(string fault)
     {
-        var work = Path.Combine(AppContext.BaseDirectory, "crashes", fault.Replace(':', '-'));
-        if (Directory.Exists(work)) Directory.Delete(work, true);
-        Directory.CreateDirectory(work);
+        var work = DesktopProcess.FreshFolder("crashes", fault.Replace(':', '-'));
         var profile = Path.Combine(work, "profile");
 
         var result = DesktopProcess.Run(work, ["--scene", "Demo", "--frames", "120", "--mute", "--profile", profile],

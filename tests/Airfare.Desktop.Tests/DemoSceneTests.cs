@@ -18,13 +18,7 @@ public class DemoSceneTests(ITestOutputHelper output)
     private static readonly (int X, int Y) Grass = (1150, 520);
     private static readonly (int X, int Y) Button = (492, 641);
 
-    private string Work(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "demo-out", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string Work(string name) => DesktopProcess.FreshFolder("demo-out", name);
 
     [WindowFact]
     public void DemoScene_ScriptedAndMouseClicks_RecolourTheBoxAndTheScreenShowsTheScene()
@@ -91,6 +85,29 @@ public class DemoSceneTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void Quality_HighThenLow_TheSunCastsRealShadowsOnlyAtTheHigherLevels()
+    {
+        // Grass just behind the big box, in its shadow from the sun.
+        (int X, int Y) shaded = (355, 405);
+        var light = new Dictionary<int, (bool ShadowPass, PngImage Shot)>();
+        foreach (var q in new[] { 3, 1 })
+        {
+            var work = Work($"quality-{q}");
+            var result = DesktopProcess.Run(work,
+                ["--scene", "Demo", "--frames", "20", "--quality", q.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", "shot.png", "--stats", "--mute", "--profile", Path.Combine(work, "profile")]);
+            output.WriteLine(result.All);
+            Assert.Equal(0, result.ExitCode);
+            var stats = JsonDocument.Parse(result.StdOut.Split('\n').Last(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal))).RootElement;
+            light[q] = (stats.GetProperty("shadowPass").GetBoolean(), PngImage.Load(Path.Combine(work, "shot.png")));
+        }
+        Assert.True(light[3].ShadowPass);
+        Assert.False(light[1].ShadowPass);
+        AssertColour(light[3].Shot, shaded, "grass in the box's shadow", c => c.G < 110 && c.G > c.R);
+        AssertColour(light[1].Shot, shaded, "the same grass in the sun", c => c.G > 150);
+        AssertColour(light[3].Shot, Grass, "open grass", c => c.G > 150);
+    }
+
+    [WindowFact]
     public void CommandLine_UnknownSceneAndBadValues_AreLoggedAndTheGameStillRuns()
     {
         var work = Work("bad-args");
@@ -115,9 +132,9 @@ public class DemoSceneTests(ITestOutputHelper output)
         output.WriteLine(result.All);
         Assert.Equal(0, result.ExitCode);
         var shot = PngImage.Load(Assert.Single(Directory.GetFiles(Path.Combine(profile, "screenshots"), "*.png")));
-        // The overlay's light green text sits in the top-left corner.
+        // The overlay's light green text sits at the left edge, about halfway down, clear of the HUD's corners.
         var green = 0;
-        for (var y = 10; y < 100; y++)
+        for (var y = 240; y < 400; y++)
             for (var x = 10; x < 340; x++)
             {
                 var p = shot[x, y];

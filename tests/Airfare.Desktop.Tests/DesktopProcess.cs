@@ -13,6 +13,15 @@ public static class DesktopProcess
         throw new InvalidOperationException("Airfare.slnx not found above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>An empty folder under the test output, <c>GROUP/NAME</c>, kept after the test for a person to look at.</summary>
+    public static string FreshFolder(string group, string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, group, name);
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
     public static string DesktopDll()
     {
         var config = AppContext.BaseDirectory.Replace('\\', '/').Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";

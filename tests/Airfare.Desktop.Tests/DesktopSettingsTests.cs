@@ -134,6 +134,21 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(30, Load().Engine.Settings.FrameCap);
     }
 
+    [Theory]
+    [InlineData("link to /dev/zero", "not a regular file")]
+    [InlineData("over the cap", "larger than the 256 KB limit")]
+    public void Load_AFileThatIsNoSettingsFile_IsNeverReadWhole_ItGoesAsideAndTheDefaultsAreUsed(string what, string why)
+    {
+        if (what == "over the cap") File.WriteAllText(SettingsFile, "{\"frameCap\": 30, \"pad\": \"" + new string('x', 1 << 20) + "\"}");
+        else File.CreateSymbolicLink(SettingsFile, "/dev/zero");
+
+        var (engine, log) = Load();
+
+        Assert.Contains(why, Assert.Single(log), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_folder, "desktop.damaged-1.json")) || new FileInfo(Path.Combine(_folder, "desktop.damaged-1.json")).LinkTarget != null);
+        Assert.Equal(PlayerSettings.DefaultFrameCap, engine.Settings.FrameCap);
+    }
+
     [Fact]
     public void EveryKeyOfTheFile_IsListedInTheReadme()
     {

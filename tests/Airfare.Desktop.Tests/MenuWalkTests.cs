@@ -18,9 +18,7 @@ public class MenuWalkTests(ITestOutputHelper output)
     public void Walk_ReachesEveryScreen_AndTakesItsScreenshots(string file)
     {
         var walk = MenuWalk.Load(file);
-        var work = Path.Combine(AppContext.BaseDirectory, "walks-out", walk.Name);
-        if (Directory.Exists(work)) Directory.Delete(work, true);
-        Directory.CreateDirectory(work);
+        var work = DesktopProcess.FreshFolder("walks-out", walk.Name);
 
         var result = DesktopProcess.Run(work,
             ["--profile", Path.Combine(work, "profile"), "--frames", (walk.LastTick + 30).ToString(CultureInfo.InvariantCulture), "--input", walk.Path, "--mute"],

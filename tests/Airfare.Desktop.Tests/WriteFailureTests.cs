@@ -5,13 +5,7 @@ namespace Airfare.Desktop.Tests;
 /// <summary>Files the game cannot write: each failure is one line, the previous good file stays, no temporary file is left, and the game exits 0.</summary>
 public class WriteFailureTests(ITestOutputHelper output)
 {
-    private static string Work(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "write-failures", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string Work(string name) => DesktopProcess.FreshFolder("write-failures", name);
 
     [FullDiskFact]
     public void FullDisk_ProfileLogAndRecording_EachFailWithOneLine_KeepTheirOldFiles_AndTheGameExitsZero()

@@ -31,6 +31,7 @@ public sealed class HumanDriver
 
     private readonly HeadlessHost _host;
     private readonly TextWriter? _trace;
+    private readonly InputRecorder? _record;
     private readonly CarController _car;
     private readonly RouteGuide _guide;
     private readonly Snapshot[] _seen = new Snapshot[ReactionTicks + 1];
@@ -58,9 +59,11 @@ public sealed class HumanDriver
     public int BackOffs => _backOffs;
 
     /// <param name="trace">Where to write one line per look (what it saw and chose), or null.</param>
-    public HumanDriver(HeadlessHost host, CarController car, RouteGuide guide, ulong seed, TextWriter? trace = null)
+    /// <param name="record">Where to write its key presses as an input file, or null.</param>
+    public HumanDriver(HeadlessHost host, CarController car, RouteGuide guide, ulong seed, TextWriter? trace = null, InputRecorder? record = null)
     {
         _trace = trace;
+        _record = record;
         _host = host;
         _car = car;
         _guide = guide;
@@ -283,6 +286,8 @@ public sealed class HumanDriver
 
     private void Set(Key key, bool down)
     {
+        // Set now, the key is down from the next tick: the tick an input file names.
+        _record?.Key(_host.Engine.Clock.TickCount + 1, key, down);
         if (down) _host.Press(key);
         else _host.Release(key);
     }

@@ -32,6 +32,9 @@ public sealed class TaxiRun
     /// <summary>Who drives: "autopilot" (the tools' driver, along the road centres) or "human" (<see cref="HumanDriver"/>).</summary>
     public string Driver { get; init; } = "autopilot";
 
+    /// <summary>Write the run's clicks and key presses to this input file (it replays with --input), or null.</summary>
+    public string? RecordTo { get; init; }
+
     /// <summary>Times the human-model driver pressed R (human driver only).</summary>
     public int Retries { get; private set; }
 
@@ -70,6 +73,7 @@ public sealed class TaxiRun
         prefs.SetInt(PrefKeys.SelectedVehicle, Car);
         prefs.SetInt(PrefKeys.CarKey(Car), 1);
         Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
+        using var recorder = RecordTo == null ? null : InputRecorder.Open(RecordTo, Host.Engine.Log);
         Host.Tick(2);
         Tweak?.Invoke(Host);
         var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
@@ -77,7 +81,7 @@ public sealed class TaxiRun
         var human = Driver == "human";
         // The car takes its autopilot when it first becomes active, that is when Play shows the city.
         var autopilot = human ? null : car.AddComponent<Autopilot>();
-        if (!Host.Click("PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
+        if (!Click(recorder, "PlayBtn")) throw new InvalidOperationException("the garage has no Play button");
         if (autopilot != null)
         {
             autopilot.TargetSpeedKmh = 70f;
@@ -88,7 +92,7 @@ public sealed class TaxiRun
             // A cab at corner speed turns on about an eight-metre circle: start the turn that far out.
             autopilot.TurnReach = 8f;
         }
-        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null) { Street = new StreetView(Host, car.Transform) { SeeWrecks = true } } : null;
+        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null, recorder) { Street = new StreetView(Host, car.Transform) { SeeWrecks = true } } : null;
         var options = game.OptionDialouge;
 
         switch (Way)
@@ -96,13 +100,13 @@ public sealed class TaxiRun
             case "go":
                 if (Point is { } k) GameManager.instance.TriggerTemp = k;
                 ShownPoint = GameManager.instance.TriggerTemp;
-                Host.Click("GoBtn");
+                Click(recorder, "GoBtn");
                 break;
             case "later":
-                Host.Click("LaterBtn");
+                Click(recorder, "LaterBtn");
                 break;
             default:
-                Host.Click("CheckpointsBtn");
+                Click(recorder, "CheckpointsBtn");
                 break;
         }
 
@@ -159,6 +163,7 @@ public sealed class TaxiRun
             }
             if (game.LevelCompleteDialogue.ActiveSelf) { Outcome = "LevelCompleted"; break; }
             if (game.GameOverDialogue.ActiveSelf) { Outcome = "LevelFailed"; break; }
+            if (game.RunOverDialogue.ActiveSelf) { Outcome = "RunOver"; break; }
             if (Way == "later" && options.ActiveSelf && Ticks > 10) { Outcome = "OptionsReturned"; break; }
         }
         LoopSeconds = watch.Elapsed.TotalSeconds;
@@ -190,6 +195,13 @@ public sealed class TaxiRun
             Host.Press(Airfare.Platform.Input.Key.H);
             Host.Release(Airfare.Platform.Input.Key.H);
         }
+    }
+
+    // A click runs in the next tick: that is the tick the input file names.
+    private bool Click(InputRecorder? recorder, string button)
+    {
+        recorder?.Click(Host.Engine.Clock.TickCount + 1, button);
+        return Host.Click(button);
     }
 
     private static void Drive(Autopilot autopilot, Airfare.Platform.Scenes.Transform car, Vector3 to)

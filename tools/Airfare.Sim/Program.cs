@@ -9,6 +9,7 @@ var commands = new Dictionary<string, Func<SimArgs, int>>(StringComparer.Ordinal
     ["jump-tune"] = JumpTuneCommand.Run,
     ["taxi"] = TaxiCommand.Run,
     ["taxi-all"] = TaxiAllCommand.Run,
+    ["monkey"] = MonkeyCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

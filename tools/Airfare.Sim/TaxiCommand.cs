@@ -3,7 +3,10 @@ using Airfare.Runs;
 
 namespace Airfare.Sim;
 
-/// <summary><c>taxi --level N --way go|later|checkpoints [--point K] [--seed N] [--driver autopilot|human]</c>: one taxi level, one JSON line.</summary>
+/// <summary>
+/// <c>taxi --level N --way go|later|checkpoints [--point K] [--seed N] [--driver autopilot|human] [--record FILE] [--sounds]</c>:
+/// one taxi level, one JSON line; with <c>--sounds</c> it ends with <c>"sounds":{"&lt;sound&gt;":&lt;times started&gt;,…}</c>.
+/// </summary>
 internal static class TaxiCommand
 {
     public static int Run(SimArgs a)
@@ -24,8 +27,9 @@ internal static class TaxiCommand
             Car = Math.Clamp(a.Number("car", 0), 0, TaxiCars.All.Count - 1),
             Trace = a.Has("trace"),
             Driver = SimArgs.Driver(a),
+            RecordTo = a.Text("record"),
         }.Play();
-        Console.WriteLine(run.Json());
+        Console.WriteLine(a.Has("sounds") ? SoundCounts.AddTo(run.Json(), run.Host.Engine.Audio) : run.Json());
         return 0;
     }
 }

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Airfare.Platform.App;
 using Airfare.Platform.Audio;
 using Raylib_cs;
@@ -5,170 +8,165 @@ using Raylib_cs;
 namespace Airfare.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio state: every active source on its own voice (volume and pitch followed each
-/// frame) and the one-shot sounds of each tick. The global pause flag pauses every voice and the mute
-/// option silences them. With no audio device the game runs silently after one log line.
+/// Plays the engine's audio state through the sound card: one raylib audio stream whose callback, on the
+/// device's thread, pulls the <see cref="Mixer"/>'s output. The device is opened and the sounds are
+/// synthesised on worker threads after the first frame, so the window never waits for them. With
+/// <c>--mute</c> nothing is opened or made; with no audio device the game runs silently after one log line.
 /// </summary>
 public sealed unsafe class AudioPlayer : IDisposable
 {
-    private const int OneShotVoices = 4;
+    /// <summary>The mixer the device's callback reads (one device per process).</summary>
+    private static Mixer? s_mixer;
+    private static long s_started, s_delivered;
+    private static bool s_paced;
+    private static int s_failed;
+    private static float[]? s_capture;
+    private static int s_captured;
+
+    /// <summary>The longest recording <see cref="RecordTo"/> keeps.</summary>
+    private const int CaptureSeconds = 300;
 
     private readonly AudioSystem _audio;
     private readonly GameLog _log;
-    private readonly Dictionary<string, Sound?> _bank = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, (Sound[] Voices, int Next)> _oneShotVoices = new(StringComparer.Ordinal);
-    private readonly List<OneShot> _oneShots = new();
-    private readonly List<AudioSource> _gone = new();
-    private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+    private readonly Mixer _mixer = new();
+    private readonly SoundBank _bank = new();
+    private readonly VoiceSync _sync;
+    private Task<bool>? _opening;
+    private AudioStream _stream;
     private bool _ready;
-    private bool _started;
-
-    private sealed class Voice
-    {
-        public Sound Sound;
-        public string Id = "";
-        public int PlayCount;
-        public bool Paused;
-        public bool Seen;
-    }
+    private bool _reportedFailure;
+    private string? _wavPath;
 
     public AudioPlayer(AudioSystem audio, GameLog log)
     {
         _audio = audio;
         _log = log;
+        _sync = new VoiceSync(audio, _mixer, _bank, log);
     }
 
+    /// <summary>True once the device plays.</summary>
     public bool Ready => _ready;
 
-    /// <summary>Opens the audio device (done after the first frame, so the window shows at once).</summary>
+    /// <summary>Keeps what the device plays and writes it to a WAV file when the player is disposed (at most five minutes).</summary>
+    public void RecordTo(string path)
+    {
+        _wavPath = path;
+        s_captured = 0;
+        s_capture = new float[CaptureSeconds * Mixer.Rate * 2];
+    }
+
+    /// <summary>After the first frame: makes the sounds and opens the device, both off the game's thread.</summary>
     public void Start()
     {
-        if (_started) return;
-        _started = true;
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) _log.Warn("No audio device: the game runs silently");
+        if (_opening != null || _audio.Muted) return;
+        _bank.PrepareAsync();
+        _opening = Task.Run(Open);
     }
 
-    /// <summary>Once a frame: brings the voices in line with the engine's sources and plays the one-shots.</summary>
+    private bool Open()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            _log.Warn("No audio device: the game runs silently");
+            return false;
+        }
+        _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
+        s_started = 0;
+        s_delivered = 0;
+        s_paced = false;
+        Volatile.Write(ref s_mixer, _mixer);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+        return true;
+    }
+
+    /// <summary>Once a frame: brings the mixer in line with the game's sources and one-shots.</summary>
     public void Update(bool focusPaused)
     {
-        _oneShots.Clear();
-        _audio.DrainOneShots(_oneShots);
-        if (!_ready) return;
-
-        var paused = _audio.Paused || focusPaused;
-        Raylib.SetMasterVolume(_audio.Muted ? 0f : 1f);
-        var volumes = _audio.Volumes;
-
-        foreach (var v in _voices.Values) v.Seen = false;
-        var sources = _audio.Sources;
-        for (var i = 0; i < sources.Count; i++)
+        if (!_ready)
         {
-            var src = sources[i];
-            if (!_voices.TryGetValue(src, out var voice) || voice.Id != src.Sound)
+            if (_opening is { IsCompleted: true } opening) _ready = opening.IsCompletedSuccessfully && opening.Result;
+            if (!_ready)
             {
-                if (voice != null) Release(voice);
-                if (Load(src.Sound) is not { } sound) continue;
-                voice = new Voice { Sound = Raylib.LoadSoundAlias(sound), Id = src.Sound, PlayCount = -1 };
-                _voices[src] = voice;
-            }
-            voice.Seen = true;
-            var s = voice.Sound;
-            if (!src.IsPlaying)
-            {
-                if (Raylib.IsSoundPlaying(s) || voice.Paused) Raylib.StopSound(s);
-                voice.Paused = false;
-                voice.PlayCount = src.PlayCount;
-                continue;
-            }
-            if (paused)
-            {
-                if (Raylib.IsSoundPlaying(s)) { Raylib.PauseSound(s); voice.Paused = true; }
-                continue;
-            }
-            Raylib.SetSoundVolume(s, Math.Clamp(src.Volume, 0f, 1f) * (src.Sound == SoundIds.Music ? volumes.MusicGain : volumes.EffectsGain));
-            Raylib.SetSoundPitch(s, Math.Clamp(src.Pitch, 0.05f, 8f));
-            if (voice.PlayCount != src.PlayCount)
-            {
-                voice.PlayCount = src.PlayCount;
-                voice.Paused = false;
-                Raylib.PlaySound(s);
-            }
-            else if (voice.Paused)
-            {
-                voice.Paused = false;
-                Raylib.ResumeSound(s);
-            }
-            else if (!Raylib.IsSoundPlaying(s))
-            {
-                if (src.Loop) Raylib.PlaySound(s);
-                else src.MarkFinished();
+                _sync.SkipOneShots();
+                return;
             }
         }
-        _gone.Clear();
-        foreach (var (src, v) in _voices) if (!v.Seen) _gone.Add(src);
-        foreach (var src in _gone)
+        if (Volatile.Read(ref s_failed) != 0 && !_reportedFailure)
         {
-            Release(_voices[src]);
-            _voices.Remove(src);
+            _reportedFailure = true;
+            _log.Error("The sound mixer failed; the game goes on silently");
         }
+        _sync.Sync(focusPaused);
+    }
 
-        if (paused) return;
-        foreach (var shot in _oneShots)
+    /// <summary>
+    /// The device's thread asks for the next frames. A device that takes samples faster than real time
+    /// (a null device with no clock) is held back to real time, so it does not keep a core busy.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var mixer = Volatile.Read(ref s_mixer);
+        if (mixer == null || s_failed != 0)
         {
-            if (Load(shot.Sound) is not { } sound) continue;
-            if (!_oneShotVoices.TryGetValue(shot.Sound, out var pool))
+            output.Clear();
+            return;
+        }
+        try
+        {
+            Pace(frames);
+            mixer.Render(output);
+            if (s_capture is { } keep && s_captured + output.Length <= keep.Length)
             {
-                var arr = new Sound[OneShotVoices];
-                for (var i = 0; i < arr.Length; i++) arr[i] = Raylib.LoadSoundAlias(sound);
-                pool = (arr, 0);
+                output.CopyTo(keep.AsSpan(s_captured));
+                s_captured += output.Length;
             }
-            var voice = pool.Voices[pool.Next];
-            _oneShotVoices[shot.Sound] = (pool.Voices, (pool.Next + 1) % OneShotVoices);
-            Raylib.SetSoundVolume(voice, Math.Clamp(shot.Volume, 0f, 1f) * volumes.EffectsGain);
-            Raylib.SetSoundPitch(voice, Math.Clamp(shot.Pitch, 0.05f, 8f));
-            Raylib.PlaySound(voice);
+        }
+        catch (Exception)
+        {
+            // An exception must not cross into the native callback; the main thread logs it once.
+            Volatile.Write(ref s_failed, 1);
+            output.Clear();
         }
     }
 
-    private Sound? Load(string id)
+    private static void Pace(uint frames)
     {
-        if (_bank.TryGetValue(id, out var cached)) return cached;
-        var samples = SoundSynth.Get(id);
-        Sound? sound = null;
-        if (samples == null)
-        {
-            if (_unknown.Add(id)) _log.Warn($"Unknown sound '{id}': it stays silent");
-        }
-        else
-        {
-            fixed (short* p = samples)
-            {
-                var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = SoundSynth.Rate, SampleSize = 16, Channels = 1, Data = p };
-                sound = Raylib.LoadSoundFromWave(wave);
-            }
-        }
-        _bank[id] = sound;
-        return sound;
-    }
-
-    private static void Release(Voice v)
-    {
-        Raylib.StopSound(v.Sound);
-        Raylib.UnloadSoundAlias(v.Sound);
+        var now = Stopwatch.GetTimestamp();
+        if (s_started == 0) s_started = now;
+        s_delivered += frames;
+        var played = (now - s_started) * (double)Mixer.Rate / Stopwatch.Frequency;
+        var ahead = s_delivered - played;
+        if (ahead > Mixer.Rate) s_paced = true;
+        if (s_paced && ahead > Mixer.Rate / 10) Thread.Sleep((int)((ahead - Mixer.Rate / 20) * 1000 / Mixer.Rate));
     }
 
     public void Dispose()
     {
-        if (!_ready) return;
-        foreach (var v in _voices.Values) Release(v);
-        _voices.Clear();
-        foreach (var (voices, _) in _oneShotVoices.Values)
-            foreach (var s in voices) Raylib.UnloadSoundAlias(s);
-        foreach (var s in _bank.Values) if (s.HasValue) Raylib.UnloadSound(s.Value);
+        if (_opening == null) return;
+        try { _opening.Wait(); }
+        catch (AggregateException) { }
+        Volatile.Write(ref s_mixer, null);
+        if (!_ready && !(_opening.IsCompletedSuccessfully && _opening.Result)) return;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         _ready = false;
+        if (_wavPath != null && s_capture != null)
+        {
+            try
+            {
+                WavFile.Write(_wavPath, s_capture.AsSpan(0, s_captured), Mixer.Rate);
+                _log.Info($"Sound written to {_wavPath} ({s_captured / 2.0 / Mixer.Rate:0.0} s)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                _log.Warn($"Sound could not be written to {_wavPath}: {e.Message}");
+            }
+            s_capture = null;
+        }
     }
 }

@@ -65,10 +65,13 @@ public static class DemoScene
         engineNote.Sound = SoundIds.Engine;
         engineNote.Loop = true;
         engineNote.Volume = 0.25f;
+        engineNote.Intensity = 0.5f;
         engineNote.PlayOnActivate = true;
         spinnerGo.AddComponent<DemoSpinner>().EngineNote = engineNote;
         var music = scene.Create("Music").AddComponent<AudioSource>();
         music.Sound = SoundIds.Music;
+        music.Variant = SoundIds.MenuTheme;
+        music.Bus = AudioBus.Music;
         music.Loop = true;
         music.Volume = 0.4f;
         music.PlayOnActivate = true;

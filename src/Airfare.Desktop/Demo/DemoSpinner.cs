@@ -21,6 +21,7 @@ public sealed class DemoSpinner : Behaviour
     {
         Transform.Rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * MathF.PI / 180f * Time.DeltaTime);
         Transform.Position = _home + new Vector3(0, BobHeight * MathF.Sin(Time.Time * 2f), 0);
-        if (EngineNote != null) EngineNote.Pitch = 1.2f + 0.5f * MathF.Sin(Time.Time * 2f);
+        // The engine's pitch is its speed in thousands of rpm: between 1,500 and 4,500 as the box bobs.
+        if (EngineNote != null) EngineNote.Pitch = 3f + 1.5f * MathF.Sin(Time.Time * 2f);
     }
 }

@@ -17,33 +17,14 @@ public static class ChildProcess
     /// <summary>
     /// Runs <paramref name="tool"/> to its end and returns its standard output when it exits 0 within
     /// <paramref name="deadline"/>; otherwise null, and why (not found, could not start, failed, too slow).
+    /// <paramref name="pathVariable"/> replaces this process's PATH for the lookup.
     /// </summary>
-    public static string? Output(string tool, IReadOnlyList<string> args, TimeSpan deadline, out string why)
+    public static string? Output(string tool, IReadOnlyList<string> args, TimeSpan deadline, out string why, string? pathVariable = null)
     {
-        why = "";
-        var path = ToolPath.Find(tool);
-        if (path == null)
-        {
-            why = $"{tool} is not on the PATH";
-            return null;
-        }
-        var psi = new ProcessStartInfo(path)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Start(tool, args, pathVariable, out why);
+        if (p == null) return null;
         try
         {
-            using var p = Process.Start(psi);
-            if (p == null)
-            {
-                why = $"{tool} did not start";
-                return null;
-            }
-            p.StandardInput.Close();
             var output = Drain(p.StandardOutput);
             _ = Drain(p.StandardError);
             var clock = Stopwatch.StartNew();
@@ -63,6 +44,7 @@ public static class ChildProcess
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
+            Kill(p);
             why = $"{tool} could not be run: {e.Message}";
             return null;
         }
@@ -76,12 +58,35 @@ public static class ChildProcess
     /// </summary>
     public static bool Launch(string tool, IReadOnlyList<string> args, TimeSpan deadline, Action<int>? exited, out string why)
     {
+        var p = Start(tool, args, null, out why);
+        if (p == null) return false;
+        _ = Drain(p.StandardOutput);
+        _ = Drain(p.StandardError);
+        _ = Task.Run(async () =>
+        {
+            using (p)
+            {
+                using var timeout = new CancellationTokenSource(deadline);
+                try
+                {
+                    await p.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
+                    exited?.Invoke(p.ExitCode);
+                }
+                catch (OperationCanceledException) { Kill(p, entireTree: false); }
+            }
+        });
+        return true;
+    }
+
+    /// <summary>Finds and starts a tool with its output and input redirected (its input closed at once); null, with why, when it cannot.</summary>
+    private static Process? Start(string tool, IReadOnlyList<string> args, string? pathVariable, out string why)
+    {
         why = "";
-        var path = ToolPath.Find(tool);
+        var path = pathVariable == null ? ToolPath.Find(tool) : ToolPath.Find(tool, pathVariable, Environment.CurrentDirectory, AppContext.BaseDirectory);
         if (path == null)
         {
             why = $"{tool} is not on the PATH";
-            return false;
+            return null;
         }
         var psi = new ProcessStartInfo(path)
         {
@@ -97,30 +102,15 @@ public static class ChildProcess
             if (p == null)
             {
                 why = $"{tool} did not start";
-                return false;
+                return null;
             }
             p.StandardInput.Close();
-            _ = Drain(p.StandardOutput);
-            _ = Drain(p.StandardError);
-            _ = Task.Run(async () =>
-            {
-                using (p)
-                {
-                    using var timeout = new CancellationTokenSource(deadline);
-                    try
-                    {
-                        await p.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
-                        exited?.Invoke(p.ExitCode);
-                    }
-                    catch (OperationCanceledException) { Kill(p, entireTree: false); }
-                }
-            });
-            return true;
+            return p;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             why = $"{tool} could not be run: {e.Message}";
-            return false;
+            return null;
         }
     }
 

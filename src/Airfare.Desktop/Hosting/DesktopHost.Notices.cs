@@ -23,16 +23,33 @@ public sealed partial class DesktopHost
     private double _noticeAt = double.NegativeInfinity;
     private bool _loadingShown;
 
-    /// <summary>
-    /// Before the frame's ticks: links whose opener failed are reported on the main loop, and when the next
-    /// tick loads a scene that was slow to load before (or has not been loaded yet), a frame with the
-    /// indicator is shown first, so a long load never looks like a hang. Returns the build index being loaded, or −1.
-    /// </summary>
-    private int BeforeTicks(double dt)
+    private int _loadingIndex = -1;
+    private double _loadStartedMs;
+
+    /// <summary>Before the frame's ticks: links whose opener failed are reported on the main loop.</summary>
+    private void ReportFailedLinks()
     {
         while (_failedLinks.TryDequeue(out var url)) _engine.App.LinkFailed(url);
+    }
+
+    /// <summary>
+    /// After every tick: when the next tick loads a scene that was slow to load before (or has not been
+    /// loaded yet in this run), a frame with the indicator is shown first, so a long load never looks like
+    /// a hang; and how long the load took is kept for the next time.
+    /// </summary>
+    private void ShowLoadingIfSlow()
+    {
+        var now = _noticeClock.Elapsed.TotalMilliseconds;
+        if (_loadingIndex >= 0)
+        {
+            var ms = now - _loadStartedMs;
+            _loadMs[_loadingIndex] = ms;
+            if (_loadingShown) _engine.Log.Info($"Scene load took {ms:0} ms");
+            _loadingIndex = -1;
+            _loadingShown = false;
+        }
         var scenes = _engine.Scenes;
-        if (!scenes.LoadPending || dt <= 0) return -1;
+        if (!scenes.LoadPending) return;
         var index = scenes.PendingLoadIndex;
         if (!_loadMs.TryGetValue(index, out var last) || last > SlowLoadMs)
         {
@@ -41,16 +58,8 @@ public sealed partial class DesktopHost
             Raylib.EndDrawing();
             _loadingShown = true;
         }
-        return index;
-    }
-
-    /// <summary>After the frame's ticks: how long a load took, for the next time.</summary>
-    private void AfterTicks(int loading, double ms)
-    {
-        if (loading < 0) return;
-        _loadMs[loading] = ms;
-        if (_loadingShown) _engine.Log.Info($"Scene load took {ms:0} ms");
-        _loadingShown = false;
+        _loadingIndex = index;
+        _loadStartedMs = _noticeClock.Elapsed.TotalMilliseconds;
     }
 
     private void DrawLoadingIndicator()

@@ -49,8 +49,11 @@ public sealed partial class DesktopHost
         var lines = text.Split('\n');
         var width = 0f;
         foreach (var l in lines) width = MathF.Max(width, _fonts.Measure(l, size).X);
-        Raylib.DrawRectangleRounded(new Rectangle(8, 8, width + 20, lines.Length * 22 + 14), 0.1f, 6, new Color((byte)0, (byte)0, (byte)0, (byte)170));
-        for (var i = 0; i < lines.Length; i++) _fonts.Draw(lines[i], new Vector2(18, 15 + i * 22), size, new Color((byte)140, (byte)255, (byte)160, (byte)255));
+        // Down the left edge, under the top corner's plates and above the bottom corner's pedals: no HUD sits there.
+        var height = lines.Length * 22 + 14;
+        var top = MathF.Max(8, (Raylib.GetScreenHeight() - height) / 2f - 40 * _engine.UI.Scale);
+        Raylib.DrawRectangleRounded(new Rectangle(8, top, width + 20, height), 0.1f, 6, new Color((byte)0, (byte)0, (byte)0, (byte)170));
+        for (var i = 0; i < lines.Length; i++) _fonts.Draw(lines[i], new Vector2(18, top + 7 + i * 22), size, new Color((byte)140, (byte)255, (byte)160, (byte)255));
         _ = dt;
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class DesktopHost
     private Resolution? _seenResolution;
     private bool _seenVSync;
     private double _settingsChangedAt = -1;
-    private double _nextFrameAt;
+    private readonly FramePacer _pacer = new();
 
     /// <summary>Before the window opens: the settings file decides its size and whether it waits for vsync.</summary>
     private void ReadSettings(Platform.App.GameLog log)
@@ -112,31 +112,17 @@ public sealed partial class DesktopHost
                 }
                 break;
         }
-        _engine.Log.Info($"Window: {DesktopSettings.Name(mode)} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        var shown = mode == WindowMode.Borderless ? screen : mode == WindowMode.Fullscreen ? size ?? screen : size ?? new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _engine.Log.Info($"Window: {DesktopSettings.Name(mode)} {shown}");
     }
 
-    /// <summary>
-    /// Ends the frame no sooner than the frame cap allows (at most ten a second in the background). The
-    /// deadlines are absolute, so a frame that wakes a little late is made up by the next; one that falls
-    /// behind by more than a frame starts the count afresh.
-    /// </summary>
+    /// <summary>Ends the frame no sooner than the frame cap allows (at most ten a second in the background).</summary>
     private void PaceFrame(Stopwatch clock, bool background)
     {
         var cap = background ? PlayerSettings.BackgroundFrameRate : _engine.Settings.FrameCap;
-        var now = clock.Elapsed.TotalSeconds;
-        if (cap <= 0)
-        {
-            _nextFrameAt = 0;
-            return;
-        }
-        var period = 1.0 / cap;
-        if (_nextFrameAt <= 0 || now > _nextFrameAt + period) _nextFrameAt = now;
-        else
-        {
-            var wait = _nextFrameAt - now;
-            if (wait >= 0.001) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(wait * 1000)));
-        }
-        _nextFrameAt += period;
+        var wait = _pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, cap);
+        // Whole milliseconds: the sleep's own granularity; the next deadline makes up the rest.
+        if (wait >= 0.001) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(wait * 1000)));
     }
 
     /// <summary>True while the window is out of the player's sight (not focused, or minimised); scripted runs never are.</summary>

@@ -99,7 +99,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         Raylib.InitWindow(width, height, "Airfare");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine($"Airfare could not open its window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            Console.Error.WriteLine($"Airfare needs a graphical display, but its window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}', so it cannot run.");
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -113,6 +113,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _ui = new UIRenderer(_engine, _fonts, _renderer);
         _input = new InputMapper(_engine.Input);
         _audio = new AudioPlayer(_engine.Audio, log);
+        if (_options.WavFile != null) _audio.RecordTo(_options.WavFile);
         if (_core.Recorder is { } recorder)
         {
             _input.KeyChanged += (k, down) => recorder.Key(_loop.Ticks + 1, k, down);
@@ -148,6 +149,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             Scenes = _scenes,
             AppHost = this,
             Prefs = new FilePrefs(_dataFolder, log),
+            Blobs = new FileBlobStore(_dataFolder, log),
             Seed = _options.Seed,
             Log = log,
             StartSceneName = _options.Scene,
@@ -158,6 +160,8 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _loop = _core.Loop;
         _engine.Audio.Muted = _options.Mute;
         _settingsFile.Apply(_startSettings, _engine);
+        // Chosen on the command line as if in the settings panel (and so kept).
+        if (_options.Quality is { } quality) _engine.Rendering.QualityLevel = quality;
         _core.ScreenshotRequested += _pendingShots.Add;
         _loop.TickCompleted += OnTick;
         _loop.Step();
@@ -208,11 +212,10 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 if (_options.Frames is { } limit) cap = Math.Min(cap, limit - _loop.Ticks);
                 if (_core.Script.NextScreenshotTick is { } shot) cap = Math.Min(cap, Math.Max(1, shot - _loop.Ticks));
                 _loop.MaxTicksPerAdvance = (int)Math.Max(0, cap);
-                var loading = BeforeTicks(dt);
+                ReportFailedLinks();
                 tickWatch.Restart();
                 var ticks = _loop.Advance(dt);
                 tickWatch.Stop();
-                AfterTicks(loading, tickWatch.Elapsed.TotalMilliseconds);
                 if (ticks > 0) _tickMs = tickWatch.Elapsed.TotalMilliseconds / ticks;
             }
             var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
@@ -229,7 +232,6 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 first = false;
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
                 // Sound is not needed for the first picture; it is made while the next frames draw.
-                SoundSynth.PrepareAsync();
                 _audio.Start();
             }
             else _stats.Add((presented - lastPresent) * 1000.0);
@@ -247,16 +249,21 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         if (_renderer == null) return;
         _renderer.AfterTick();
         HostKeys();
+        ShowLoadingIfSlow();
         InjectFault(tick);
     }
 
     private void DrawFrame(float alpha, float dt)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         _renderer.RenderTargets(alpha);
         Raylib.BeginDrawing();
         _renderer.RenderMain(alpha, w, h);
+
+        var rendererBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         _ui.Draw();
+        _stats.AddRender(rendererBytes, _renderer.ShadowPassDrawn, _renderer.DrawCalls + _ui.DrawCalls);
         DrawFader(w, h);
         DrawNotice(w);
         if (_overlay) DrawOverlay(dt);

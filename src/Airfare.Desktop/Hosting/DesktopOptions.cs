@@ -20,11 +20,13 @@ public sealed class DesktopOptions
         ("--frames N", "run N ticks (1/60 s each), then quit"),
         ("--input FILE", "play a scripted or recorded input file"),
         ("--record FILE", "record the input to FILE"),
+        ("--wav FILE", "write the sound the game played to FILE (16-bit stereo WAV, up to five minutes) on exit"),
         ("--screenshot PATH", "save a screenshot of the last frame to PATH"),
         ("--seed N", "seed the game's random numbers"),
         ("--windowed WxH", "open a window of W×H pixels"),
         ("--fullscreen", "start fullscreen"),
         ("--mute", "no sound"),
+        ("--quality 1|2|3", "start at this graphics quality level (kept, as if chosen in the settings)"),
         ("--stats", "on exit, print frame-time figures as one JSON line"),
         ("--icon PATH", "write the game's icon as a 256×256 PNG to PATH and exit"),
         ("--help", "print this list and exit"),
@@ -86,6 +88,12 @@ public sealed class DesktopOptions
 
     public string? RecordFile { get; private set; }
 
+    /// <summary>The quality level to start at (1 to 3), or null for the game's own default.</summary>
+    public int? Quality { get; private set; }
+
+    /// <summary>Write the sound the game played to this WAV file on exit (to measure the mix).</summary>
+    public string? WavFile { get; private set; }
+
     /// <summary>Write the icon there and exit.</summary>
     public string? IconPath { get; private set; }
 
@@ -110,6 +118,7 @@ public sealed class DesktopOptions
                 case "--input": o.InputFile = Need(a, Value(), problems); break;
                 case "--screenshot": o.ScreenshotPath = Need(a, Value(), problems); break;
                 case "--record": o.RecordFile = Need(a, Value(), problems); break;
+                case "--wav": o.WavFile = Need(a, Value(), problems); break;
                 case "--icon": o.IconPath = Need(a, Value(), problems); break;
                 case "--fullscreen": o.Fullscreen = o.WindowGiven = true; break;
                 case "--mute": o.Mute = true; break;
@@ -128,6 +137,13 @@ public sealed class DesktopOptions
                     var v = Value();
                     if (ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var s)) o.Seed = s;
                     else problems.Add($"--seed needs a whole number (got '{v}'); using seed 1");
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value();
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var q) && q is >= 1 and <= 3) o.Quality = q;
+                    else problems.Add($"--quality needs 1, 2 or 3 (got '{v}'); using the game's default");
                     break;
                 }
                 case "--windowed":

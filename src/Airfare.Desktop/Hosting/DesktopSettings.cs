@@ -4,6 +4,7 @@ using Airfare.Platform.App;
 using Airfare.Platform.Audio;
 using Airfare.Platform.Input;
 using Airfare.Platform.Settings;
+using Airfare.Platform.Storage;
 
 namespace Airfare.Desktop.Hosting;
 
@@ -19,6 +20,9 @@ namespace Airfare.Desktop.Hosting;
 public sealed class DesktopSettings
 {
     public const string FileName = "desktop.json";
+
+    /// <summary>A settings file is a few kilobytes; anything much larger is not one.</summary>
+    public const long MaxFileBytes = 256 * 1024;
 
     /// <summary>Changes are written at most this often (a slider dragged across writes a few files, not sixty).</summary>
     public const double SaveIntervalSeconds = 0.5;
@@ -45,22 +49,22 @@ public sealed class DesktopSettings
     {
         var path = FilePath;
         var defaults = new Contents(new PlayerSettings(), InputBindings.Defaults(), AudioVolumes.Full, null);
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return defaults;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"{path} could not be read ({e.Message}); using the default settings");
-            return defaults;
-        }
+        var kind = FileProbe.KindOf(path);
+        if (kind == FileKind.Missing && !DamagedFile.IsLink(path)) return defaults;
         // Read into fresh copies, so a file found damaged half-way changes nothing.
         var problems = new List<string>();
         var settings = new PlayerSettings();
         var bindings = InputBindings.Defaults();
-        var damage = Parse(bytes, settings, bindings, out var volumes, out var quality, problems);
+        AudioVolumes volumes = AudioVolumes.Full;
+        int? quality = null;
+        string? damage;
+        if (BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var why)) damage = Parse(bytes, settings, bindings, out volumes, out quality, problems);
+        else if (kind == FileKind.Regular && !why.StartsWith("it is larger", StringComparison.Ordinal))
+        {
+            _log.Warn($"{path} could not be read ({why}); using the default settings");
+            return defaults;
+        }
+        else damage = why; // a device, a pipe, a folder or a file far too big is no settings file
         if (damage != null)
         {
             var aside = MoveAside(path);
@@ -96,29 +100,18 @@ public sealed class DesktopSettings
     public bool Save(Engine engine)
     {
         var path = FilePath;
-        var temp = path + ".tmp";
-        try
+        var why = AtomicFile.Write(path, ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
+        // Not retried before the next change either way: a read-only folder must not cost a write attempt every frame.
+        MarkSaved(engine);
+        if (why == null)
         {
-            Directory.CreateDirectory(_folder);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(ToJson(engine.Settings, engine.Input.Bindings, engine.Audio.Volumes, engine.Rendering.QualityLevel));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            MarkSaved(engine);
             if (_saveFailing) _log.Info($"Settings saved to {path} again");
             _saveFailing = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailing) _log.Error($"Settings could not be saved to {path}: {e.Message}");
-            _saveFailing = true;
-            // Not retried before the next change: a read-only folder must not cost a write attempt every frame.
-            MarkSaved(engine);
-            return false;
-        }
+        if (!_saveFailing) _log.Error($"Settings could not be saved to {path}: {why}");
+        _saveFailing = true;
+        return false;
     }
 
     private void MarkSaved(Engine engine)
@@ -129,28 +122,8 @@ public sealed class DesktopSettings
         _savedVolumes = engine.Audio.Volumes;
     }
 
-    private string? MoveAside(string path)
-    {
-        // Always a free name: an earlier damaged file is never replaced.
-        for (var n = 1; ; n++)
-        {
-            var target = Path.Combine(_folder, $"desktop.damaged-{n}.json");
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken between the test and the move: try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-    }
+    // Always a free name: an earlier damaged file is never replaced.
+    private string? MoveAside(string path) => DamagedFile.KeepAside(path, _folder, "desktop");
 
     // ---- the file's format ----
 
@@ -269,7 +242,7 @@ public sealed class DesktopSettings
     /// <summary>The file's spelling of a choice: "windowed", "kmh", "auto".</summary>
     internal static string Name<T>(T value) where T : struct, Enum => value.ToString().ToLowerInvariant();
 
-    private readonly struct Reader(JsonElement root, List<string> problems)
+    private sealed class Reader(JsonElement root, List<string> problems)
     {
         public void Bool(string key, Action<bool> set)
         {
@@ -328,62 +301,47 @@ public sealed class DesktopSettings
             else problems.Add($"{key} should be 30, 60, 120 or \"none\"; keeping the default");
         }
 
-        public void Keys(string key, InputBindings bindings)
+        public void Keys(string key, InputBindings bindings) => EachAction(key, "keys", (action, name, value) =>
         {
-            if (!root.TryGetProperty(key, out var table)) return;
-            if (table.ValueKind != JsonValueKind.Object)
+            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() > InputBindings.KeySlots)
             {
-                problems.Add($"{key} should be an object of actions; keeping the default keys");
+                problems.Add($"{key}.{name} should be a list of at most {InputBindings.KeySlots} keys; keeping its default");
                 return;
             }
-            foreach (var entry in table.EnumerateObject())
+            var keys = new Key[InputBindings.KeySlots];
+            var i = 0;
+            foreach (var item in value.EnumerateArray())
             {
-                if (!TryAction(entry.Name, out var action))
+                if (item.ValueKind != JsonValueKind.String || !TryKey(item.GetString(), out var k))
                 {
-                    problems.Add($"{key}: there is no action \"{entry.Name}\"");
-                    continue;
+                    problems.Add($"{key}.{name}: {item.GetRawText()} is not a key name; keeping its default");
+                    return;
                 }
-                if (entry.Value.ValueKind != JsonValueKind.Array || entry.Value.GetArrayLength() > InputBindings.KeySlots)
-                {
-                    problems.Add($"{key}.{entry.Name} should be a list of at most {InputBindings.KeySlots} keys; keeping its default");
-                    continue;
-                }
-                var keys = new Key[InputBindings.KeySlots];
-                var ok = true;
-                var i = 0;
-                foreach (var item in entry.Value.EnumerateArray())
-                {
-                    if (item.ValueKind == JsonValueKind.String && TryKey(item.GetString(), out var k)) keys[i++] = k;
-                    else
-                    {
-                        problems.Add($"{key}.{entry.Name}: {item.GetRawText()} is not a key name; keeping its default");
-                        ok = false;
-                        break;
-                    }
-                }
-                if (!ok) continue;
-                for (var slot = 0; slot < InputBindings.KeySlots; slot++) bindings.SetKey(action, slot, keys[slot]);
+                keys[i++] = k;
             }
-        }
+            for (var slot = 0; slot < InputBindings.KeySlots; slot++) bindings.SetKey(action, slot, keys[slot]);
+        });
 
-        public void PadButtons(string key, InputBindings bindings)
+        public void PadButtons(string key, InputBindings bindings) => EachAction(key, "buttons", (action, name, value) =>
+        {
+            if (value.ValueKind == JsonValueKind.Null) bindings.SetButton(action, null);
+            else if (value.ValueKind == JsonValueKind.String && TryEnum<GamepadButton>(value.GetString(), out var b) && b != GamepadButton.Count) bindings.SetButton(action, b);
+            else problems.Add($"{key}.{name}: {value.GetRawText()} is not a pad button name; keeping its default");
+        });
+
+        /// <summary>Each entry of an object of actions (an unknown action is a line and skipped).</summary>
+        private void EachAction(string key, string what, Action<InputAction, string, JsonElement> read)
         {
             if (!root.TryGetProperty(key, out var table)) return;
             if (table.ValueKind != JsonValueKind.Object)
             {
-                problems.Add($"{key} should be an object of actions; keeping the default buttons");
+                problems.Add($"{key} should be an object of actions; keeping the default {what}");
                 return;
             }
             foreach (var entry in table.EnumerateObject())
             {
-                if (!TryAction(entry.Name, out var action))
-                {
-                    problems.Add($"{key}: there is no action \"{entry.Name}\"");
-                    continue;
-                }
-                if (entry.Value.ValueKind == JsonValueKind.Null) bindings.SetButton(action, null);
-                else if (entry.Value.ValueKind == JsonValueKind.String && TryEnum<GamepadButton>(entry.Value.GetString(), out var b) && b != GamepadButton.Count) bindings.SetButton(action, b);
-                else problems.Add($"{key}.{entry.Name}: {entry.Value.GetRawText()} is not a pad button name; keeping its default");
+                if (TryAction(entry.Name, out var action)) read(action, entry.Name, entry.Value);
+                else problems.Add($"{key}: there is no action \"{entry.Name}\"");
             }
         }
 

@@ -28,7 +28,7 @@ public static class ScreenshotWriter
             log.Warn($"Screenshot not written: {full} exists and is not a PNG image, so it is left as it is");
             return false;
         }
-        var png = Encode(image);
+        var png = EncodePng(image);
         if (png == null)
         {
             log.Warn($"Screenshot could not be written to {full}: the picture could not be encoded");
@@ -46,7 +46,8 @@ public static class ScreenshotWriter
         return head.AsSpan().SequenceEqual(PngSignature);
     }
 
-    private static unsafe byte[]? Encode(Image image)
+    /// <summary>The image as the bytes of a PNG file, or null when it cannot be encoded.</summary>
+    public static unsafe byte[]? EncodePng(Image image)
     {
         var size = 0;
         fixed (byte* type = ".png\0"u8)

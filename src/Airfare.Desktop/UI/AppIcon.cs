@@ -72,10 +72,12 @@ public static class AppIcon
         try
         {
             var image = Paint(256);
-            var ok = Raylib.ExportImage(image, path);
+            var png = Hosting.ScreenshotWriter.EncodePng(image);
             Raylib.UnloadImage(image);
-            if (!ok) problem = $"{path} could not be written";
-            return ok;
+            // Through a temporary file like every other write: a failure keeps the file that was there.
+            var why = png == null ? "the picture could not be encoded" : Platform.Storage.AtomicFile.Write(path, png);
+            if (why != null) problem = $"{path} could not be written: {why}";
+            return why == null;
         }
         finally
         {

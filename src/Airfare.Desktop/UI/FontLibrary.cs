@@ -8,8 +8,10 @@ using Raylib_cs;
 namespace Airfare.Desktop.UI;
 
 /// <summary>
-/// The UI font: a TTF found on the system (fc-match first, then the usual DejaVu path), else raylib's
-/// own font. Text is drawn from cached UTF-8 bytes so a label costs no allocation per frame.
+/// The UI font: DejaVu Sans Bold, built into the executable so that every machine (with or without
+/// fontconfig) shows the same text; should that ever fail to load, a bold sans-serif TTF found on the system
+/// (fc-match first, then the usual paths), else raylib's own font. Text is drawn from cached UTF-8 bytes so a
+/// label costs no allocation per frame.
 /// </summary>
 /// <remarks>fc-match is found on PATH only and given two seconds; a font file is read only when it is a plain file under 64 MB.</remarks>
 public sealed unsafe class FontLibrary : IDisposable
@@ -53,7 +55,7 @@ public sealed unsafe class FontLibrary : IDisposable
             }
             Raylib.UnloadFontData(p.Glyphs, p.Count);
         }
-        log.Warn($"No usable TTF font found ({p?.Path ?? "none"}); using the built-in font");
+        log.Warn($"No usable TTF font found ({p?.Path ?? "none"}); using raylib's own small font");
         Font = Raylib.GetFontDefault();
     }
 
@@ -77,17 +79,32 @@ public sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public static Task<(Prepared? Font, string? Note)> PrepareAsync() => Task.Run(() =>
     {
-        var path = Find(out var note);
-        return (path == null ? null : Rasterise(path, ref note), note);
+        string? note = null;
+        if (BuiltIn() is { } data && Rasterise(BuiltInName, data) is { } builtIn) return (builtIn, note);
+        note = $"The built-in font {BuiltInName} could not be loaded; looking for one on the system";
+        var path = Find(out var found);
+        if (found != null) note += ". " + found;
+        if (path == null) return (null, note);
+        if (!BoundedFile.TryRead(path, MaxFontBytes, out var bytes, out var why))
+            return (null, $"{note}. The UI font {path} could not be read ({why})");
+        return (Rasterise(path, bytes), note);
     });
 
-    private static Prepared? Rasterise(string path, ref string? note)
+    /// <summary>The name the built-in font goes by in <see cref="Path"/> and the log.</summary>
+    public const string BuiltInName = "built-in DejaVu Sans Bold";
+
+    /// <summary>The bytes of the font built into the executable, or null if it is not there.</summary>
+    public static byte[]? BuiltIn()
     {
-        if (!BoundedFile.TryRead(path, MaxFontBytes, out var data, out var why))
-        {
-            note = $"The UI font {path} could not be read ({why})";
-            return null;
-        }
+        using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("Airfare.Fonts.DejaVuSans-Bold.ttf");
+        if (stream == null) return null;
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return data;
+    }
+
+    private static Prepared? Rasterise(string path, byte[] data)
+    {
         // Printable ASCII and Latin-1, plus the typographic marks texts reach for (dashes, curly quotes,
         // bullet, ellipsis, euro); a glyph missing from the atlas draws as '?'.
         var codepoints = new int[95 + 96 + Punctuation.Length];
@@ -115,13 +132,16 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? Path { get; }
 
-    /// <summary>A bold sans-serif TTF file on this system, or null; <paramref name="note"/> says why fc-match gave none, when it did not.</summary>
-    public static string? Find(out string? note)
+    /// <summary>
+    /// A bold sans-serif TTF file on this system, or null; <paramref name="note"/> says why fc-match gave none,
+    /// when it did not. <paramref name="pathVariable"/> replaces this process's PATH for finding fc-match.
+    /// </summary>
+    public static string? Find(out string? note, string? pathVariable = null)
     {
         note = null;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
-            var matched = ChildProcess.Output("fc-match", ["-f", "%{file}", "sans-serif:style=Bold"], MatchDeadline, out var why)?.Trim();
+            var matched = ChildProcess.Output("fc-match", ["-f", "%{file}", "sans-serif:style=Bold"], MatchDeadline, out var why, pathVariable)?.Trim();
             if (string.IsNullOrEmpty(matched)) note = $"Font lookup: {(why.Length > 0 ? why : "fc-match named no font")}; trying the usual font paths";
             if (matched != null && File.Exists(matched) && (matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || matched.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
                 return matched;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Airfare.Packages.Tweens;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
 
@@ -42,6 +43,7 @@ public class DoorOpen : Behaviour
 
     public void Open()
     {
+        Audio.PlayOneShot(SoundIds.Door, 0.6f, 1.3f);
         for (var i = 0; i < 5; i++) RotateTo(DoorAt(i), "x", 130f, 3f);
         OpenButton?.SetActive(false);
         CloseButton?.SetActive(true);
@@ -49,6 +51,7 @@ public class DoorOpen : Behaviour
 
     public void Close()
     {
+        Audio.PlayOneShot(SoundIds.Door);
         for (var i = 0; i < 5; i++) RotateTo(DoorAt(i), "x", 90f, 3f);
         CloseButton?.SetActive(false);
         OpenButton?.SetActive(true);
@@ -69,6 +72,7 @@ public class DoorOpen : Behaviour
         MoveBy(Tyre, "y", -HopHeight, HopTime);
         MoveBy(Tyre1, "y", -HopHeight, HopTime);
         yield return Wait.Seconds(HopTime);
+        Audio.PlayOneShot(SoundIds.Land, 0.35f, 1.3f);
         _hopping = false;
     }
 

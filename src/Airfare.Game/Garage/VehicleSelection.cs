@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Airfare.Game.Core;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
@@ -106,6 +107,7 @@ public class VehicleSelection : Behaviour
         var price = CarPrice[carNo];
         if (cash < price)
         {
+            Audio.PlayOneShot(SoundIds.Denied);
             TextObject.SetActive(true);
             ManualText.Text = "Not Enough Cash";
             ManualText.Color = Color.Red;
@@ -163,6 +165,24 @@ public class VehicleSelection : Behaviour
             PriceImg.SetActive(true);
         }
     }
+
+    /// <summary>
+    /// Shows car <paramref name="index"/> as the previous and next buttons would, with its buttons and layout
+    /// (an owned car becomes the current one).
+    /// </summary>
+    public void ShowCar(int index)
+    {
+        if (index < 0 || index > LastIndex) return;
+        carNo = index;
+        ShowOnly(carNo);
+        NextBtn.SetActive(carNo < LastIndex);
+        BackBtn.SetActive(carNo > 0);
+        CarStat();
+        if (carNo == 0) OwnedLayout();
+    }
+
+    /// <summary>True when car <paramref name="index"/> can be played (car 0 always can).</summary>
+    public bool IsOwned(int index) => index == 0 || Owned(index);
 
     /// <summary>Highlights one tab button green and the others white.</summary>
     public void ChangeColor(int colornum)

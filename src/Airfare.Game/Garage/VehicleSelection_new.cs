@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Airfare.Game.Ads;
 using Airfare.Game.Core;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
@@ -81,6 +82,7 @@ public class VehicleSelection_new : Behaviour
         var cash = Prefs.GetInt(PrefKeys.Cash);
         if (cash < price)
         {
+            Audio.PlayOneShot(SoundIds.Denied);
             NoCoins?.SetActive(true);
             if (Popup != null)
             {

@@ -19,20 +19,18 @@ public sealed class RoadGraph
     // Directions between junctions: +X, −X, +Z, −Z; a search state is a junction and the way it was reached.
     private static readonly (int Di, int Dj)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
+    // The search's working arrays, one set a thread: the city's one graph serves every game planning side
+    // by side (tests and tools run several at once), and a game plans on its own thread only.
+    [ThreadStatic] private static Search? _search;
+
     private readonly float[] _lines;
-    private readonly float[] _dist;
-    private readonly int[] _prev;
-    private readonly PriorityQueue<int, float> _open = new();
-    private readonly List<(int Node, float Cost)> _starts = new(4);
-    private readonly List<(int Node, float Cost)> _goals = new(4);
+    private readonly int _states;
 
     public RoadGraph(float[] lines, float roadWidth)
     {
         _lines = (float[])lines.Clone();
         RoadWidth = roadWidth;
-        var states = _lines.Length * _lines.Length * 4;
-        _dist = new float[states];
-        _prev = new int[states];
+        _states = _lines.Length * _lines.Length * 4;
     }
 
     /// <summary>Where the roads run: along Z at these x and along X at these z.</summary>
@@ -54,33 +52,27 @@ public sealed class RoadGraph
     /// <summary>As <see cref="Plan(Vector3, Vector3, Vector3)"/>, into a list that is cleared first.</summary>
     public void Plan(Vector3 from, Vector3 heading, Vector3 to, List<Vector3> route)
     {
-        // One graph serves every game in the process (the tests play rides side by side): its search
-        // buffers are shared, so one search at a time.
-        lock (_open) PlanLocked(from, heading, to, route);
-    }
-
-    private void PlanLocked(Vector3 from, Vector3 heading, Vector3 to, List<Vector3> route)
-    {
+        var search = _search is { } kept && kept.Dist.Length == _states ? kept : _search = new Search(_states);
         route.Clear();
         var n = _lines.Length;
-        Ends(from, heading, _starts);
-        Ends(to, Vector3.Zero, _goals);
+        Ends(from, heading, search.Starts);
+        Ends(to, Vector3.Zero, search.Goals);
         // Same stretch of road and the goal ahead: straight there.
         var direct = SameSegment(from, to) ? Vector3.Distance(from, to) + (Vector3.Dot(to - from, heading) < 0 ? UTurnCost : 0) : float.MaxValue;
 
-        Array.Fill(_dist, float.MaxValue);
-        Array.Fill(_prev, -1);
-        _open.Clear();
-        foreach (var (node, cost) in _starts)
+        Array.Fill(search.Dist, float.MaxValue);
+        Array.Fill(search.Prev, -1);
+        search.Open.Clear();
+        foreach (var (node, cost) in search.Starts)
         {
             var state = node * 4 + Direction(from, Node(node / n, node % n));
-            if (cost >= _dist[state]) continue;
-            _dist[state] = cost;
-            _open.Enqueue(state, cost);
+            if (cost >= search.Dist[state]) continue;
+            search.Dist[state] = cost;
+            search.Open.Enqueue(state, cost);
         }
-        while (_open.TryDequeue(out var state, out var d))
+        while (search.Open.TryDequeue(out var state, out var d))
         {
-            if (d > _dist[state]) continue;
+            if (d > search.Dist[state]) continue;
             var node = state / 4;
             var came = state % 4;
             int i = node / n, j = node % n;
@@ -92,29 +84,29 @@ public sealed class RoadGraph
                 if (ni < 0 || nj < 0 || ni >= n || nj >= n) continue;
                 var next = (ni * n + nj) * 4 + dir;
                 var nd = d + Vector3.Distance(Node(i, j), Node(ni, nj)) + (dir == came ? 0 : TurnCost);
-                if (nd >= _dist[next]) continue;
-                _dist[next] = nd;
-                _prev[next] = state;
-                _open.Enqueue(next, nd);
+                if (nd >= search.Dist[next]) continue;
+                search.Dist[next] = nd;
+                search.Prev[next] = state;
+                search.Open.Enqueue(next, nd);
             }
         }
         var best = -1;
         var bestCost = direct;
-        foreach (var (node, cost) in _goals)
+        foreach (var (node, cost) in search.Goals)
             for (var came = 0; came < 4; came++)
             {
                 var state = node * 4 + came;
-                if (_dist[state] == float.MaxValue) continue;
+                if (search.Dist[state] == float.MaxValue) continue;
                 // Leaving the junction towards the goal must not turn round either.
                 var leave = Direction(Node(node / n, node % n), to);
-                var total = _dist[state] + cost + (leave == (came ^ 1) ? UTurnCost : 0);
+                var total = search.Dist[state] + cost + (leave == (came ^ 1) ? UTurnCost : 0);
                 if (total >= bestCost) continue;
                 bestCost = total;
                 best = state;
             }
         if (best >= 0)
         {
-            for (var k = best; k >= 0; k = _prev[k]) route.Add(Node(k / 4 / n, k / 4 % n));
+            for (var k = best; k >= 0; k = search.Prev[k]) route.Add(Node(k / 4 / n, k / 4 % n));
             route.Reverse();
         }
         route.Add(to);
@@ -249,5 +241,14 @@ public sealed class RoadGraph
         for (var i = 0; i < _lines.Length - 1; i++)
             if (v <= _lines[i + 1]) return (i, i + 1);
         return (_lines.Length - 2, _lines.Length - 1);
+    }
+
+    private sealed class Search(int states)
+    {
+        public readonly float[] Dist = new float[states];
+        public readonly int[] Prev = new int[states];
+        public readonly PriorityQueue<int, float> Open = new();
+        public readonly List<(int Node, float Cost)> Starts = new(4);
+        public readonly List<(int Node, float Cost)> Goals = new(4);
     }
 }

@@ -66,7 +66,7 @@ public class RouteGuide : Behaviour
         }
         else
         {
-            while (_route.Count > 1 && Flat(_route[0] - car).Length() < PassRadius)
+            while (_route.Count > 1 && Passed(car))
             {
                 _anchor = _route[0];
                 _route.RemoveAt(0);
@@ -83,8 +83,21 @@ public class RouteGuide : Behaviour
         _anchor = car;
         Roads.Plan(car, Car.Forward, at, _route);
         // A junction the cab is already standing in is behind it, not ahead.
-        while (_route.Count > 1 && Flat(_route[0] - car).Length() < PassRadius) _route.RemoveAt(0);
+        while (_route.Count > 1 && Passed(car)) _route.RemoveAt(0);
         Plans++;
+    }
+
+    // The next junction is behind the cab once it is near it, or already on the leg after it.
+    private bool Passed(Vector3 car)
+    {
+        var a = Flat(_route[0]);
+        var p = Flat(car);
+        if (Vector3.Distance(a, p) < PassRadius) return true;
+        var leg = Flat(_route[1]) - a;
+        var length = leg.LengthSquared();
+        if (length < 1e-4f) return true;
+        var t = Vector3.Dot(p - a, leg) / length;
+        return t > 0f && t < 1f && Vector3.Distance(a + leg * t, p) < PassRadius;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

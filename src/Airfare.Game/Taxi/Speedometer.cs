@@ -16,11 +16,20 @@ public class Speedometer : Behaviour
     /// <summary>Fills as the speed nears the car's top speed (optional).</summary>
     public Image Bar;
 
+    private int shown = -1;
+    private bool miles;
+
     protected override void OnAfterFrame()
     {
         var kmh = Car.Speed;
-        Value.Text = ((int)MathF.Round(DisplayUnits.Speed(kmh))).ToString(CultureInfo.InvariantCulture);
-        Unit.Text = DisplayUnits.SpeedUnit;
+        var value = (int)MathF.Round(DisplayUnits.Speed(kmh));
+        if (value != shown || miles != DisplayUnits.Miles || Value.Text.Length == 0)
+        {
+            shown = value;
+            miles = DisplayUnits.Miles;
+            Value.Text = value.ToString(CultureInfo.InvariantCulture);
+            Unit.Text = DisplayUnits.SpeedUnit;
+        }
         if (Bar != null) Bar.Fill = Math.Clamp(kmh / MathF.Max(1f, Car.Tuning.TopSpeedKmh), 0f, 1f);
     }
 }

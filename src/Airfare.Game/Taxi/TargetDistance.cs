@@ -16,20 +16,26 @@ public class TargetDistance : Behaviour
     public List<GameObject> Pickups = new();
     public List<GameObject> DropOffs = new();
 
+    private int shown = -1;
+
     protected override void OnAfterFrame()
     {
         var target = Route.Target;
         if (Plate.ActiveSelf != (target != null)) Plate.SetActive(target != null);
         if (target == null) return;
-        Value.Text = Format(Route.Distance);
+        var rounded = Rounded(Route.Distance);
+        if (rounded != shown)
+        {
+            shown = rounded;
+            Value.Text = rounded.ToString(CultureInfo.InvariantCulture) + " m";
+        }
         if (Caption != null) Caption.Text = DropOffs.Contains(target) ? "DROP-OFF" : Pickups.Contains(target) ? "PASSENGER" : "NEXT RING";
     }
 
-    /// <summary>Metres, rounded to 10 beyond 100 m so the figure does not flicker.</summary>
-    internal static string Format(float metres)
+    /// <summary>Whole metres, rounded to tens beyond 100 m so the figure does not flicker.</summary>
+    internal static int Rounded(float metres)
     {
         var m = MathF.Max(0f, metres);
-        var shown = m >= 100f ? MathF.Round(m / 10f) * 10f : MathF.Round(m);
-        return ((int)shown).ToString(CultureInfo.InvariantCulture) + " m";
+        return (int)(m >= 100f ? MathF.Round(m / 10f) * 10f : MathF.Round(m));
     }
 }

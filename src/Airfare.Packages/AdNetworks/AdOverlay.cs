@@ -18,6 +18,9 @@ namespace Airfare.Packages.AdNetworks;
 /// </summary>
 internal sealed class AdOverlay : IModal
 {
+    /// <summary>An ad has the screen and the sound: the game is silent behind it.</summary>
+    public bool SilencesGame => true;
+
     private const int SortOrder = 10000;
 
     private readonly AdRuntime _runtime;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Airfare.Platform.Audio;
 using Airfare.Platform.Input;
 using Airfare.Platform.Scenes;
 
@@ -16,6 +18,9 @@ public sealed class CarHorn : Component
     /// <summary>How far the horn carries, metres (for those who listen).</summary>
     public float Range = 40f;
 
+    /// <summary>The horn's note, a loop that plays while it sounds (see <see cref="AddSound"/>).</summary>
+    public AudioSource? Sound;
+
     private bool _scripted;
 
     /// <summary>True while the horn sounds.</summary>
@@ -29,6 +34,21 @@ public sealed class CarHorn : Component
 
     /// <summary>Raised in the frame a press begins.</summary>
     public event Action<CarHorn>? Honked;
+
+    /// <summary>Gives the horn its note, heard from the front of the car.</summary>
+    public AudioSource AddSound()
+    {
+        var go = GameObject.CreateChild("HornSound");
+        go.Transform.LocalPosition = new Vector3(0, 0.6f, 1.8f);
+        var s = go.AddComponent<AudioSource>();
+        s.Sound = SoundIds.Horn;
+        s.Loop = true;
+        s.Spatial = true;
+        s.MinDistance = 12f;
+        s.Volume = 0.5f;
+        Sound = s;
+        return s;
+    }
 
     /// <summary>Sounds the horn from a script for as long as <paramref name="down"/> stays true.</summary>
     public void Hold(bool down) => _scripted = down;
@@ -44,7 +64,14 @@ public sealed class CarHorn : Component
             Honked?.Invoke(this);
         }
         else if (!down) Sounding = false;
+        if (Sound == null) return;
+        if (Sounding && !Sound.IsPlaying) Sound.Play();
+        else if (!Sounding && Sound.IsPlaying) Sound.Stop();
     }
 
-    protected override void OnDeactivate() => Sounding = false;
+    protected override void OnDeactivate()
+    {
+        Sounding = false;
+        Sound?.Stop();
+    }
 }

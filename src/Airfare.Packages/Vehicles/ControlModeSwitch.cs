@@ -18,6 +18,9 @@ public sealed class ControlModeSwitch : Component
     public Airfare.Platform.Scenes.GameObject? TiltControls;
     public Airfare.Platform.Scenes.GameObject? WheelControls;
 
+    /// <summary>Controls of every mode (the gas and brake pedals): shown whenever the on-screen controls are.</summary>
+    public List<Airfare.Platform.Scenes.GameObject> Pedals = new();
+
     protected override void OnActivate() => Apply();
 
     protected override void OnFrame() => Apply();
@@ -34,5 +37,6 @@ public sealed class ControlModeSwitch : Component
         TouchButtons?.SetActive(shown && mode == 0);
         TiltControls?.SetActive(shown && mode == 1);
         WheelControls?.SetActive(shown && mode == 2);
+        foreach (var pedal in Pedals) pedal?.SetActive(shown);
     }
 }

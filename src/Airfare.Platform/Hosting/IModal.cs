@@ -15,4 +15,10 @@ public interface IModal
 
     /// <summary>Runs once per tick of real time while the modal is up, instead of the game's tick.</summary>
     void ModalTick(InputState input, float realSeconds);
+
+    /// <summary>
+    /// True when the game must be silent behind it (a video ad has the sound, as on a phone). A screen of
+    /// the game's own (the settings) leaves the music playing, so a volume change is heard as it is made.
+    /// </summary>
+    bool SilencesGame => false;
 }

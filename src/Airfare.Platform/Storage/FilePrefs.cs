@@ -108,7 +108,7 @@ public sealed class FilePrefs : PrefsStore
     {
         var none = new ReadResult(null, [], null);
         var kind = FileProbe.KindOf(path);
-        if (kind == FileKind.Missing && !IsLink(path)) return none;
+        if (kind == FileKind.Missing && !DamagedFile.IsLink(path)) return none;
         string? damage;
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         var dropped = new List<string>();
@@ -137,16 +137,10 @@ public sealed class FilePrefs : PrefsStore
         {
             var aside = MoveAside(path);
             if (aside == null && path == FilePath) _blocked = true;
-            var names = string.Join(", ", dropped.Select(k => JsonSerializer.Serialize(k)));
+            var names = string.Join(", ", dropped.Select(k => "\"" + JsonEncodedText.Encode(k).Value + "\""));
             _log.Error($"Profile {path}: the values of {names} are not whole numbers and were dropped; the other keys are kept; the original is kept aside as {aside ?? "(could not move it)"}");
         }
         return new ReadResult(values, dropped, bytes);
-    }
-
-    private static bool IsLink(string path)
-    {
-        try { return new FileInfo(path).LinkTarget != null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>
@@ -184,29 +178,7 @@ public sealed class FilePrefs : PrefsStore
         }
     }
 
-    /// <summary>Moves a file to the first free <c>profile.damaged-N.json</c>; returns that path, or null when it cannot be moved.</summary>
-    private string? MoveAside(string path)
-    {
-        for (var n = 1; n < int.MaxValue; n++)
-        {
-            var target = Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"profile.damaged-{n}.json"));
-            if (File.Exists(target) || Directory.Exists(target) || IsLink(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken meanwhile: try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-        return null;
-    }
+    private string? MoveAside(string path) => DamagedFile.KeepAside(path, Folder, "profile");
 
     internal static byte[] Serialize(IReadOnlyDictionary<string, int> values)
     {

@@ -153,7 +153,11 @@ public sealed class UISystem
         {
             if (_hovered != null) _hovered.Hovered = false;
             _hovered = hover;
-            if (hover != null) hover.Hovered = true;
+            if (hover != null)
+            {
+                hover.Hovered = true;
+                Blip(hover);
+            }
         }
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
@@ -177,19 +181,7 @@ public sealed class UISystem
         var right = input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight);
         var left = input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft);
         var sideways = right != left ? (right ? 1 : -1) : 0;
-        if (sideways != 0 && Focused is { Adjust: { } adjust } && Reachable(Focused))
-        {
-            // The lambdas capture a copy made here, so the closure is only allocated when a key asks for it, not every tick.
-            var by = sideways;
-            Run(Focused, () => adjust(by));
-            sideways = 0;
-        }
-        if (sideways != 0 && TopStepper() is { } stepper)
-        {
-            var by = sideways;
-            Run(stepper, () => stepper.Step!(by));
-            sideways = 0;
-        }
+        if (sideways != 0 && Sideways(sideways)) sideways = 0;
         if (ArrowNavigation || Focused != null)
         {
             if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown)) MoveFocus(new Vector2(0, 1));
@@ -214,6 +206,25 @@ public sealed class UISystem
             if (b is { Primary: true } && HitTest(items[i].Rect.Center) == b) return b;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A left or right press taken by the focused button's adjuster or the top stepper; true when one took it.
+    /// Its own method, so the closures it makes are made only when an arrow is pressed, not every tick.
+    /// </summary>
+    private bool Sideways(int sideways)
+    {
+        if (Focused is { Adjust: { } adjust } && Reachable(Focused))
+        {
+            Run(Focused, () => adjust(sideways));
+            return true;
+        }
+        if (TopStepper() is { } stepper)
+        {
+            Run(stepper, () => stepper.Step!(sideways));
+            return true;
+        }
+        return false;
     }
 
     private readonly List<ArrowStepper> _steppers = new();
@@ -266,7 +277,7 @@ public sealed class UISystem
         var list = ReachableButtons();
         if (list.Count == 0) return;
         var i = Focused == null ? (step > 0 ? -1 : 0) : list.IndexOf(Focused);
-        Focus(list[((i + step) % list.Count + list.Count) % list.Count]);
+        FocusMoved(list[((i + step) % list.Count + list.Count) % list.Count]);
     }
 
     private void MoveFocus(Vector2 dir)
@@ -275,7 +286,7 @@ public sealed class UISystem
         if (list.Count == 0) return;
         if (Focused == null || !list.Contains(Focused))
         {
-            Focus(list[0]);
+            FocusMoved(list[0]);
             return;
         }
         var from = CenterOf(Focused);
@@ -291,7 +302,20 @@ public sealed class UISystem
             var score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = b; }
         }
-        if (best != null) Focus(best);
+        if (best != null) FocusMoved(best);
+    }
+
+    /// <summary>The focus moved by the keyboard or the pad: heard like the pointer coming onto a button.</summary>
+    private void FocusMoved(Button b)
+    {
+        if (b != Focused) Blip(b);
+        Focus(b);
+    }
+
+    /// <summary>The soft cue of a button coming under the pointer or the focus (buttons that click).</summary>
+    private void Blip(Button b)
+    {
+        if (b.ClickSound && b.Interactable) _engine.Audio.PlayOneShot(Audio.SoundIds.Hover, 0.5f);
     }
 
     private Vector2 CenterOf(Button b)

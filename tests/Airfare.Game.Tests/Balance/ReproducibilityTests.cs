@@ -19,8 +19,8 @@ namespace Airfare.Game.Tests.Balance;
 /// </remarks>
 public class ReproducibilityTests
 {
-    private const ulong StoredJumpHash = 0xAD8E1303C0C37FAB;
-    private const ulong StoredTaxiHash = 0x8B6C22A1D2FB5A58;
+    private const ulong StoredJumpHash = 0x2C1AC340F20AEC5C;
+    private const ulong StoredTaxiHash = 0x6A01DB3B1A11E2A0;
 
     [Fact]
     public void JumpLevel19_PlaysTheSameEveryTime()

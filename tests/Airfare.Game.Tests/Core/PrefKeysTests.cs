@@ -19,6 +19,8 @@ public sealed partial class PrefKeysTests
             (PrefKeys.CarKey(0), "Car0"), (PrefKeys.CarKey(12), "Car12"),
             (PrefKeys.CarColorKey(0), "CarColor0"), (PrefKeys.CarColorKey("3"), "CarColor3"),
             (PrefKeys.NeonColorKey(5), "NeonColor5"), (PrefKeys.NeonColorKey("Cab"), "NeonColorCab"),
+            (PrefKeys.TaxiBestTimeKey(3, 5), "TaxiBestTime3P5"), (PrefKeys.TaxiStarsKey(3), "TaxiStars3"),
+            (PrefKeys.TaxiBestRingsKey(3), "TaxiBestRings3"),
         ];
 
         Assert.All(keys, k => Assert.Equal(k.Saved, k.Key));

@@ -150,6 +150,29 @@ public class LevelListTests
     }
 
     [Fact]
+    public void TaxiList_Tiles_ShowNameHourAndBestStars_AndALockedOneSaysWhatOpensIt()
+    {
+        var host = MenuTestHost.Menu((PrefKeys.Level, 1), (PrefKeys.TaxiStarsKey(0), 2));
+        host.Press("TaxiButton");
+        host.Tick();
+        var first = host.Object("TaxiLevel0");
+        Assert.Equal(Airfare.Game.Content.Taxi.TaxiLevels.All[0].Name.ToUpperInvariant(), first.FindChild("TaxiLevelText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(Airfare.Game.Content.Taxi.TaxiLevels.All[0].TimeOfDay, first.FindChild("TaxiLevelHour")!.GetComponent<TextLabel>()!.Text);
+        var tiles = host.Get<Airfare.Game.Frontend.TaxiLevelTiles>();
+        Assert.Equal([true, true, false], tiles.Stars.Take(3).Select(s => s.Color == tiles.StarOn));
+        Assert.DoesNotContain(tiles.Stars.Skip(3), s => s.Color == tiles.StarOn);
+        // A locked tile still shows what it is, under its lock.
+        Assert.True(host.Object("TaxiLevel7").FindChild("TaxiLevelText")!.ActiveInHierarchy);
+
+        host.Press("TaxiLock7");
+        Assert.True(host.IsShown("TaxiLockMessage"));
+        Assert.Equal("FINISH LEVEL 7 TO UNLOCK", host.Object("TaxiLockMessageText").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("MainMenu", host.SceneName);
+        host.TickSeconds(3);
+        Assert.False(host.IsShown("TaxiLockMessage"));
+    }
+
+    [Fact]
     public void TaxiList_Back_LoadsBuildIndexZero()
     {
         var host = MenuTestHost.Menu();

@@ -77,14 +77,26 @@ public class ShowroomTests
     }
 
     [Fact]
-    public void Buy_WithCashEqualToThePrice_BuysAndLeavesZero()
+    public void Buy_WithCashEqualToThePrice_AsksOnceWithThePriceAndCashLeft_ThenBuysAndLeavesZero()
     {
         var price = JumpVehicles.All[1].Price;
         var (host, showroom) = Open((PrefKeys.Cash, price));
         host.Press("NextVehicleButton");
 
         host.Press("BuyButton");
+        Assert.True(host.IsShown("PurchaseDialog"));
+        Assert.Equal($"Buy the PICKUP for {price} Cash?", host.Label("PurchaseQuestion"));
+        Assert.Equal("Cash left after buying: 0", host.Label("PurchaseBalance"));
+        Assert.Equal(price, host.Pref(PrefKeys.Cash));
+        // The back key (or Cancel) buys nothing; asked again, Enter says yes.
+        host.Back();
+        Assert.False(host.IsShown("PurchaseDialog"));
+        Assert.True(host.IsShown("ShowroomPanel"));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.CarKey(1)));
+        host.Press("BuyButton");
+        host.Tap(Platform.Input.Key.Enter);
 
+        Assert.False(host.IsShown("PurchaseDialog"));
         Assert.Equal(0, host.Pref(PrefKeys.Cash));
         Assert.Equal(1, host.Pref(PrefKeys.CarKey(1)));
         Assert.Equal(1, host.Pref(PrefKeys.VehicleSelected));
@@ -107,7 +119,9 @@ public class ShowroomTests
         host.Press("BuyButton");
 
         Assert.True(showroom.NoCoins.ActiveSelf);
+        Assert.False(host.IsShown("PurchaseDialog"));
         Assert.Equal("Not Enough Cash", showroom.Popup.Text);
+        Assert.Equal("You need 1 more Cash", host.Label("MissingCash"));
         Assert.Equal(Color.Red, showroom.Popup.Color);
         Assert.Equal(price - 1, host.Pref(PrefKeys.Cash));
         Assert.False(host.Engine.Prefs.HasKey(PrefKeys.CarKey(1)));

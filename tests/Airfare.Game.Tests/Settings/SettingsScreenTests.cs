@@ -20,6 +20,14 @@ public class SettingsScreenTests
         return host;
     }
 
+    private static void Pad(HeadlessHost host, GamepadButton button)
+    {
+        host.Engine.Input.SetGamepadButton(button, true);
+        host.Tick();
+        host.Engine.Input.SetGamepadButton(button, false);
+        host.Tick();
+    }
+
     private static Button Control(HeadlessHost host, string name) => host.FindButton(name) ?? throw new InvalidOperationException("no " + name);
 
     [Fact]
@@ -51,6 +59,13 @@ public class SettingsScreenTests
         host.Tap(Key.Right);
         Assert.Equal(30, s.FrameCap);
         Assert.Equal("30 fps", host.Label("SettingFrameCapText"));
+        // The pad does the same with its d-pad, and its bumpers change the page.
+        Pad(host, GamepadButton.DPadLeft);
+        Assert.Equal(PlayerSettings.NoFrameCap, s.FrameCap);
+        Pad(host, GamepadButton.RightBumper);
+        Assert.Equal(1, SettingsScreen.For(host.Engine).CurrentPage);
+        Pad(host, GamepadButton.LeftBumper);
+        Assert.Equal(0, SettingsScreen.For(host.Engine).CurrentPage);
 
         host.Press("SettingQualityLess");
         Assert.Equal(2, host.Engine.Rendering.QualityLevel);

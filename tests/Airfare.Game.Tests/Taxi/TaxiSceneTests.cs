@@ -120,6 +120,28 @@ public class TaxiSceneTests
     }
 
     [Fact]
+    public void Hours_NoonDuskAndStorm_SetDarknessRainAndLightsTheLampsAndHeadlightsOnlyAfterDusk()
+    {
+        foreach (var level in TaxiLevels.All)
+            Assert.Equal(level.LampsOn, level.Darkness >= RenderSettings.LampsOnDarkness);
+        (int Level, bool Night, Weather Weather)[] hours = [(2, false, Weather.Clear), (6, true, Weather.Clear), (9, true, Weather.Rain)];
+        foreach (var (level, night, weather) in hours)
+        {
+            var host = Open(p => p.SetInt(PrefKeys.LevelConditions, level));
+            host.Click("PlayBtn");
+            host.Tick(2);
+            var look = host.Engine.Rendering;
+            Assert.Equal(TaxiLevels.For(level).Darkness, look.Darkness);
+            Assert.Equal(weather, look.Weather);
+            var lamps = host.Find("City")!.GetComponentsInChildren<Light>().Where(l => l.NightOnly && l.Name == "LampLight").ToList();
+            Assert.True(lamps.Count >= 10, $"street lamps with lights ({lamps.Count})");
+            Assert.All(lamps, l => Assert.Equal(night, l.EffectiveIntensity(look) > 0f));
+            var cab = host.Find("CabBody0")!.GetComponentInChildren<CarLights>()!;
+            Assert.Equal(night, cab.Lit);
+        }
+    }
+
+    [Fact]
     public void AutopilotRide_Level0Point0_PicksUpDropsOffAndPays500()
     {
         var host = Open();
@@ -171,15 +193,7 @@ public class TaxiSceneTests
     [InlineData(-126f, 0f, 270f, -175f, 0f, "Off the map")]    // past the city's west edge
     public void Hazards_DrivenInto_FailTheLevelAndSayWhy(float x, float z, float yaw, float toX, float toZ, string reason)
     {
-        var host = Open();
-        var car = host.Find("Taxi")!;
-        var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
-        pilot.TargetSpeedKmh = 40;
-        host.Click("PlayBtn");
-        car.Transform.Position = new System.Numerics.Vector3(x, 0.05f, z);
-        car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
-        pilot.Waypoints = [new(toX, 0, toZ)];
-        host.Click("LaterBtn");
+        var (host, car) = DriveFreely(x, z, yaw, toX, toZ);
         var game = Game(host);
         for (var i = 0; i < 60 * 20 && !game.GameOverDialogue.ActiveSelf; i++) host.Tick();
         Assert.True(game.GameOverDialogue.ActiveSelf, $"no failure; the taxi is at {car.Transform.Position}");
@@ -191,6 +205,14 @@ public class TaxiSceneTests
     [InlineData(96f, -62f, 180f, 96f, -92f)] // the barriers between the site's gate and the pit
     public void Hazards_BehindARailOrBarrier_CannotBeDrivenInto(float x, float z, float yaw, float toX, float toZ)
     {
+        var (host, car) = DriveFreely(x, z, yaw, toX, toZ);
+        host.TickSeconds(12);
+        Assert.False(Game(host).GameOverDialogue.ActiveSelf, $"the taxi got through to {car.Transform.Position}");
+    }
+
+    // Free driving with the autopilot heading from (x, z) at a yaw in degrees towards (toX, toZ).
+    private static (HeadlessHost Host, Airfare.Platform.Scenes.GameObject Car) DriveFreely(float x, float z, float yaw, float toX, float toZ)
+    {
         var host = Open();
         var car = host.Find("Taxi")!;
         var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
@@ -200,8 +222,33 @@ public class TaxiSceneTests
         car.Transform.EulerAngles = new System.Numerics.Vector3(0, yaw, 0);
         pilot.Waypoints = [new(toX, 0, toZ)];
         host.Click("LaterBtn");
-        host.TickSeconds(12);
-        Assert.False(Game(host).GameOverDialogue.ActiveSelf, $"the taxi got through to {car.Transform.Position}");
+        return (host, car);
+    }
+
+    [Fact]
+    public void Garage_OtherTabsDressTheCurrentCab_ShowNoPrice_MarkTheChoice_AndEscapeGoesBack()
+    {
+        var host = Open();
+        Assert.True(host.Click("NextCarBtn"));
+        Assert.True(host.Find("PriceTag")!.ActiveSelf);
+        Assert.False(host.Find("PlayBtn")!.ActiveSelf);
+        Assert.True(host.Click("TabSpoiler"));
+        Assert.True(host.Find("DisplayCab0")!.ActiveSelf);
+        Assert.False(host.Find("DisplayCab1")!.ActiveSelf);
+        Assert.False(host.Find("PriceTag")!.ActiveSelf);
+        Assert.False(host.Find("BuyBtn")!.ActiveSelf);
+        Assert.True(host.Find("PlayBtn")!.ActiveSelf);
+        Assert.True(host.Click("SpoilerBtn2"));
+        host.Tick();
+        Assert.True(host.Find("SpoilerBtn2Chosen")!.ActiveSelf);
+        Assert.False(host.Find("SpoilerBtn0Chosen")!.ActiveSelf);
+        Assert.True(host.Click("TabPaint"));
+        host.Tick();
+        Assert.True(host.Find("Paint0Chosen")!.ActiveSelf);
+
+        host.Tap(Airfare.Platform.Input.Key.Escape);
+        host.Tick();
+        Assert.Equal("MainMenu", host.SceneName);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public static partial class MainMenuScene
         ads.GoogleRate = LinkSettings.GooglePlayPrefix;
         Action[] slots = [ads.PromoSlot1Ad, ads.PromoSlot2Ad, ads.PromoSlot3Ad, ads.PromoSlot4Ad, ads.PromoSlot5Ad, ads.PromoSlot6Ad, ads.PromoSlot7Ad, ads.PromoSlot8Ad];
         ads.Ads = new GameObject[PromotedGames.Length];
+        var guard = ads.GameObject.AddComponent<PromotionGuard>();
         for (var i = 0; i < PromotedGames.Length; i++)
         {
             var game = PromotedGames[i];
@@ -47,6 +48,12 @@ public static partial class MainMenuScene
             // Same name on every panel: only one is shown at a time, so scripted walks can close whichever came up.
             var close = UiKit.IconButton(card, "PromoCloseButton", Sprites.Close, UiKit.TopRight, new Vector2(-16, 16), 56, () => root.SetActive(false), Theme.Negative, new Vector2(1, 0));
             ads.Ads[i] = root;
+            // Last child, so it lies over the card: invisible, it only keeps the first moments' clicks off the panel.
+            var cover = root.CreateChild("PromoInputCover");
+            cover.AddComponent<UIRect>().Stretch();
+            cover.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+            guard.Panels.Add(root);
+            guard.Covers.Add(cover);
             nav.Popups.Add(root);
             nav.PopupCloseButtons.Add(close);
         }

@@ -109,7 +109,7 @@ public static partial class MainMenuScene
         }
     }
 
-    private static ScreenParts BuildShowroomPanel(GameObject canvas, VehicleSelection_new showroom, GameObject loading, MenuScreens nav, JumpListParts jumpList)
+    private static ScreenParts BuildShowroomPanel(GameObject canvas, GameObject dialogs, VehicleSelection_new showroom, GameObject loading, MenuScreens nav, JumpListParts jumpList)
     {
         var panel = UiKit.Group(canvas, "ShowroomPanel", active: false);
         Title(panel, "SHOWROOM", "Pick your jump car");
@@ -128,8 +128,11 @@ public static partial class MainMenuScene
         (stats.AccelerationBar, stats.AccelerationValue) = StatRow(card, "Acceleration", "ACCELERATION", 98);
         (stats.WeightBar, stats.WeightValue) = StatRow(card, "Weight", "WEIGHT", 174);
 
-        UiKit.IconButton(panel, "PrevVehicleButton", Sprites.ArrowLeft, UiKit.Middle, new Vector2(-200, 0), 92, () => showroom.Change_Vehicle(-1), Theme.Accent);
-        UiKit.IconButton(panel, "NextVehicleButton", Sprites.ArrowRight, UiKit.Middle, new Vector2(200, 0), 92, () => showroom.Change_Vehicle(1), Theme.Accent);
+        var prev = UiKit.IconButton(panel, "PrevVehicleButton", Sprites.ArrowLeft, UiKit.Middle, new Vector2(-200, 0), 92, () => showroom.Change_Vehicle(-1), Theme.Accent);
+        var next = UiKit.IconButton(panel, "NextVehicleButton", Sprites.ArrowRight, UiKit.Middle, new Vector2(200, 0), 92, () => showroom.Change_Vehicle(1), Theme.Accent);
+        // Left/Right (and the d-pad) press the arrows, so the keys sound and behave as the buttons do.
+        var stepper = panel.AddComponent<ArrowStepper>();
+        stepper.Step = d => (d > 0 ? next : prev).Click();
 
         // Price, ownership and the two actions along the bottom.
         var pricePlate = UiKit.Panel(panel, "PricePlate", UiKit.Bottom, new Vector2(0, -112), new Vector2(380, 62), Theme.HudPlate, 31, new Vector2(0.5f, 1)).GameObject;
@@ -137,9 +140,14 @@ public static partial class MainMenuScene
         showroom.Selected = UiKit.Icon(pricePlate, "Selected", Sprites.Tick, UiKit.Left, new Vector2(14, 0), new Vector2(44, 44), Theme.Positive, new Vector2(0, 0.5f)).GameObject;
 
         // Buy and Start share the corner: only one of them is ever shown. The middle of the bottom edge is the banner's.
-        showroom.BuyBtn = UiKit.Button(panel, "BuyButton", "BUY", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 74), showroom.Buy, Theme.Accent, Sprites.Coin, 34, new Vector2(1, 1)).GameObject;
+        var purchase = panel.AddComponent<ShowroomPurchase>();
+        purchase.Showroom = showroom;
+        purchase.Names = JumpVehicles.All.Select(v => v.Name.ToUpperInvariant()).ToArray();
+        showroom.BuyBtn = UiKit.Button(panel, "BuyButton", "BUY", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 74), purchase.Ask, Theme.Accent, Sprites.Coin, 34, new Vector2(1, 1)).GameObject;
         showroom.BuyBtn.SetActive(false);
-        showroom.PlayBtn = UiKit.Button(panel, "StartButton", "START", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 74), showroom.StartGame, Theme.Positive, Sprites.Play, 34, new Vector2(1, 1)).GameObject;
+        var start = UiKit.Button(panel, "StartButton", "START", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 74), showroom.StartGame, Theme.Positive, Sprites.Play, 34, new Vector2(1, 1));
+        start.Primary = true;
+        showroom.PlayBtn = start.GameObject;
 
         var video = UiKit.Button(panel, "ShowroomVideoButton", "FREE CASH", UiKit.Right, new Vector2(-36, 20), new Vector2(320, 66), showroom.RewardVideo, Theme.Positive, Sprites.Video, 26, new Vector2(1, 0.5f));
         RewardTag(video.GameObject, "+1000");
@@ -158,16 +166,30 @@ public static partial class MainMenuScene
             hop.AddListener(() => { if (rig.GameObject.ActiveInHierarchy) rig.JumpUp(); });
         }
 
-        // The purchase message over everything of the showroom.
-        var noCoins = UiKit.Panel(panel, "NoCoins", UiKit.Middle, new Vector2(0, -100), new Vector2(520, 100), Theme.Card, Theme.Radius).GameObject;
+        // The purchase message over everything of the showroom; under "Not Enough Cash", how much is missing.
+        var noCoins = UiKit.Panel(panel, "NoCoins", UiKit.Middle, new Vector2(0, -100), new Vector2(560, 124), Theme.Card, Theme.Radius).GameObject;
         noCoins.GetComponent<Image>()!.Outline = Theme.CardEdge;
         noCoins.GetComponent<Image>()!.RaycastTarget = false;
-        showroom.Popup = UiKit.Label(noCoins, "Popup", "", UiKit.Middle, Vector2.Zero, new Vector2(480, 76), 44, TextAlign.Center, Color.Red);
+        showroom.Popup = UiKit.Label(noCoins, "Popup", "", UiKit.Top, new Vector2(0, 10), new Vector2(520, 64), 44, TextAlign.Center, Color.Red, new Vector2(0.5f, 0));
+        purchase.Missing = UiKit.Label(noCoins, "MissingCash", "", UiKit.Top, new Vector2(0, 76), new Vector2(520, 36), 26, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
+        purchase.Missing.GameObject.SetActive(false);
         showroom.NoCoins = noCoins;
         noCoins.SetActive(false);
 
+        // The one question before a purchase: the price and the Cash that would be left.
+        var ask = UiKit.Dialog(dialogs, "PurchaseDialog", "BUY THIS CAR?", new Vector2(620, 340), out var askCard);
+        purchase.Dialog = ask;
+        purchase.Question = UiKit.Label(askCard, "PurchaseQuestion", "", UiKit.Top, new Vector2(0, 108), new Vector2(560, 48), Theme.BodySize, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
+        purchase.Balance = UiKit.Label(askCard, "PurchaseBalance", "", UiKit.Top, new Vector2(0, 160), new Vector2(560, 40), 26, TextAlign.Center, Theme.Gold, new Vector2(0.5f, 0));
+        purchase.Yes = UiKit.Button(askCard, "PurchaseYesButton", "BUY", UiKit.Bottom, new Vector2(-130, -30), new Vector2(220, 72), purchase.Confirm, Theme.Accent, Sprites.Coin, pivot: new Vector2(0.5f, 1));
+        purchase.Yes.Primary = true;
+        var no = UiKit.Button(askCard, "PurchaseNoButton", "CANCEL", UiKit.Bottom, new Vector2(130, -30), new Vector2(220, 72), purchase.Cancel, Theme.Neutral, pivot: new Vector2(0.5f, 1));
+        nav.Popups.Add(ask);
+        nav.PopupCloseButtons.Add(no);
+        stepper.CoveredBy.Add(ask);
+
         var back = BackButton(panel, "ShowroomBackButton", () => nav.Show(jumpList.Panel));
-        return new ScreenParts(panel, back);
+        return new ScreenParts(panel, back, stepper);
     }
 
     private static (Image Bar, TextLabel Value) StatRow(GameObject card, string name, string caption, float y)
@@ -186,13 +208,6 @@ public static partial class MainMenuScene
         return new Material(name, c) { Emission = c.Scale(strength) };
     }
 
-    private static GameObject Solid(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, Material mat)
-    {
-        var go = parent.CreateChild(name).At(pos);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.SharedMaterial = mat;
-        return go;
-    }
+    private static GameObject Solid(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, Material mat) =>
+        MeshRenderer.CreatePart(parent, name, shape, pos, size, mat);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Sound;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Frontend;
 using Airfare.Game.Settings;
@@ -50,9 +51,12 @@ public static partial class MainMenuScene
         var main = BuildMainPanel(screens, dialogs, loading);
         var settings = BuildSettings(screens, main.Menu);
         var jumpList = BuildJumpLevelList(screens);
-        var showroomPanel = BuildShowroomPanel(screens, showroom, loading, nav, jumpList);
+        var showroomPanel = BuildShowroomPanel(screens, dialogs, showroom, loading, nav, jumpList);
         var taxiList = BuildTaxiLevelList(screens, loading);
         BuildPromotions(scene, popups, nav);
+        // The vehicle arrows wait while a promotion or the loading screen covers the showroom.
+        showroomPanel.Stepper!.CoveredBy.AddRange(nav.Popups);
+        showroomPanel.Stepper.CoveredBy.Add(loading);
 
         nav.MainPanel = main.Panel;
         nav.Menu = main.Menu;
@@ -60,6 +64,7 @@ public static partial class MainMenuScene
         AddScreen(nav, settings.Panel, settings.Back);
         AddScreen(nav, jumpList.Panel, jumpList.Back);
         AddScreen(nav, showroomPanel.Panel, showroomPanel.Back);
+        nav.Showroom = showroomPanel.Panel;
         AddScreen(nav, taxiList.Panel, taxiList.Back);
 
         // A chosen level goes on to the showroom, whose start button starts it.
@@ -70,7 +75,10 @@ public static partial class MainMenuScene
 
         var cam = scene.Create("Main Camera");
         cam.AddComponent<Camera>().FieldOfView = 50f;
-        cam.AddComponent<MenuCamera>().Showroom = showroomPanel.Panel;
+        var menuCam = cam.AddComponent<MenuCamera>();
+        menuCam.Showroom = showroomPanel.Panel;
+        menuCam.Vehicles = showroom.Trucks;
+        MenuSceneSounds.Dress(scene, showroomPanel.Panel);
     }
 
     private static void AddScreen(MenuScreens nav, GameObject panel, Button back)
@@ -129,7 +137,7 @@ public static partial class MainMenuScene
         return new MainParts(panel, menu, jump, taxi, settingsBtn);
     }
 
-    private readonly record struct ScreenParts(GameObject Panel, Button Back);
+    private readonly record struct ScreenParts(GameObject Panel, Button Back, ArrowStepper? Stepper = null);
 
     private static ScreenParts BuildSettings(GameObject canvas, MainMenu menu)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Airfare.Game.Content.Ui;
+using Airfare.Game.Core;
 using Airfare.Game.Garage;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
@@ -118,6 +119,10 @@ public static class TaxiGarageBuilder
         sel.Character_selection = carPanel;
         sel.BackBtn = UiKit.IconButton(carPanel, "PrevCarBtn", Sprites.ArrowLeft, UiKit.Left, new Vector2(290, 0), 84, sel.Previous_Car, Theme.Neutral).GameObject;
         sel.NextBtn = UiKit.IconButton(carPanel, "NextCarBtn", Sprites.ArrowRight, UiKit.Right, new Vector2(-120, 0), 84, sel.Next_Car, Theme.Neutral).GameObject;
+        // Left/Right (and the d-pad) press the arrows while the car page is up, as the showroom's do.
+        var prevCar = sel.BackBtn.GetComponent<Button>()!;
+        var nextCar = sel.NextBtn.GetComponent<Button>()!;
+        carPanel.AddComponent<ArrowStepper>().Step = d => (d > 0 ? nextCar : prevCar).Click();
         for (var i = 0; i < TaxiCars.All.Count; i++)
         {
             // Each cab's name, shown while its display car is (a holder that follows the car's activation).
@@ -129,21 +134,30 @@ public static class TaxiGarageBuilder
 
         var spoilerPanel = UiKit.Group(canvas, "SpoilerPanel", active: false);
         sel.Spoiler_Selection = spoilerPanel;
+        var spoilerMarks = spoilerPanel.AddComponent<ChosenOption>();
+        spoilerMarks.Key = PrefKeys.SelectedSpoiler;
         for (var k = 0; k < TaxiPalettes.SpoilerNames.Length; k++)
-            UiKit.Button(spoilerPanel, "SpoilerBtn" + k, TaxiPalettes.SpoilerNames[k].ToUpperInvariant(), UiKit.Bottom, new Vector2(-300 + k * 200, -150), new Vector2(180, 64), () => { }, Theme.Neutral)
-                .AddListener(spoilers.SetSpoiler, k);
+        {
+            var b = UiKit.Button(spoilerPanel, "SpoilerBtn" + k, TaxiPalettes.SpoilerNames[k].ToUpperInvariant(), UiKit.Bottom, new Vector2(-300 + k * 200, -150), new Vector2(180, 64), () => { }, Theme.Neutral);
+            b.AddListener(spoilers.SetSpoiler, k);
+            Mark(spoilerMarks, b);
+        }
 
         var paintPanel = UiKit.Group(canvas, "PaintPanel", active: false);
         sel.color_sel = paintPanel;
         var paintPicker = paintPanel.AddComponent<ColorPicker>();
         paintPicker.Colors = TaxiPalettes.Paint;
-        Swatches(paintPanel, "Paint", TaxiPalettes.Paint, paintPicker.SetColor);
+        var paintMarks = paintPanel.AddComponent<ChosenOption>();
+        paintMarks.CarIdPrefix = PrefKeys.CarColorPrefix;
+        Swatches(paintPanel, "Paint", TaxiPalettes.Paint, paintPicker.SetColor, paintMarks);
 
         var neonPanel = UiKit.Group(canvas, "NeonPanel", active: false);
         sel.Neon_Sel = neonPanel;
         var neonPicker = neonPanel.AddComponent<NeonColorPicker>();
         neonPicker.Colors = TaxiPalettes.Neon;
-        Swatches(neonPanel, "NeonBtn", TaxiPalettes.Neon, neonPicker.SetColor);
+        var neonMarks = neonPanel.AddComponent<ChosenOption>();
+        neonMarks.CarIdPrefix = PrefKeys.NeonColorPrefix;
+        Swatches(neonPanel, "NeonBtn", TaxiPalettes.Neon, neonPicker.SetColor, neonMarks);
 
         sel.LockImg = UiKit.Icon(canvas, "LockImage", Sprites.Lock, UiKit.Middle, new Vector2(0, -40), new Vector2(110, 110), Color.White).GameObject;
         var priceTag = UiKit.Panel(canvas, "PriceTag", UiKit.Bottom, new Vector2(-150, -92), new Vector2(240, 70), Theme.HudPlate, pivot: new Vector2(0.5f, 1));
@@ -151,7 +165,10 @@ public static class TaxiGarageBuilder
         UiKit.Icon(priceTag.GameObject, "PriceCoin", Sprites.Coin, UiKit.Left, new Vector2(40, 0), new Vector2(40, 40), Theme.Gold, UiKit.Middle);
         sel.PriceText = UiKit.Label(priceTag.GameObject, "PriceText", "0", UiKit.Left, new Vector2(70, 0), new Vector2(160, 60), Theme.BodySize, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
         sel.BuyBtn = UiKit.Button(canvas, "BuyBtn", "BUY", UiKit.Bottom, new Vector2(110, -92), new Vector2(200, 70), sel.Buy_Car, Theme.Accent, Sprites.Coin, pivot: new Vector2(0.5f, 1)).GameObject;
-        sel.PlayBtn = UiKit.Button(canvas, "PlayBtn", "PLAY", UiKit.BottomRight, new Vector2(-36, -40), new Vector2(240, 84), null, Theme.Positive, Sprites.Play, 38, new Vector2(1, 1)).GameObject;
+        var play = UiKit.Button(canvas, "PlayBtn", "PLAY", UiKit.BottomRight, new Vector2(-36, -40), new Vector2(240, 84), null, Theme.Positive, Sprites.Play, 38, new Vector2(1, 1));
+        // Enter plays, so a keyboard player goes from the garage to the road without the mouse.
+        play.Primary = true;
+        sel.PlayBtn = play.GameObject;
         UiKit.Button(canvas, "WatchVideoBtn", "FREE CASH", UiKit.BottomLeft, new Vector2(24, -40), new Vector2(230, 64), sel.WatchVideo, Theme.Neutral, Sprites.Video, 26, new Vector2(0, 1)).GameObject.SetActive(false);
 
         // Above the car, under the title: lower down it covered the name of the very cab the player tried to buy.
@@ -160,12 +177,13 @@ public static class TaxiGarageBuilder
         sel.TextObject = message.GameObject;
         sel.ManualText = UiKit.Label(message.GameObject, "MessageText", "", UiKit.Middle, Vector2.Zero, new Vector2(500, 80), 36);
         sel.TextObject.SetActive(false);
+        canvas.AddComponent<GarageLayout>().Garage = sel;
         sel.BuyBtn.SetActive(false);
         sel.LockImg.SetActive(false);
         sel.PriceImg.SetActive(false);
     }
 
-    private static void Swatches(GameObject panel, string prefix, Color[] colors, Action<int> pick)
+    private static void Swatches(GameObject panel, string prefix, Color[] colors, Action<int> pick, ChosenOption marks)
     {
         for (var k = 0; k < colors.Length; k++)
         {
@@ -174,6 +192,19 @@ public static class TaxiGarageBuilder
             img.Round = true;
             img.Outline = Color.White;
             b.AddListener(pick, k);
+            Mark(marks, b);
         }
+    }
+
+    // The chosen option wears a gold ring and a tick badge on its corner.
+    private static void Mark(ChosenOption marks, Button option)
+    {
+        marks.Options.Add(option.GameObject.GetComponent<Image>()!);
+        var badge = UiKit.Panel(option.GameObject, option.GameObject.Name + "Chosen", UiKit.TopRight, new Vector2(8, -8), new Vector2(30, 30), Theme.Gold, 15, new Vector2(1, 0));
+        badge.RaycastTarget = false;
+        badge.Outline = Theme.Card.WithAlpha(1f);
+        UiKit.Icon(badge.GameObject, option.GameObject.Name + "Tick", Sprites.Tick, UiKit.Middle, Vector2.Zero, new Vector2(20, 20), Theme.Card.WithAlpha(1f));
+        badge.GameObject.SetActive(false);
+        marks.Ticks.Add(badge.GameObject);
     }
 }

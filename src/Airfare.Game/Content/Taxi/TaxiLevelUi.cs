@@ -154,6 +154,7 @@ public static class TaxiLevelUi
         layout.TouchButtons = arrows;
         layout.WheelControls = wheel;
         layout.TiltControls = tilt;
+        layout.Pedals = [p.Controls.FindChild("GasPedal")!, p.Controls.FindChild("BrakePedal")!];
     }
 
     private static void Pedal(GameObject parent, string name, string sprite, PedalKind kind, Vector2 anchor, Vector2 at, Color color)
@@ -184,6 +185,8 @@ public static class TaxiLevelUi
             p.FreeRide.seconds = 40;
             freeRide.SetActive(true);
         });
+        // Enter takes the fare: the way most players want, one key from the options.
+        p.GoButton.Primary = true;
         p.CheckpointsButton = Choice(card, "CheckpointsBtn", "CHECKPOINTS", "Race through the rings: each adds time and Cash", 2, Color.FromHex("#B0389B"), () => { game.Checkpoints(); p.Objective.SetActive(false); freeRide.SetActive(false); });
 
         p.Pause = UiKit.Dialog(c, "PauseDialog", "PAUSED", new Vector2(900, 420), out card);
@@ -204,6 +207,7 @@ public static class TaxiLevelUi
         p.FailureText = UiKit.Label(card, "GameOverText", GamePlay.OutOfTime, UiKit.Top, new Vector2(0, 104), new Vector2(580, 56), 42, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
         RetryHint(card, 164);
         Row(card, 214, ("FailRestartBtn", "RESTART", game.Restart, Theme.Accent), ("FailMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("FailRestartBtn")!.GetComponent<Button>()!.Primary = true;
 
         p.LevelComplete = UiKit.Dialog(c, "LevelCompleteDialog", "LEVEL COMPLETE", new Vector2(720, 500), out card, titleColor: Theme.Positive);
         var results = card.AddComponent<FareResults>();
@@ -217,6 +221,7 @@ public static class TaxiLevelUi
         var last = level >= TaxiLevels.All.Count - 1;
         Row(card, 296, ("NextLevelBtn", last ? "FINISH" : "NEXT", last ? game.Game_Completed : game.Next_Level, Theme.Positive),
             ("DoneRestartBtn", "RESTART", game.Restart, Theme.Accent), ("DoneMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("NextLevelBtn")!.GetComponent<Button>()!.Primary = true;
         UiKit.Button(card, "RateUsBtn", "RATE US", UiKit.Bottom, new Vector2(0, -24), new Vector2(220, 56), game.Rate_Us, Theme.Neutral, Sprites.Star, 26, new Vector2(0.5f, 1));
         p.FareResults = results;
 
@@ -229,6 +234,7 @@ public static class TaxiLevelUi
         run.NewBest = NewBestBadge(card, new Vector2(190, 150));
         RetryHint(card, 206);
         Row(card, 256, ("RunRestartBtn", "RESTART", game.Restart, Theme.Accent), ("RunMenuBtn", "MENU", game.Main_Menu, Theme.Neutral));
+        card.FindChild("RunRestartBtn")!.GetComponent<Button>()!.Primary = true;
         p.RunResults = run;
 
         p.RateUs = UiKit.Dialog(c, "RateUsDialog", "ENJOYING THE RIDE?", new Vector2(640, 320), out card);

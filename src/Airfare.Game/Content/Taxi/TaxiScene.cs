@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Content.Sound;
 using Airfare.Game.Core;
 using Airfare.Game.Taxi;
 using Airfare.Platform.Rendering;
@@ -35,6 +36,9 @@ public static class TaxiScene
         hour.SunColor = look.Sun;
         hour.SunIntensity = look.SunIntensity;
         hour.SunAngles = new Vector3(look.SunPitch, look.SunYaw, 0);
+        hour.Darkness = look.Darkness;
+        hour.Clouds = look.Clouds;
+        hour.Weather = look.Weather;
         TaxiCityBuilder.Build(city, look);
         var taxi = TaxiCarBuilder.Build(city, paint, neon);
         var stops = TaxiStopsBuilder.Build(city);
@@ -137,6 +141,7 @@ public static class TaxiScene
         // Escape in the garage goes back, as on every other screen.
         var back = garage.Car_Sel.AddComponent<BackKey>();
         back.Back = garage.Back;
+        TaxiSceneSounds.Dress(scene, taxi.Car, taxi.Doors, city, ui.GoTimer);
     }
 
     private static void Readouts(GameObject controller, TaxiLevelUi.Parts ui, TaxiCarBuilder.Taxi taxi, RouteGuide route, TaxiStopsBuilder.Stops stops)
@@ -174,6 +179,7 @@ public static class TaxiScene
         var g = guide.AddComponent<GuideArrow>();
         g.Car = car;
         g.Height = 3.0f;
+        g.Body = car.GameObject.GetComponent<Airfare.Platform.Physics.Rigidbody>();
         g.Arrow = arrow;
         g.DropOffs = stops.DropOffs;
         g.Pickups = stops.Points;
@@ -183,6 +189,7 @@ public static class TaxiScene
         route.Car = car;
         route.Guide = g;
         route.Roads = TaxiCity.Roads;
+        g.Route = route;
         return route;
     }
 }

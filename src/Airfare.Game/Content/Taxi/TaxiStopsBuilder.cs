@@ -95,7 +95,8 @@ public static class TaxiStopsBuilder
         var walker = passenger.AddComponent<MovePassenger>();
         walker.Passenger = passenger;
         walker.MovePoint = door.Transform;
-        walker.speed = 1.2f;
+        // A brisk walk: the cut-scene lasts about as long as the doors take to open.
+        walker.speed = 1.8f;
 
         var arrived = city.CreateChild("ArrivedBurst" + i).At(stop.Offset(TaxiCity.RoadWidth / 2 - 0.5f) + new Vector3(0, 1, 0));
         arrived.SetActive(false);

@@ -1,0 +1,61 @@
+using Airfare.Game.Content.Taxi;
+using Airfare.Game.Content.Vehicles;
+using Airfare.Game.Sound;
+using Airfare.Game.Taxi;
+using Airfare.Packages.Vehicles;
+using Airfare.Platform.Audio;
+using Airfare.Platform.Scenes;
+
+namespace Airfare.Game.Content.Sound;
+
+/// <summary>
+/// The taxi level's sound, added over the built scene: the city music and the city's hum, the cab's engine
+/// (the chosen cab's), its horn and doors, the passengers' steps, a swish when the cab is put back on the
+/// road, a chime per ring, the clocks' last seconds, the splash of the river and the crash of the pit, a
+/// cheer for a fare delivered and a sting for a level lost. Cash paid (a fare, a ring, a checkpoint) rings
+/// the register.
+/// </summary>
+public static class TaxiSceneSounds
+{
+    public static void Dress(Scene scene, GameObject taxi, IReadOnlyList<GameObject> doors, GameObject city, TimeManger? goClock)
+    {
+        var sound = SceneSounds.Add(scene, SoundIds.TaxiTheme, SoundIds.Cash, SoundIds.City);
+        var dialogs = sound.AddComponent<DialogCues>();
+        foreach (var root in scene.Roots)
+            foreach (var game in root.GetComponentsInChildren<GamePlay>(true))
+            {
+                dialogs.Cues.Add((game.LevelCompleteDialogue, SoundIds.Cheer));
+                dialogs.Cues.Add((game.GameCompleteDialogue, SoundIds.Cheer));
+                dialogs.Cues.Add((game.GameOverDialogue, SoundIds.Sting));
+            }
+
+        var audio = taxi.GetComponent<CarAudio>() ?? EngineNotes.Attach(taxi, TaxiCars.All[0].Style);
+        var notes = taxi.AddComponent<CabEngineNote>();
+        notes.Car = audio;
+        foreach (var cab in TaxiCars.All)
+        {
+            var note = EngineNotes.For(cab.Style);
+            notes.Notes.Add((note.Voice, note.IdleRpm, note.RedlineRpm));
+        }
+        var horn = taxi.GetComponent<CarHorn>() ?? taxi.AddComponent<CarHorn>();
+        if (horn.Sound == null) horn.AddSound();
+        taxi.AddComponent<DoorSounds>().Doors = doors.ToList();
+
+        var clock = taxi.GetComponent<CheckPointTime>();
+        var ticks = taxi.AddComponent<ClockTicks>();
+        ticks.RingClock = clock;
+        taxi.AddComponent<RingChime>().Clock = clock;
+        if (goClock != null) goClock.GameObject.AddComponent<ClockTicks>().GoClock = goClock;
+
+        foreach (var root in scene.Roots)
+            foreach (var recovery in root.GetComponentsInChildren<CabRecovery>(true))
+                recovery.GameObject.AddComponent<RecoverySound>().Recovery = recovery;
+        foreach (var walker in city.GetComponentsInChildren<MovePassenger>(true))
+            if (walker.GetComponent<Footsteps>() == null) walker.GameObject.AddComponent<Footsteps>();
+        foreach (var hazard in city.GetComponentsInChildren<GameOver>(true))
+        {
+            if (hazard.Name.Contains("River", StringComparison.Ordinal)) hazard.GameObject.AddComponent<HazardSound>().Sound = SoundIds.Splash;
+            else if (hazard.Name.Contains("Pit", StringComparison.Ordinal)) hazard.GameObject.AddComponent<HazardSound>().Sound = SoundIds.Land;
+        }
+    }
+}
