@@ -24,6 +24,9 @@ public sealed class Crowd : Behaviour
     /// <summary>How far aside, and how fast, someone jumps from the car, and for how long.</summary>
     private const float DodgeSpeed = 4.5f, DodgeSeconds = 0.45f, DodgeHop = 0.35f;
 
+    /// <summary>Figures farther than this from the player are drawn with plain box limbs, metres.</summary>
+    private const float PlainBeyond = 16f;
+
     /// <summary>Someone waits this long at a kerb before giving up and walking another way, seconds.</summary>
     private const float GiveUpWaiting = 25f;
 
@@ -57,6 +60,7 @@ public sealed class Crowd : Behaviour
     {
         public PedestrianWalker Walker = null!;
         public Animator? Animator;
+        public HumanoidRig? Rig;
         public bool Active;
         public int From, To;
         public int Crossing = -1;
@@ -104,7 +108,13 @@ public sealed class Crowd : Behaviour
         foreach (var walker in People)
         {
             if (walker == null) continue;
-            _walks.Add(new Walk { Walker = walker, Animator = walker.GetComponentInChildren<Animator>(includeInactive: true), LodIn = k++ % 15 });
+            _walks.Add(new Walk
+            {
+                Walker = walker,
+                Animator = walker.GetComponentInChildren<Animator>(includeInactive: true),
+                Rig = walker.GetComponentInChildren<HumanoidRig>(includeInactive: true),
+                LodIn = k++ % 15,
+            });
         }
         if (Graph == null || Graph.Count == 0) Log.Warn($"crowd on '{Name}': no sidewalk graph; nobody walks");
     }
@@ -305,6 +315,8 @@ public sealed class Crowd : Behaviour
         if (w.Animator != null) w.Animator.PoseEvery = !seen ? 16 : d < 18f ? 1 : d < 40f ? 3 : 6;
         // Near the player everyone steps every tick (they may have to jump aside); far or unseen, in strides.
         w.Walker.StepEvery = d < 25f ? 1 : !seen ? 6 : 3;
+        // Round limbs only up close.
+        w.Rig?.SetPlain(d > PlainBeyond);
     }
 
     private void Retire()

@@ -7,7 +7,7 @@ namespace Airfare.Packages.Traffic;
 /// <summary>
 /// One car of the traffic pool. The <see cref="TrafficSystem"/> places it on a lane, drives it and takes it
 /// away again; this component holds its settings (size, how keen its driver is, its lamps) and what others
-/// may read of it: speed and engine for the sound, lamps for the lighting, when it honked.
+/// may read of it: speed and engine for the sound, braking for its lamps, when it honked.
 /// </summary>
 /// <remarks>
 /// The object carries a <see cref="Rigidbody"/> and a solid <see cref="BoxCollider"/>, both disabled: the
@@ -28,11 +28,8 @@ public sealed class TrafficCar : Component
     /// <summary>Its driver's cruising speed as a share of the system's (0.8 a calm driver, 1.15 a hurried one).</summary>
     public float Keenness = 1f;
 
-    /// <summary>The tail lamps: they burn bright while it brakes.</summary>
-    public MeshRenderer[] TailLamps = [];
-
-    /// <summary>The headlamps: they glow when the system's <see cref="TrafficSystem.Headlights"/> is on.</summary>
-    public MeshRenderer[] HeadLamps = [];
+    /// <summary>Its lamps (headlights after dusk, tail lamps that flare on the brake), kept told of its braking.</summary>
+    public CarLights? Lights;
 
     public TrafficCarState State { get; internal set; }
 
@@ -74,7 +71,6 @@ public sealed class TrafficCar : Component
     internal TrafficSystem? System;
     internal Rigidbody? Body;
     internal BoxCollider? Collider;
-    internal VehicleLights? Lights;
     internal float GiveWayLeft;
     internal float GiveWayAgainIn;
     internal float SideOffset;
@@ -86,8 +82,6 @@ public sealed class TrafficCar : Component
     internal float BlockedByPlayerFor;
     internal float TargetSpeed;
     internal float Acceleration;
-    internal bool LampsBright;
-    internal bool HeadlampsOn;
     internal bool Impact;
     internal int TouchingPlayer;
 

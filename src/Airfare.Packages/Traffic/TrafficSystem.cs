@@ -69,11 +69,8 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
     /// <summary>Seconds of green, amber and all-red in each half of a signal cycle.</summary>
     public float GreenSeconds = 13f, AmberSeconds = 3f, ClearSeconds = 1.5f;
 
-    /// <summary>The headlamps glow (evening and night levels).</summary>
-    public bool Headlights;
-
-    /// <summary>Lamp looks: tail lamps dim and bright, headlamps dark and lit, signal lamps dark and lit.</summary>
-    public Material? TailDim, TailBright, HeadDark, HeadLit, SignalDark, RedLit, AmberLit, GreenLit;
+    /// <summary>Signal lamp looks: dark, and lit red, amber and green.</summary>
+    public Material? SignalDark, RedLit, AmberLit, GreenLit;
 
     /// <summary>The signal heads, updated as their junctions' phases change.</summary>
     public List<SignalHead> SignalHeads = new();
@@ -90,7 +87,7 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
     private readonly List<TrafficCar> _active = new(64);
     private readonly List<TrafficCar> _wrecks = new(8);
     private readonly List<TrafficCar> _obstacles = new(8);
-    private Material[] _tailDim = [], _tailBright = [], _headDark = [], _headLit = [], _dark = [], _red = [], _amber = [], _green = [];
+    private Material[] _dark = [], _red = [], _amber = [], _green = [];
     private bool _filled;
     private bool _warned;
 
@@ -124,10 +121,6 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
             return;
         }
         Network.Build();
-        _tailDim = One(TailDim);
-        _tailBright = One(TailBright);
-        _headDark = One(HeadDark);
-        _headLit = One(HeadLit);
         _dark = One(SignalDark);
         _red = One(RedLit);
         _amber = One(AmberLit);
@@ -138,7 +131,7 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
             car.System = this;
             car.Body = car.GetComponent<Rigidbody>();
             car.Collider = car.GetComponent<BoxCollider>();
-            car.Lights = car.GetComponent<VehicleLights>();
+            car.Lights ??= car.GetComponent<CarLights>();
             if (car.Body != null) car.Body.Enabled = false;
             if (car.Collider != null) car.Collider.Enabled = false;
         }
@@ -232,29 +225,10 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
 
     private static Material[] One(Material? m) => m == null ? [] : [m];
 
-    private void ShowLamps(TrafficCar car)
+    private static void ShowLamps(TrafficCar car)
     {
-        var bright = car.Braking || car.State == TrafficCarState.Wrecked;
-        if (bright != car.LampsBright)
-        {
-            car.LampsBright = bright;
-            var mats = bright ? _tailBright : _tailDim;
-            if (mats.Length > 0)
-                foreach (var r in car.TailLamps) if (r != null) r.SharedMaterials = mats;
-        }
-        if (Headlights != car.HeadlampsOn)
-        {
-            car.HeadlampsOn = Headlights;
-            var mats = Headlights ? _headLit : _headDark;
-            if (mats.Length > 0)
-                foreach (var r in car.HeadLamps) if (r != null) r.SharedMaterials = mats;
-        }
-        if (car.Lights is { } l)
-        {
-            l.Braking = car.Braking;
-            l.Headlights = Headlights;
-            l.Hazard = car.State == TrafficCarState.Wrecked;
-        }
+        if (car.Lights is not { } l) return;
+        l.Braking = car.Braking || car.State == TrafficCarState.Wrecked;
     }
 
     private void Warn(string message)

@@ -6,7 +6,7 @@ namespace Airfare.Packages.Tests.Traffic;
 public class JunctionTests
 {
     [Fact]
-    public void Signals_RedHoldsACarAtItsStopLineWithBrakeLightsOn_GreenLetsItGo()
+    public void Signals_RedHoldsACarAtItsStopLineWithItsBrakeLampsOn_GreenLetsItGo()
     {
         var f = TrafficFixture.Start(new TrafficFixture.Options { Grid = 3, Density = 0, Signals = true });
         var centre = f.Network.Junctions.Single(j => j.HasSignals);
@@ -28,7 +28,7 @@ public class JunctionTests
                 var front = car.Along + car.Length / 2f;
                 Assert.InRange(front, lane.StopAt - 1.5f, lane.StopAt + 0.05f);
                 Assert.True(car.Braking);
-                Assert.Same(TrafficFixture.TailBright, car.TailLamps[0].SharedMaterial);
+                Assert.True(car.Lights!.Braking, "brake lamps on while it waits");
                 sawRedWait = true;
             }
             if (car.Path is RoadTurn && before == lane)
@@ -40,7 +40,7 @@ public class JunctionTests
         }
         Assert.True(sawRedWait && passedOnGreen, "the car should wait at red and then cross");
         f.Host.Tick(60);
-        Assert.Same(TrafficFixture.TailDim, car.TailLamps[0].SharedMaterial);
+        Assert.False(car.Lights!.Braking);
     }
 
     [Theory]

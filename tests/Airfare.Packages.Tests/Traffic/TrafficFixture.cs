@@ -80,8 +80,6 @@ internal sealed class TrafficFixture
                 f.Player = body;
                 sys.Player = body;
             }
-            sys.TailDim = TailDim;
-            sys.TailBright = TailBright;
             o.Setup?.Invoke(sys);
             f.Traffic = sys;
         });
@@ -89,8 +87,6 @@ internal sealed class TrafficFixture
         f.Host.Tick();
         return f;
     }
-
-    public static readonly Material TailDim = new("TailDim", Color.Red), TailBright = new("TailBright", Color.White);
 
     public static TrafficCar Car(Scene s, int k)
     {
@@ -105,7 +101,8 @@ internal sealed class TrafficFixture
         box.Center = new Vector3(0, 0.75f, 0);
         box.Friction = 0.1f;
         box.Enabled = false;
-        car.TailLamps = [MeshRenderer.CreatePart(go, "Tail", PrimitiveShape.Box, new Vector3(0, 0.8f, -car.Length / 2f), new Vector3(1.6f, 0.1f, 0.05f), TailDim).GetComponent<MeshRenderer>()!];
+        car.Lights = go.AddComponent<CarLights>();
+        car.Lights.TailLamps = [MeshRenderer.CreatePart(go, "Tail", PrimitiveShape.Box, new Vector3(0, 0.8f, -car.Length / 2f), new Vector3(1.6f, 0.1f, 0.05f), new Material("Tail", Color.Red)).GetComponent<MeshRenderer>()!];
         return car;
     }
 

@@ -43,7 +43,7 @@ public static class TaxiScene
         var taxi = TaxiCarBuilder.Build(city, paint, neon);
         var stops = TaxiStopsBuilder.Build(city);
         var cab = taxi.Car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!;
-        TaxiPeopleBuilder.Build(city, level, cab, TaxiTrafficBuilder.Build(city, level, look, cab));
+        TaxiPeopleBuilder.Build(city, level, cab, TaxiTrafficBuilder.Build(city, level, cab));
 
         var controller = scene.Create("TaxiLevel");
         controller.SetActive(false);

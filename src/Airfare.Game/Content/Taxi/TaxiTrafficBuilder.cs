@@ -25,11 +25,8 @@ public static class TaxiTrafficBuilder
     private static readonly Material[] PaintMaterials = Paints.Select((c, i) => new Material("TrafficPaint" + i, c) { Gloss = 0.7f }).ToArray();
     private static readonly Material Glass = new("TrafficGlass", Color.FromHex("#3C4A58")) { Gloss = 0.95f };
     private static readonly Material Tyre = new("TrafficTyre", Color.FromHex("#161616")) { Gloss = 0.1f };
-    private static readonly Material Bumper = new("TrafficBumper", Color.FromHex("#2A2A2E")) { Gloss = 0.3f };
-    private static readonly Material TailDim = new("TailDim", Color.FromHex("#9A1414")) { Emission = Color.FromHex("#3A0404") };
-    private static readonly Material TailBright = new("TailBright", Color.FromHex("#FF3030")) { Emission = Color.FromHex("#FF1A1A") };
-    private static readonly Material HeadDark = new("HeadDark", Color.FromHex("#D9D6C8")) { Gloss = 0.9f };
-    private static readonly Material HeadLit = new("HeadLit", Color.FromHex("#FFF8E0")) { Emission = Color.FromHex("#FFF0C0") };
+    private static readonly Material TailLamp = new("TrafficTailLamp", Color.FromHex("#9A1414")) { Emission = Color.FromHex("#3A0404") };
+    private static readonly Material HeadLamp = new("TrafficHeadLamp", Color.FromHex("#D9D6C8")) { Gloss = 0.9f };
     private static readonly Material SignalBox = new("SignalBox", Color.FromHex("#2B2F36"));
     private static readonly Material SignalDark = new("SignalDark", Color.FromHex("#1C1C1C")) { Gloss = 0.8f };
     private static readonly Material RedLit = new("SignalRed", Color.FromHex("#FF2A1A")) { Emission = Color.FromHex("#FF2010") };
@@ -47,7 +44,7 @@ public static class TaxiTrafficBuilder
         new("Pickup", 5.1f, 1.9f, 0.7f, 1.8f, 0.62f, 0.55f, 1800f),
     ];
 
-    public static TrafficSystem Build(GameObject city, int level, TaxiLevel look, Rigidbody taxi)
+    public static TrafficSystem Build(GameObject city, int level, Rigidbody taxi)
     {
         var life = TaxiStreetLife.For(level);
         var root = city.CreateChild("Traffic");
@@ -56,11 +53,6 @@ public static class TaxiTrafficBuilder
         traffic.Network = net;
         traffic.Density = life.Cars;
         traffic.Player = taxi;
-        traffic.Headlights = look.LampsOn;
-        traffic.TailDim = TailDim;
-        traffic.TailBright = TailBright;
-        traffic.HeadDark = HeadDark;
-        traffic.HeadLit = HeadLit;
         traffic.SignalDark = SignalDark;
         traffic.RedLit = RedLit;
         traffic.AmberLit = AmberLit;
@@ -98,33 +90,24 @@ public static class TaxiTrafficBuilder
         Part(go, "Cabin", new Vector3(0, cabinY, s.CabinZ), new Vector3(s.Width * 0.86f, s.CabinHeight, s.CabinLength), paint);
         // The glass band is a little wider and longer than the cabin and lower than its roof: windows all round.
         Part(go, "Glass", new Vector3(0, cabinY - s.CabinHeight * 0.08f, s.CabinZ), new Vector3(s.Width * 0.87f, s.CabinHeight * 0.62f, s.CabinLength + 0.03f), Glass);
-        Part(go, "Bumpers", new Vector3(0, 0.36f, 0), new Vector3(s.Width * 0.96f, 0.16f, s.Length + 0.1f), Bumper);
+        // Few parts: the renderer merges everything that moves every frame, so a car is seven of them. The
+        // wheels of an axle are one cylinder across the car (the body hides its middle); the lamps at each
+        // end are one strip.
         var axle = s.Length / 2f - 0.85f;
-        var side = s.Width / 2f - 0.06f;
-        foreach (var (x, z) in new[] { (side, axle), (-side, axle), (side, -axle), (-side, -axle) })
+        foreach (var z in new[] { axle, -axle })
         {
-            var wheel = Part(go, "Wheel", new Vector3(x, 0.33f, z), new Vector3(0.66f, 0.24f, 0.66f), Tyre, PrimitiveShape.Cylinder);
-            wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            var wheels = Part(go, "Wheels", new Vector3(0, 0.33f, z), new Vector3(0.66f, s.Width + 0.04f, 0.66f), Tyre, PrimitiveShape.Cylinder);
+            wheels.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         }
         var lampY = 0.3f + s.BodyHeight * 0.7f;
-        var heads = new List<MeshRenderer>();
-        var tails = new List<MeshRenderer>();
-        var lights = go.AddComponent<VehicleLights>();
-        var headPoints = new List<Vector3>();
-        var tailPoints = new List<Vector3>();
-        foreach (var x in new[] { s.Width * 0.32f, -s.Width * 0.32f })
-        {
-            var front = new Vector3(x, lampY, s.Length / 2f + 0.02f);
-            var back = new Vector3(x, lampY, -s.Length / 2f - 0.02f);
-            heads.Add(Part(go, "Headlamp", front, new Vector3(s.Width * 0.2f, 0.13f, 0.05f), HeadDark).GetComponent<MeshRenderer>()!);
-            tails.Add(Part(go, "TailLamp", back, new Vector3(s.Width * 0.18f, 0.13f, 0.05f), TailDim).GetComponent<MeshRenderer>()!);
-            headPoints.Add(front);
-            tailPoints.Add(back);
-        }
-        car.HeadLamps = heads.ToArray();
-        car.TailLamps = tails.ToArray();
-        lights.HeadlightPoints = headPoints.ToArray();
-        lights.TaillightPoints = tailPoints.ToArray();
+        var head = Part(go, "Headlamps", new Vector3(0, lampY, s.Length / 2f + 0.02f), new Vector3(s.Width * 0.84f, 0.12f, 0.05f), HeadLamp).GetComponent<MeshRenderer>()!;
+        var tail = Part(go, "TailLamps", new Vector3(0, lampY, -s.Length / 2f - 0.02f), new Vector3(s.Width * 0.84f, 0.12f, 0.05f), TailLamp).GetComponent<MeshRenderer>()!;
+        var lights = go.AddComponent<CarLights>();
+        lights.HeadLamps = [head];
+        lights.TailLamps = [tail];
+        lights.BeamOrigin = new Vector3(0, lampY, s.Length / 2f);
+        lights.TailOrigin = new Vector3(0, lampY, -s.Length / 2f - 0.3f);
+        car.Lights = lights;
         return car;
     }
 
