@@ -53,6 +53,10 @@ public static class TaxiTrafficBuilder
         traffic.Network = net;
         traffic.Density = life.Cars;
         traffic.Player = taxi;
+        // The city's busy streets are the ones round the taxi: the cars keep within a tighter ring than the
+        // whole grid, which is where they are seen.
+        traffic.SpawnRadius = 105f;
+        traffic.DespawnRadius = 130f;
         traffic.SignalDark = SignalDark;
         traffic.RedLit = RedLit;
         traffic.AmberLit = AmberLit;
