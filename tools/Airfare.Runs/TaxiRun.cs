@@ -152,7 +152,7 @@ public sealed class TaxiRun
                 var c = car.GetComponent<CarController>()!;
                 var p = car.Transform.Position;
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"t={Ticks / 60f:0} pos=({p.X:0.0},{p.Y:0.00},{p.Z:0.0}) kmh={c.Speed:0} wheels={c.WheelsOnGround} wp={autopilot?.NextWaypoint}/{autopilot?.Waypoints.Count} kin={car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!.IsKinematic}"));
+                    $"t={Ticks / 60f:0} pos=({p.X:0.0},{p.Y:0.00},{p.Z:0.0}) kmh={c.Speed:0} wheels={c.WheelsOnGround} wp={autopilot?.NextWaypoint}/{autopilot?.Waypoints.Count} kin={car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!.IsKinematic} target={autopilot?.TargetSpeedKmh:0}"));
             }
 
             if (Way == "checkpoints")

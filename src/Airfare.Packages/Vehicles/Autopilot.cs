@@ -168,6 +168,14 @@ public sealed class Autopilot : Component
             car.Brake = desired > 0.1f ? 0f : 1f;
         }
         car.Handbrake = 0f;
+        // Told to stand (something in the way), it holds on the handbrake: the brake pressed again at a
+        // standstill would set the car reversing.
+        if (TargetSpeedKmh < 0.5f && speed < 0.5f)
+        {
+            car.Throttle = 0f;
+            car.Brake = 0f;
+            car.Handbrake = 1f;
+        }
     }
 
     /// <summary>Following a line, a waypoint counts as passed once the car is level with it or beyond (no circling round it to hit it).</summary>
