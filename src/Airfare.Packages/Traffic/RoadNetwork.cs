@@ -125,6 +125,30 @@ public sealed class RoadNetwork
         return (best, bestS, bestD);
     }
 
+    /// <summary>
+    /// The nearest lane position to <paramref name="point"/> among the lanes that run within
+    /// <paramref name="maxAngle"/> radians of <paramref name="heading"/> and lie within <paramref name="maxDistance"/> metres.
+    /// </summary>
+    public (RoadLane? Lane, float S, float Distance) NearestLane(Vector3 point, Vector3 heading, float maxDistance, float maxAngle)
+    {
+        var dir = Flat(heading);
+        if (dir.LengthSquared() < 1e-6f) return (null, 0f, float.MaxValue);
+        dir = Vector3.Normalize(dir);
+        var cos = MathF.Cos(maxAngle);
+        RoadLane? best = null;
+        var bestS = 0f;
+        var bestD = maxDistance;
+        foreach (var lane in _lanes)
+        {
+            if (Vector3.Dot(lane.Direction, dir) < cos) continue;
+            var s = Math.Clamp(Vector3.Dot(Flat(point - lane.Start), lane.Direction), 0f, lane.Length);
+            var d = Flat(point - lane.PointAt(s)).Length();
+            if (d > bestD) continue;
+            (best, bestS, bestD) = (lane, s, d);
+        }
+        return (best, bestS, bestD);
+    }
+
     private void AddLane(RoadJunction a, RoadJunction b)
     {
         var dir = Vector3.Normalize(new Vector3(b.Position.X - a.Position.X, 0f, b.Position.Z - a.Position.Z));

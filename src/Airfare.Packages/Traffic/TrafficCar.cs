@@ -84,6 +84,7 @@ public sealed class TrafficCar : Component
     internal float Acceleration;
     internal bool Impact;
     internal int TouchingPlayer;
+    internal float RecoverFor;
 
     internal float HalfLength => Length / 2f;
 

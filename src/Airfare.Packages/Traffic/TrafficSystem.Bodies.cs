@@ -20,7 +20,10 @@ public sealed partial class TrafficSystem
     private const float WreckOffset = 2.2f, WreckYaw = 0.7f, WreckTilt = 0.85f;
 
     /// <summary>Seconds at rest before a knocked car may drive on, and how far from its lane's middle it may be then, metres.</summary>
-    private const float RecoverAfter = 2.5f, RecoverOffset = 2.6f;
+    private const float RecoverAfter = 2.5f, RecoverOffset = 4f;
+
+    /// <summary>How far askew of its lane (radians) a knocked car may be and still drive on, and the seconds it has to straighten.</summary>
+    private const float RecoverYaw = 1f, RecoverGrace = 3f;
 
     /// <summary>A car leaves its body behind this much further out than it takes one, metres (so the edge does not flicker).</summary>
     private const float PhysicalHysteresis = 12f;
@@ -114,6 +117,12 @@ public sealed partial class TrafficSystem
         var lateral = MathF.Abs(Vector3.Dot(Flat(pos - path.PointAt(car.Along)), right) - car.SideOffset);
         var fwd = Flat(t.Forward);
         var turned = MathF.Abs(MathF.Atan2(fwd.X * dir.Z - fwd.Z * dir.X, Vector3.Dot(fwd, dir)));
+        if (car.RecoverFor > 0f)
+        {
+            car.RecoverFor -= Time.DeltaTime;
+            lateral = 0f;
+            turned = 0f;
+        }
         if (car.Impact || lateral > WreckOffset || turned > WreckYaw || t.Up.Y < WreckTilt) Wreck(car);
     }
 
@@ -196,17 +205,16 @@ public sealed partial class TrafficSystem
     }
 
     /// <summary>
-    /// A knocked car that came to rest on its wheels, in a lane and nearly along it, drives on: its driver
-    /// eases back to the lane's middle. Anything worse waits to be cleared away out of sight.
+    /// A knocked car that came to rest on its wheels, in a lane and roughly along it, drives on: its driver
+    /// straightens up and eases back to the lane's middle. Anything worse waits to be cleared away out of sight.
     /// </summary>
     private void TryRecover(TrafficCar car)
     {
         if (car.Body is not { IsInWorld: true } body || body.AngularVelocity.Length() > 0.3f) return;
         var t = car.Transform;
         if (t.Up.Y < 0.97f) return;
-        var (lane, along, off) = Network!.NearestLane(t.Position);
-        if (lane == null || off > RecoverOffset || along < car.Length || along > lane.Length - 1f) return;
-        if (Vector3.Dot(Flat(t.Forward), lane.Direction) < MathF.Cos(WreckYaw * 0.6f)) return;
+        var (lane, along, _) = Network!.NearestLane(t.Position, t.Forward, RecoverOffset, RecoverYaw);
+        if (lane == null || along > lane.Length - 1f) return;
         foreach (var other in lane.Cars)
             if (MathF.Abs(other.Along - along) < other.HalfLength + car.HalfLength + 3f) return;
         var at = 0;
@@ -221,6 +229,8 @@ public sealed partial class TrafficSystem
         car.TargetSpeed = 0f;
         car.StillFor = 0f;
         car.Impact = false;
+        // Straightening up takes a moment: meanwhile being off the lane's line or askew does not wreck it again.
+        car.RecoverFor = RecoverGrace;
         body.UseGravity = false;
         Recovered++;
     }

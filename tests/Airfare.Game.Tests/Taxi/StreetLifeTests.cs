@@ -47,8 +47,11 @@ public class StreetLifeTests
         var crowd = host.Find("People")!.GetComponent<Crowd>()!;
         var busiest = TaxiStreetLife.For(0);
         Assert.Equal(TaxiStreetLife.Busiest, busiest);
-        Assert.Equal(busiest.Cars, traffic.Alive);
-        Assert.Equal(busiest.People, crowd.Alive);
+        // All of them came; one may be between going (far, or a wreck cleared) and coming back elsewhere.
+        Assert.Equal(busiest.Cars, traffic.MostAlive);
+        Assert.Equal(busiest.People, crowd.MostAlive);
+        Assert.InRange(traffic.Alive, busiest.Cars - 2, busiest.Cars);
+        Assert.InRange(crowd.Alive, busiest.People - 2, busiest.People);
         Assert.Same(host.Find("Taxi")!.GetComponent<Airfare.Platform.Physics.Rigidbody>(), traffic.Player);
         // Cars on the roads (within a road's half width of a road line), people off them but for the crossings.
         static float ToRoad(Vector3 p) => TaxiCity.Lines.Min(l => MathF.Min(MathF.Abs(p.X - l), MathF.Abs(p.Z - l)));
