@@ -81,8 +81,7 @@ public class CabRecovery : Behaviour
         if (stuckFor < StuckSeconds) return;
         hinted = true;
         hintLeft = HintSeconds;
-        var key = Input.Bindings.KeyOf(InputAction.Retry, 0);
-        HintText.Text = $"STUCK? PRESS {(key == Key.None ? "RETRY" : key.ToString().ToUpperInvariant())} TO GET BACK ON THE ROAD (-{Penalty:0} S)";
+        HintText.Text = $"STUCK? PRESS {RetryHint.KeyName(Input.Bindings).ToUpperInvariant()} TO GET BACK ON THE ROAD (-{Penalty:0} S)";
         Hint.SetActive(true);
     }
 
