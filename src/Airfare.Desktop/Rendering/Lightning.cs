@@ -15,8 +15,12 @@ internal sealed class Lightning
     /// <summary>Extra light now, 0..1.</summary>
     public float Flash { get; private set; }
 
+    /// <summary>True in the frame a strike begins (its thunder follows).</summary>
+    public bool Struck { get; private set; }
+
     public void Update(RenderSettings look, float realSeconds)
     {
+        Struck = false;
         if (look.Weather != Weather.Rain || look.Darkness < 0.5f)
         {
             Flash = 0f;
@@ -29,6 +33,7 @@ internal sealed class Lightning
             if (_wait > 0f) return;
             _age = 0f;
             _wait = 5f + (float)_random.NextDouble() * 9f;
+            Struck = true;
         }
         _age += realSeconds;
         // A bright stroke, a short dark gap, a weaker second one, then gone.

@@ -132,6 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Update(_engine.Rendering.Particles, MathF.Min(dt, 0.1f), Quality.ParticleScale);
         _time += MathF.Min(dt, 0.1f);
         _lightning.Update(_engine.Rendering, MathF.Min(realSeconds, 0.1f));
+        if (_lightning.Struck) _engine.Audio.PlayOneShot(Platform.Audio.SoundIds.Thunder, 0.9f);
     }
 
     /// <summary>The texture a camera drew into, for a UI image; null until the camera has drawn.</summary>
