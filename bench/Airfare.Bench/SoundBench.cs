@@ -32,7 +32,7 @@ public static class SoundBench
         var taxi = Offline("taxi", h => new TaxiRun { Level = 0, Way = "go", Point = 4, AfterTick = h }.Play(), wavDir);
         line.Add(jump.Json);
         line.Add(taxi.Json);
-        line.Add($"\"audioUsPerTick\":{Harness.Number(taxi.MicrosPerTick, 1)},\"audioBytesPerTick\":{Harness.Number(taxi.BytesPerTick, 2)}");
+        line.Add($"\"audioUsPerTick\":{Harness.Number(taxi.MicrosPerTick, 1)},\"syncUsPerTick\":{Harness.Number(taxi.SyncMicrosPerTick, 1)},\"audioBytesPerTick\":{Harness.Number(taxi.BytesPerTick, 2)}");
 
         var worst = 0.0;
         var worstName = "";
@@ -42,7 +42,7 @@ public static class SoundBench
             if (!clip.Loop) continue;
             for (var c = 0; c < clip.Channels; c++)
             {
-                var (seam, usual) = SeamStep(clip, c);
+                var (seam, usual) = clip.SeamStep(c);
                 if (seam / usual > worst)
                 {
                     worst = seam / usual;
@@ -59,7 +59,7 @@ public static class SoundBench
         return 0;
     }
 
-    private sealed record OfflineResult(string Json, double MicrosPerTick, double BytesPerTick);
+    private sealed record OfflineResult(string Json, double MicrosPerTick, double SyncMicrosPerTick, double BytesPerTick);
 
     /// <summary>Plays a run headless with the mixer listening after every tick, then again to measure the mixer's own time and allocation.</summary>
     private static OfflineResult Offline(string name, Action<Action<HeadlessHost>> play, string? wavDir)
@@ -82,29 +82,36 @@ public static class SoundBench
         var rms = Rms(m.Samples);
         var json = string.Create(CultureInfo.InvariantCulture,
             $"\"{name}\":{{\"seconds\":{m.Seconds:0.0},\"peakDbfs\":{Db(m.Peak):0.00},\"rmsDbfs\":{Db(rms):0.0},\"nonFinite\":{m.NonFinite},\"clipped\":{Clipped(m.Samples)}}}");
-        return new OfflineResult(json, steady.Micros, steady.Bytes);
+        return new OfflineResult(json, steady.Micros, steady.SyncMicros, steady.Bytes);
     }
 
-    /// <summary>The mixer's time and allocation per tick, listening without keeping what it hears, after a warm-up.</summary>
-    private static (double Micros, double Bytes) SteadyCost(Action<Action<HeadlessHost>> play)
+    /// <summary>
+    /// The sound's time and allocation per tick, listening without keeping what it hears, after a warm-up:
+    /// all of it, and the game thread's part (the sync; the mixing runs on the device's thread).
+    /// </summary>
+    private static (double Micros, double SyncMicros, double Bytes) SteadyCost(Action<Action<HeadlessHost>> play)
     {
         MixRecorder? mix = null;
-        long ticks = 0, bytes = 0, elapsed = 0, counted = 0;
+        long ticks = 0, bytes = 0, elapsed = 0, syncing = 0, counted = 0;
         play(h =>
         {
             mix ??= new MixRecorder(h.Engine.Audio, h.Engine.Log, keep: false);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            mix.AfterTick();
+            mix.Sync();
+            var synced = Stopwatch.GetTimestamp();
+            mix.Render();
             var took = Stopwatch.GetTimestamp() - start;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (++ticks <= 600) return;
             elapsed += took;
+            syncing += synced - start;
             bytes += allocated;
             counted++;
         });
         counted = Math.Max(1, counted);
-        return (elapsed * 1e6 / Stopwatch.Frequency / counted, (double)bytes / counted);
+        var perTick = 1e6 / Stopwatch.Frequency / counted;
+        return (elapsed * perTick, syncing * perTick, (double)bytes / counted);
     }
 
     /// <summary>The real executable driving a taxi: sound on and <c>--mute</c> in turns; null without a display.</summary>
@@ -143,16 +150,6 @@ public static class SoundBench
         var upMute = RenderBench.Median(mute.Select(s => s.StartupMs));
         return string.Create(CultureInfo.InvariantCulture,
             $"\"taxiP95SoundMs\":{p95Sound:0.00},\"taxiP95MuteMs\":{p95Mute:0.00},\"p95Ratio\":{p95Sound / p95Mute:0.000},\"startupSoundMs\":{upSound:0.0},\"startupMuteMs\":{upMute:0.0},\"startupSoundToMute\":{upSound / upMute:0.000}");
-    }
-
-    private static (double Seam, double Usual) SeamStep(Clip clip, int channel)
-    {
-        var n = clip.Frames;
-        float At(int i) => clip.Samples[i * clip.Channels + channel];
-        var steps = new float[n - 1];
-        for (var i = 0; i < n - 1; i++) steps[i] = MathF.Abs(At(i + 1) - At(i));
-        Array.Sort(steps);
-        return (MathF.Abs(At(0) - At(n - 1)), steps[(int)(steps.Length * 0.999)]);
     }
 
     private static double Rms(ReadOnlySpan<float> s)

@@ -13,7 +13,7 @@ using Airfare.Platform.UI;
 namespace Airfare.Platform;
 
 /// <summary>
-/// One running game: the services every script reaches (clock, scheduler, scenes, profile, input, audio,
+/// One running game: the services every script reaches (clock, scheduler, scenes, profile and files, input, audio,
 /// rendering data, UI, physics, application services) and the tick that drives them. Hosts own an
 /// engine and call <see cref="RunTick"/> 60 times per second of real time.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class Engine
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this, options.Scenes);
         Prefs = options.Prefs ?? new MemoryPrefs();
+        Blobs = options.Blobs ?? new MemoryBlobStore();
         Input = new InputState();
         Audio = new AudioSystem();
         Rendering = new RenderSettings();
@@ -64,6 +65,9 @@ public sealed class Engine
     public SceneManager Scenes { get; }
 
     public IPrefs Prefs { get; }
+
+    /// <summary>Small files beside the profile (ghost runs).</summary>
+    public IBlobStore Blobs { get; }
 
     public InputState Input { get; }
 

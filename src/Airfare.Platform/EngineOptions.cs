@@ -16,6 +16,9 @@ public sealed class EngineOptions
     /// <summary>The profile store (an in-memory one when null).</summary>
     public IPrefs? Prefs { get; init; }
 
+    /// <summary>Small files beside the profile (in memory when null).</summary>
+    public IBlobStore? Blobs { get; init; }
+
     /// <summary>The random seed.</summary>
     public ulong Seed { get; init; } = 1;
 

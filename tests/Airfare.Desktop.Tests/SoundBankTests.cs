@@ -26,10 +26,7 @@ public class SoundBankTests
         Assert.True(rms > 0.01, $"{sound}/{variant} is nearly silent (rms {rms:0.000})");
     }
 
-    /// <summary>
-    /// Where a loop comes round, the step from its last sample to its first must be no bigger than the steps
-    /// the sound takes anyway: measured against the 99.9th percentile of its sample-to-sample steps.
-    /// </summary>
+    /// <summary>Where a loop comes round, the step from its last sample to its first is no bigger than the steps the sound takes anyway.</summary>
     [Theory]
     [MemberData(nameof(AllClips))]
     public void Make_Loops_HaveNoStepAtTheSeam(string sound, string variant)
@@ -38,19 +35,9 @@ public class SoundBankTests
         if (!clip.Loop) return;
         for (var c = 0; c < clip.Channels; c++)
         {
-            var (seam, usual) = SeamStep(clip, c);
+            var (seam, usual) = clip.SeamStep(c);
             Assert.True(seam <= usual, $"{sound}/{variant} channel {c}: the seam steps {seam:0.0000}, its steps are up to {usual:0.0000}");
         }
-    }
-
-    internal static (float Seam, float Usual) SeamStep(Clip clip, int channel)
-    {
-        var n = clip.Frames;
-        float At(int i) => clip.Samples[i * clip.Channels + channel];
-        var steps = new float[n - 1];
-        for (var i = 0; i < n - 1; i++) steps[i] = MathF.Abs(At(i + 1) - At(i));
-        Array.Sort(steps);
-        return (MathF.Abs(At(0) - At(n - 1)), steps[(int)(steps.Length * 0.999)]);
     }
 
     [Fact]

@@ -27,12 +27,12 @@ public sealed class JumpCampaign
     }
 
     /// <summary>Every run of levels <paramref name="from"/>..<paramref name="to"/> with every vehicle, level by level, not played yet.</summary>
-    public static IEnumerable<JumpRun> Runs(ulong seed = 1, int from = 0, int to = -1)
+    public static IEnumerable<JumpRun> Runs(ulong seed = 1, int from = 0, int to = -1, JumpSkill skill = JumpSkill.None)
     {
         if (to < 0) to = JumpLevels.All.Count - 1;
         for (var l = from; l <= to; l++)
             for (var v = 0; v < JumpVehicles.All.Count; v++)
-                yield return new JumpRun { Level = l, Vehicle = v, Seed = seed };
+                yield return new JumpRun { Level = l, Vehicle = v, Seed = seed, Skill = skill };
     }
 
     /// <summary>The cheapest vehicle that completes each level of the table; null where none did (or none ran).</summary>

@@ -28,6 +28,15 @@ public sealed class SimArgs
     /// <summary>True when the option was given (with or without a value).</summary>
     public bool Has(string name) => _values.ContainsKey(name);
 
+    /// <summary>The <c>--skill</c> option: none (the default), perfect or human.</summary>
+    public static Runs.JumpSkill Skill(SimArgs args) => args.Text("skill", "none") switch
+    {
+        "none" => Runs.JumpSkill.None,
+        "perfect" => Runs.JumpSkill.Perfect,
+        "human" => Runs.JumpSkill.Human,
+        var other => throw new ArgumentException($"--skill is none, perfect or human, not '{other}'"),
+    };
+
     /// <summary>The <c>--driver</c> option: "autopilot" (the default) or "human".</summary>
     public static string Driver(SimArgs a)
     {

@@ -52,7 +52,16 @@ public sealed class MixRecorder
     /// <summary>After a tick: one tick of sound.</summary>
     public void AfterTick()
     {
-        _sync.Sync(hold: false);
+        Sync();
+        Render();
+    }
+
+    /// <summary>The game's half of a tick of sound: the mixer brought in line with the sources (what the game's thread does each frame).</summary>
+    public void Sync() => _sync.Sync(hold: false);
+
+    /// <summary>The device's half: one tick of frames mixed and kept.</summary>
+    public void Render()
+    {
         _mixer.Render(_tick);
         var peak = Peak;
         foreach (var v in _tick)

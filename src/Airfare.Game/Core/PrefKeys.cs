@@ -39,6 +39,15 @@ public static class PrefKeys
     /// <summary>Most rings passed in one checkpoint run of a taxi level, built with the level (TaxiBestRings3).</summary>
     public const string TaxiBestRingsPrefix = "TaxiBestRings";
 
+    /// <summary>"JumpBestCm" built with a jump level's index: the farthest run on it, centimetres (JumpBestCm3).</summary>
+    public const string JumpBestCmPrefix = "JumpBestCm";
+
+    /// <summary>"JumpBestHits" built with a jump level's index: the most props hit in one run on it (JumpBestHits3).</summary>
+    public const string JumpBestHitsPrefix = "JumpBestHits";
+
+    /// <summary>"JumpMedal" built with a jump level's index: the best medal won on it, 0 none, 1 bronze, 2 silver, 3 gold (JumpMedal3).</summary>
+    public const string JumpMedalPrefix = "JumpMedal";
+
     /// <summary>"Car" built with a vehicle index: 1 when that vehicle is owned (Car0, Car3, …).</summary>
     public static string CarKey(int vehicleIndex) => CarPrefix + vehicleIndex.ToString(CultureInfo.InvariantCulture);
 
@@ -51,6 +60,15 @@ public static class PrefKeys
 
     /// <summary>"TaxiBestRings" built with a taxi level.</summary>
     public static string TaxiBestRingsKey(int level) => TaxiBestRingsPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"JumpBestCm" built with a jump level.</summary>
+    public static string JumpBestCmKey(int level) => JumpBestCmPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"JumpBestHits" built with a jump level.</summary>
+    public static string JumpBestHitsKey(int level) => JumpBestHitsPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"JumpMedal" built with a jump level.</summary>
+    public static string JumpMedalKey(int level) => JumpMedalPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"CarColor" built with a text (the pickers pass the stored "CarID" as a number, the loaders their own text).</summary>
     public static string CarColorKey(string text) => CarColorPrefix + text;

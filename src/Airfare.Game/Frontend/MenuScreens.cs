@@ -35,6 +35,9 @@ public class MenuScreens : Behaviour
     /// <summary>The exit dialog (the main menu script handles the back key while it is open).</summary>
     public GameObject ExitDialogue;
 
+    /// <summary>The showroom: opened at once when a jump level's "Change car" led here.</summary>
+    public GameObject Showroom;
+
     /// <summary>A full-screen dark image faded out after every change of screen.</summary>
     public Image Fade;
     public float FadeSeconds = 0.3f;
@@ -68,6 +71,11 @@ public class MenuScreens : Behaviour
     protected override void OnStart()
     {
         _fade = 1f;
+        if (Airfare.Game.Jump.JumpSession.OpenShowroom && Showroom != null)
+        {
+            Airfare.Game.Jump.JumpSession.OpenShowroom = false;
+            Show(Showroom);
+        }
         UpdateMenuOwnership();
     }
 

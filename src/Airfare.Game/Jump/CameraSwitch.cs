@@ -34,6 +34,9 @@ public class CameraSwitch : Behaviour
 
     private int shownDistance = int.MinValue;
 
+    /// <summary>True once this trigger has launched a car (a measuring trigger).</summary>
+    public bool Launched => carJumped;
+
     protected override void OnTriggerEntry(Collider other)
     {
         if (!other.GameObject.CompareTag("Player")) return;

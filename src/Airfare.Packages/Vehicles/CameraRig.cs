@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airfare.Platform.Input;
+using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
 
@@ -39,6 +40,16 @@ public sealed partial class CameraRig : Component
 
     /// <summary>How quickly the height follows the car's, per second.</summary>
     public float HeightFollow = 6f;
+
+    /// <summary>Keep the camera on the car's side of walls, fences and signs (solid colliders without a body) instead of passing through them.</summary>
+    public bool AvoidSolids;
+
+    /// <summary>Trigger volumes with this tag stop the camera as walls do (a sign overhead that cars fly under); null: none.</summary>
+    public string? BlockingTriggerTag;
+
+    /// <summary>How far in front of a wall the camera stops, the nearest to the car it stops for one, and how many things on the way a look for a wall passes through.</summary>
+    private const float WallClearance = 0.4f, NearestStop = 3f;
+    private const int MaxPassThrough = 4;
 
     /// <summary>The current view.</summary>
     public CameraView View { get; internal set; } = CameraView.NearChase;
@@ -89,6 +100,7 @@ public sealed partial class CameraRig : Component
     {
         var car = Target;
         if (car == null || car.GameObject == null || car.GameObject.IsDestroyed) return;
+        Widen(car, dt);
         var ct = car.Transform;
         var pos = ct.Position;
         var fwd = ct.Forward;
@@ -128,7 +140,49 @@ public sealed partial class CameraRig : Component
                 me.Position = anchor + Vector3.Transform(new Vector3(0, Height, -Distance), yawRot);
                 break;
         }
-        me.LookAt(anchor + new Vector3(0, 1f, 0));
+        var focus = anchor + new Vector3(0, 1f, 0);
+        // Looked for from the car itself (the smoothed anchor can lag inside a ramp the car climbs).
+        if (AvoidSolids) me.Position = Unblocked(pos + new Vector3(0, 1.2f, 0), me.Position, car);
+        me.LookAt(focus);
+    }
+
+    /// <summary>Where the camera can stand on the way from <paramref name="from"/> to <paramref name="to"/>: in front of the first wall.</summary>
+    private Vector3 Unblocked(Vector3 from, Vector3 to, CarController car)
+    {
+        var dir = to - from;
+        var length = dir.Length();
+        if (length < 0.2f) return to;
+        dir /= length;
+        var physics = Engine.Physics;
+        var travelled = 0f;
+        for (var i = 0; i < MaxPassThrough && travelled < length; i++)
+        {
+            if (!physics.Raycast(from + dir * travelled, dir, length - travelled, out var hit, car.Body, BlockingTriggerTag != null)) return to;
+            var c = hit.Collider;
+            var blocks = c.IsTrigger ? BlockingTriggerTag != null && c.GameObject.CompareTag(BlockingTriggerTag) : hit.Rigidbody == null;
+            var at = travelled + hit.Distance;
+            // A wall right at the car (the slope it stands on) is no reason to dive into the car.
+            if (blocks) return at < NearestStop ? to : from + dir * (at - WallClearance);
+            travelled = at + 0.05f;
+        }
+        return to;
+    }
+
+    /// <summary>Degrees the view widens by at full speed, on top of the camera's own field of view (which settings may set).</summary>
+    public float SpeedWidening = 7f;
+
+    private Camera? _camera;
+    private float _widening;
+
+    /// <summary>A slightly wider view at high speed makes speed felt; it eases in and out over a second or so.</summary>
+    private void Widen(CarController car, float dt)
+    {
+        _camera ??= GetComponent<Camera>();
+        if (_camera == null) return;
+        var t = Math.Clamp((car.Speed - 70f) / 110f, 0f, 1f);
+        var target = SpeedWidening * t * t * (3f - 2f * t);
+        _widening = dt <= 0f ? target : _widening + (target - _widening) * (1f - MathF.Exp(-2.5f * dt));
+        _camera.Widening = _widening;
     }
 
     private static float WrapPi(float a)

@@ -33,7 +33,7 @@ namespace Airfare.Packages.Vehicles;
 /// <see cref="Autopilot"/>. Brake held at a standstill reverses, but only once it has been pressed again
 /// after the car stopped: a brake held down through the stop keeps the car parked.</para>
 /// </remarks>
-public sealed class CarController : Component, IPhysicsStepListener
+public sealed partial class CarController : Component, IPhysicsStepListener
 {
     private const float G = 9.81f;
     private const float ReverseTopSpeed = 25f / 3.6f;
@@ -387,7 +387,7 @@ public sealed class CarController : Component, IPhysicsStepListener
             skid = MathF.Max(skid, Math.Clamp((MathF.Abs(slipAngle) - PeakSlipAngle) / SkidSlipRange, 0f, 1f));
 
             // Longitudinal: drive, brakes, rolling resistance; stops are held exactly.
-            var lon = drive;
+            var lon = SpinLimited(drive, grip);
             var brake = !_reversing ? _brake : _throttle;
             if (!wh.Front && _handbrake > HandbrakeOn) brake = MathF.Max(brake, _handbrake);
             if (parked) brake = 1f;
@@ -436,6 +436,8 @@ public sealed class CarController : Component, IPhysicsStepListener
         var speed = v.Length();
         if (speed > 0.1f) body.AddForce(-v * (_dragCoefficient * speed * dt), ForceMode.Impulse);
         if (step.Grounded == 0 && AirStabilizer > 0f) Stabilize(body, step.CenterOfMass, step.Up, step.AngularVelocity, dt);
+        if (step.Grounded == 0) ControlInAir(body, in step, dt);
+        else _airDrift = 0f;
         var tuning = Tuning ?? CarTuning.Default;
         if (step.Grounded >= 3 && tuning.Stability > 0f) KeepYaw(body, in step, tuning);
         for (var i = 0; i < 4; i++) _wheels[i].SpinAngle = (_wheels[i].SpinAngle + _wheels[i].SpinSpeed * dt) % (MathF.PI * 2f);
@@ -541,7 +543,7 @@ public sealed class CarController : Component, IPhysicsStepListener
         Throttle = gas;
         Brake = brake;
         Steering = Math.Clamp(steer * sensitivity, -1f, 1f);
-        Handbrake = VehicleInput.HandbrakeKeys(keys) ? 1f : 0f;
+        Handbrake = UseHandbrakeKey && VehicleInput.HandbrakeKeys(keys) ? 1f : 0f;
     }
 
     /// <summary>Inputs ease towards their targets at set rates; without control the brake is held.</summary>

@@ -38,7 +38,7 @@ public sealed class AudioSystem
     /// <summary>Active audio sources.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
-    /// <summary>Where the listener is: the camera that draws the screen, as the last tick left it.</summary>
+    /// <summary>Where the listener is: the camera that draws the screen (of those that hear), as the last tick left it.</summary>
     public Vector3 ListenerPosition { get; private set; }
 
     /// <summary>The listener's right-hand direction.</summary>
@@ -175,7 +175,7 @@ public sealed class AudioSystem
         Camera? best = null;
         foreach (var c in rendering.Cameras)
         {
-            if (c.TargetTexture != null || !c.IsActiveAndEnabled) continue;
+            if (c.TargetTexture != null || !c.IsActiveAndEnabled || !c.Hears) continue;
             if (best == null || c.Depth > best.Depth) best = c;
         }
         return best;

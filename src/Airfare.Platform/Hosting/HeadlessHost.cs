@@ -27,6 +27,7 @@ public sealed class HeadlessHost : IAppHost
             Scenes = scenes,
             AppHost = this,
             Prefs = options.Prefs,
+            Blobs = options.Blobs,
             Seed = options.Seed,
             ApplicationId = options.ApplicationId,
             Log = log,

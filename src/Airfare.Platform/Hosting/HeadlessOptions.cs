@@ -8,6 +8,9 @@ public sealed class HeadlessOptions
     /// <summary>The profile store; an empty in-memory one when null.</summary>
     public IPrefs? Prefs { get; init; }
 
+    /// <summary>Small files beside the profile; an empty in-memory store when null.</summary>
+    public IBlobStore? Blobs { get; init; }
+
     /// <summary>The random seed.</summary>
     public ulong Seed { get; init; } = 1;
 

@@ -23,6 +23,7 @@ public sealed class HostCore
             Scenes = options.Scenes,
             AppHost = options.AppHost,
             Prefs = options.Prefs,
+            Blobs = options.Blobs,
             Seed = options.Seed,
             ApplicationId = options.ApplicationId,
             Log = Log,

@@ -16,6 +16,9 @@ public sealed class HostCoreOptions
     /// <summary>The profile store; an empty in-memory one when null.</summary>
     public IPrefs? Prefs { get; init; }
 
+    /// <summary>Small files beside the profile (ghost runs); an empty in-memory store when null.</summary>
+    public IBlobStore? Blobs { get; init; }
+
     /// <summary>The log; a fresh one when null.</summary>
     public GameLog? Log { get; init; }
 

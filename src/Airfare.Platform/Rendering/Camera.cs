@@ -9,8 +9,11 @@ namespace Airfare.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees: the base a settings screen may set.</summary>
     public float FieldOfView = 60f;
+
+    /// <summary>Degrees added to <see cref="FieldOfView"/> for the moment (a chase camera widens its view at speed).</summary>
+    public float Widening;
 
     /// <summary>Cameras with a greater depth win the screen.</summary>
     public float Depth;
@@ -24,6 +27,12 @@ public sealed class Camera : Component
 
     /// <summary>Orthographic view of this half-height in world units, instead of perspective (0: perspective).</summary>
     public float OrthographicSize;
+
+    /// <summary>
+    /// The listener stands at this camera while it draws the screen. Off for a view that only presents the
+    /// scene (a flyover, a replay): what the player hears stays where the play is.
+    /// </summary>
+    public bool Hears = true;
 
     /// <summary>Colour behind everything; null draws the sky.</summary>
     public Color? Background;

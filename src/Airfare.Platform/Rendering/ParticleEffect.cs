@@ -28,11 +28,17 @@ public sealed class ParticleEffect : Component
     /// <summary>Keeps emitting (a passenger point's glow) instead of single bursts.</summary>
     public bool Looping;
 
+    /// <summary>World velocity the particles start with on top of their own (spray thrown off a moving car).</summary>
+    public Vector3 Velocity;
+
     /// <summary>Number of bursts played so far.</summary>
     public int BurstCount { get; private set; }
 
     /// <summary>Bursts that the host has not drawn yet.</summary>
     public int PendingBursts { get; set; }
+
+    /// <summary>Added to the object's position where a burst starts (world): a burst can start clear of what it would hide.</summary>
+    public Vector3 BurstOffset;
 
     /// <summary>Where the last burst started (world).</summary>
     public Vector3 LastBurstPosition { get; private set; }
@@ -42,7 +48,7 @@ public sealed class ParticleEffect : Component
     {
         BurstCount++;
         PendingBursts++;
-        LastBurstPosition = Transform.Position;
+        LastBurstPosition = Transform.Position + BurstOffset;
     }
 
     protected internal override void OnActivate()

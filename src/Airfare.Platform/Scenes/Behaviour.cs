@@ -24,6 +24,9 @@ public abstract class Behaviour : Component
     /// <summary>The persistent profile of integers.</summary>
     protected IPrefs Prefs => Engine.Prefs;
 
+    /// <summary>Small files beside the profile: the only way a script reaches the disk.</summary>
+    protected IBlobStore Blobs => Engine.Blobs;
+
     /// <summary>This tick's keys, mouse and gamepad.</summary>
     protected InputState Input => Engine.Input;
 

@@ -181,16 +181,7 @@ public sealed class UISystem
         var right = input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight);
         var left = input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft);
         var sideways = right != left ? (right ? 1 : -1) : 0;
-        if (sideways != 0 && Focused is { Adjust: { } adjust } && Reachable(Focused))
-        {
-            Run(Focused, () => adjust(sideways));
-            sideways = 0;
-        }
-        if (sideways != 0 && TopStepper() is { } stepper)
-        {
-            Run(stepper, () => stepper.Step!(sideways));
-            sideways = 0;
-        }
+        if (sideways != 0 && Sideways(sideways)) sideways = 0;
         if (ArrowNavigation || Focused != null)
         {
             if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown)) MoveFocus(new Vector2(0, 1));
@@ -215,6 +206,25 @@ public sealed class UISystem
             if (b is { Primary: true } && HitTest(items[i].Rect.Center) == b) return b;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A left or right press taken by the focused button's adjuster or the top stepper; true when one took it.
+    /// Its own method, so the closures it makes are made only when an arrow is pressed, not every tick.
+    /// </summary>
+    private bool Sideways(int sideways)
+    {
+        if (Focused is { Adjust: { } adjust } && Reachable(Focused))
+        {
+            Run(Focused, () => adjust(sideways));
+            return true;
+        }
+        if (TopStepper() is { } stepper)
+        {
+            Run(stepper, () => stepper.Step!(sideways));
+            return true;
+        }
+        return false;
     }
 
     private readonly List<ArrowStepper> _steppers = new();

@@ -19,7 +19,7 @@ namespace Airfare.Game.Tests.Balance;
 /// </remarks>
 public class ReproducibilityTests
 {
-    private const ulong StoredJumpHash = 0xAD8E1303C0C37FAB;
+    private const ulong StoredJumpHash = 0x2C1AC340F20AEC5C;
     private const ulong StoredTaxiHash = 0x6A01DB3B1A11E2A0;
 
     [Fact]

@@ -117,6 +117,8 @@ public class CameraSwitchTests
         var s = new JumpTestScene();
         GameManager.CarNo = 0;
         var cine = s.RampTrigger.CinematicCamera;
+        // Only the turning: the flight camera would also move it alongside the car.
+        cine.GetComponent<FlightCamera>()!.Enabled = false;
         s.Car.GetComponent<Rigidbody>()!.IsKinematic = true;
         cine.SetActive(true);
         s.Car.Transform.Position = cine.Transform.Position + new Vector3(0, 0, 30);

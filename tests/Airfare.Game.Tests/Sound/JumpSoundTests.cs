@@ -11,7 +11,7 @@ public class JumpListening
 {
     public readonly record struct Moment(int Tick, int Gear, float Speed, int Wheels, float Pitch, float HeardPitch, float TimeScale);
 
-    public JumpListening(int level)
+    public JumpListening(int level, JumpSkill skill = JumpSkill.None)
     {
         HeadlessHost? host = null;
         var tick = 0;
@@ -19,6 +19,7 @@ public class JumpListening
         {
             Level = level,
             Vehicle = 0,
+            Skill = skill,
             AfterTick = h =>
             {
                 host = h;
@@ -33,7 +34,9 @@ public class JumpListening
                     if (audio.OneShotAt(_seen, out var shot)) OneShots.Add((tick, shot));
             },
         }.Play();
-        Started = new Dictionary<string, int>(host!.Engine.Audio.Started);
+        // The results are heard in turn after the dialog opens.
+        host!.TickSeconds(2f);
+        Started = new Dictionary<string, int>(host.Engine.Audio.Started);
     }
 
     private long _seen;
@@ -49,6 +52,8 @@ public class JumpListening
 
 public sealed class Level0Listening() : JumpListening(0) { }
 
+public sealed class Level0PerfectListening() : JumpListening(0, JumpSkill.Perfect) { }
+
 public class JumpSoundTests(Level0Listening run) : IClassFixture<Level0Listening>
 {
     [Fact]
@@ -61,6 +66,11 @@ public class JumpSoundTests(Level0Listening run) : IClassFixture<Level0Listening
         Assert.Equal(1, run.Started[SoundIds.Go]);
         Assert.Equal(run.Result.Hits, run.Started[SoundIds.Coin]);
         Assert.DoesNotContain(SoundIds.Sting, run.Started.Keys);
+        // A held start spins the wheels; the first completion is a medal and a new best.
+        Assert.Equal(SkillGrade.Wheelspin, run.Result.Start);
+        Assert.True(run.Started.ContainsKey(SoundIds.TyreSqueal));
+        Assert.Equal(1, run.Started[SoundIds.Medal]);
+        Assert.Equal(1, run.Started[SoundIds.Best]);
     }
 
     [Fact]
@@ -114,5 +124,31 @@ public class SlowMotionSoundTests
         Assert.NotEmpty(slow);
         Assert.All(slow, m => Assert.Equal(0.5725f * m.Pitch, m.HeardPitch, 3));
         Assert.All(run.Moments.Where(m => m.TimeScale == 1f), m => Assert.Equal(m.Pitch, m.HeardPitch, 4));
+    }
+}
+
+public class JumpSkillSoundTests(Level0PerfectListening run) : IClassFixture<Level0PerfectListening>
+{
+    [Fact]
+    public void PerfectRun_ChimesForTheStartAndThePop_WhumpsAtTheLip_AndRingsTheCleanLanding()
+    {
+        Assert.Equal((SkillGrade.Perfect, SkillGrade.Perfect, SkillGrade.Clean), (run.Result.Start, run.Result.Pop, run.Result.Landing));
+        Assert.Equal(2, run.Started[SoundIds.Perfect]);
+        Assert.Equal(1, run.Started[SoundIds.Pop]);
+        Assert.Equal(1, run.Started[SoundIds.Clean]);
+        Assert.DoesNotContain(SoundIds.Miss, run.Started.Keys);
+        var medal = Assert.Single(run.OneShots, s => s.Shot.Sound == SoundIds.Medal);
+        Assert.Equal(1f, medal.Shot.Pitch); // silver
+    }
+}
+
+public class RunwayPadSoundTests
+{
+    [Fact]
+    public void BoostPads_RushAsTheCarTakesThem()
+    {
+        var run = new JumpListening(3, JumpSkill.Perfect);
+        Assert.True(run.Result.Pads > 0, "the perfect run takes the level's boost pad");
+        Assert.Equal(1 + run.Result.Pads, run.Started[SoundIds.Launch]); // the ramp's, and one a pad
     }
 }

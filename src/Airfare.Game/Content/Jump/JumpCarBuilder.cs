@@ -24,9 +24,13 @@ internal static class JumpCarBuilder
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = t.ChassisSize;
         chassis.Center = new Vector3(0, CarModels.ChassisCentreHeight(design.Style), 0);
+        chassis.Friction = 0.15f;
         var car = root.AddComponent<CarController>();
         car.Tuning = t;
         car.CanControl = false;
+        root.AddComponent<CarEffects>();
+        // Space is the pop on a ramp; a jump car has no use for the handbrake.
+        car.UseHandbrakeKey = false;
         var score = root.AddComponent<RagdollActivator>();
         score.CoinsExplosion = coins;
 

@@ -11,17 +11,25 @@ using Airfare.Platform.UI;
 namespace Airfare.Game.Content.Jump;
 
 /// <summary>
-/// The jump level's screen: Cash, hits, clock and distance readout, the countdown, the pause button and the
-/// pedals, and the dialogs (objective, pause, level complete, level failed, game complete).
+/// The jump level's screen: Cash, hits, clock and distance readout, the countdown, the skill banner and the
+/// pop meter, the pause button and the pedals, and the dialogs (objective, pause, level complete, level
+/// failed, game complete) with the run's report beside the points.
 /// </summary>
-internal static class JumpHud
+internal static partial class JumpHud
 {
     public const string RewardName = "doublereward";
 
     /// <summary>The pieces the level controller and the ramp triggers are wired to.</summary>
     public sealed record Built(PedalButton Gas, PedalButton Brake, TextLabel DistanceReadout);
 
-    public static Built Build(Scene scene, GamePlays gp)
+    /// <summary>The run's scripts the screen shows and whose buttons it carries.</summary>
+    public sealed record Run(JumpAttempt Attempt, RunRecorder Recorder, GhostCar Ghost, JumpReplay Replay, LevelShortcuts Shortcuts,
+        IReadOnlyList<string> VehicleNames, IReadOnlyList<int> VehiclePrices);
+
+    /// <summary>Where the distance readout sits: on its plate at the bottom centre, clear of the target arch's sign.</summary>
+    private static readonly Vector2 ReadoutPlateSize = new(300, 104);
+
+    public static Built Build(Scene scene, GamePlays gp, Run run)
     {
         var hud = UiKit.Canvas(scene, "HudCanvas");
 
@@ -33,18 +41,15 @@ internal static class JumpHud
         UiKit.Label(hud, "HitsCaption", "HITS", UiKit.TopLeft, new Vector2(34, 122), new Vector2(90, 40), 24, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
         gp.HitTexts = UiKit.Label(hud, "HitsText", "0", UiKit.TopLeft, new Vector2(120, 122), new Vector2(120, 48), 32, TextAlign.Left, Theme.Text, new Vector2(0, 0.5f));
 
-        // The clock, top centre, and the distance readout under it (shown from the launch on).
+        // The clock, top centre.
         UiKit.Panel(hud, "ClockPlate", UiKit.Top, new Vector2(0, 16), new Vector2(220, 56), Theme.HudPlate, pivot: new Vector2(0.5f, 0));
         UiKit.Icon(hud, "ClockIcon", Sprites.Clock, UiKit.Top, new Vector2(-82, 44), new Vector2(34, 34), Theme.TextDim, UiKit.Middle);
         gp.timer = UiKit.Label(hud, "ClockText", "00 : 00", UiKit.Top, new Vector2(18, 44), new Vector2(160, 48), 32, TextAlign.Center, Theme.Text, UiKit.Middle);
-        // The number ends just right of the centre line and the unit follows it, however many digits it has.
-        var readout = UiKit.Label(hud, "DistanceText", "0", UiKit.Top, new Vector2(24, 130), new Vector2(260, 90), 84, TextAlign.Right, Theme.Gold, new Vector2(1, 0));
-        UiKit.Label(readout.GameObject, "DistanceUnit", "m", UiKit.Right, new Vector2(6, 14), new Vector2(60, 50), 40, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
-        UiKit.Label(readout.GameObject, "DistanceCaption", "DISTANCE", UiKit.TopRight, new Vector2(-14, -2), new Vector2(300, 34), 24, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
-        readout.GameObject.SetActive(false);
 
-        // The countdown, big in the middle.
-        gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -190), new Vector2(400, 200), 150, TextAlign.Center, Theme.Accent);
+        var readout = DistanceReadout(hud);
+        Countdown(hud, gp);
+        Banner(hud, run.Attempt);
+        PopMeter(hud, run.Attempt);
 
         UiKit.IconButton(hud, "PauseButton", Sprites.Pause, UiKit.TopRight, new Vector2(-58, 58), 76, gp.Pause, pivot: UiKit.Middle);
 
@@ -54,21 +59,97 @@ internal static class JumpHud
         // Shown as the player's on-screen controls setting says (keyboard and pad players never see them).
         hud.AddComponent<ControlModeSwitch>().Pedals = [brake.GameObject, gas.GameObject];
 
+        var replayOverlay = UiKit.Group(hud, "ReplayOverlay", active: false);
+        UiKit.Panel(replayOverlay, "ReplayPlate", UiKit.Top, new Vector2(0, 90), new Vector2(420, 52), Theme.HudPlate, pivot: new Vector2(0.5f, 0));
+        UiKit.Label(replayOverlay, "ReplayCaption", "REPLAY  ·  Esc to end", UiKit.Top, new Vector2(0, 116), new Vector2(400, 44), 28, TextAlign.Center, Theme.Gold, UiKit.Middle);
+        run.Replay.Overlay = replayOverlay;
+        run.Ghost.HideWhileShown = replayOverlay;
+
         var dialogs = UiKit.Canvas(scene, "DialogCanvas", 10);
         dialogs.AddComponent<DialogNavigation>();
-        BuildObjective(dialogs, gp);
+        BuildObjective(dialogs, gp, run);
         BuildPause(dialogs, gp);
-        gp.LevelCompleteDG = ResultDialog(dialogs, gp, "LevelComplete", "LEVEL COMPLETE", Theme.Positive, levelcomplete: true, nextLevel: true, rate: false);
-        gp.LevelFailedDG = ResultDialog(dialogs, gp, "LevelFailed", "LEVEL FAILED", Theme.Negative, levelcomplete: false, nextLevel: false, rate: false);
-        gp.GameCompleteDG = ResultDialog(dialogs, gp, "GameComplete", "GAME COMPLETE", Theme.Gold, levelcomplete: true, nextLevel: false, rate: true);
+        gp.LevelCompleteDG = ResultDialog(dialogs, gp, run, "LevelComplete", "LEVEL COMPLETE", Theme.Positive, levelcomplete: true, nextLevel: true, rate: false);
+        gp.LevelFailedDG = ResultDialog(dialogs, gp, run, "LevelFailed", "LEVEL FAILED", Theme.Negative, levelcomplete: false, nextLevel: false, rate: false);
+        gp.GameCompleteDG = ResultDialog(dialogs, gp, run, "GameComplete", "GAME COMPLETE", Theme.Gold, levelcomplete: true, nextLevel: false, rate: true);
+        run.Replay.Dialogs.AddRange([gp.LevelCompleteDG, gp.LevelFailedDG, gp.GameCompleteDG]);
+        run.Recorder.StopWhenShown.AddRange([gp.LevelCompleteDG, gp.LevelFailedDG, gp.GameCompleteDG]);
         var keys = gp.GameObject.AddComponent<PauseHotkey>();
         keys.PauseDialog = gp.PauseDG;
-        keys.Blockers = [gp.LevelCompleteDG, gp.LevelFailedDG, gp.GameCompleteDG];
+        keys.Blockers = [gp.LevelCompleteDG, gp.LevelFailedDG, gp.GameCompleteDG, replayOverlay];
         keys.UseBackKey = true;
         keys.Pause = gp.Pause;
         keys.Resume = gp.Resume;
         return new Built(gas, brake, readout);
     }
+
+    /// <summary>
+    /// The distance readout on its own plate at the bottom centre: from the chase camera the target arch's
+    /// sign is always in the upper half of the screen, and the plate keeps the digits readable on any ground.
+    /// </summary>
+    private static TextLabel DistanceReadout(GameObject hud)
+    {
+        // Above the bottom edge, where a banner ad may run.
+        var plate = UiKit.Panel(hud, "DistancePlate", UiKit.Bottom, new Vector2(0, -88), ReadoutPlateSize, Theme.HudPlate, pivot: new Vector2(0.5f, 1)).GameObject;
+        // The number ends just right of the centre line and the unit follows it, however many digits it has.
+        var readout = UiKit.Label(hud, "DistanceText", "0", UiKit.Bottom, new Vector2(40, -90), new Vector2(220, 76), 64, TextAlign.Right, Theme.Gold, new Vector2(1, 1));
+        UiKit.Label(readout.GameObject, "DistanceUnit", "m", UiKit.Right, new Vector2(6, 12), new Vector2(60, 50), 40, TextAlign.Left, Theme.Gold, new Vector2(0, 0.5f));
+        UiKit.Label(readout.GameObject, "DistanceCaption", "DISTANCE", UiKit.TopRight, new Vector2(-40, -6), new Vector2(280, 26), 20, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        readout.GameObject.SetActive(false);
+        plate.SetActive(false);
+        var keeper = hud.AddComponent<ShownWith>();
+        keeper.Source = readout.GameObject;
+        keeper.Target = plate;
+        return readout;
+    }
+
+    /// <summary>The countdown, big in the middle, on a dark disc so it reads against any sky.</summary>
+    private static void Countdown(GameObject hud, GamePlays gp)
+    {
+        var disc = UiKit.Panel(hud, "GoCounterPlate", UiKit.Middle, new Vector2(0, -175), new Vector2(260, 150), Theme.HudPlate, 56).GameObject;
+        gp.GoCounter = UiKit.Label(hud, "GoCounter", "", UiKit.Middle, new Vector2(0, -175), new Vector2(400, 170), 124, TextAlign.Center, Theme.Accent);
+        var mirror = hud.AddComponent<ShownWith>();
+        mirror.Source = gp.GoCounter.GameObject;
+        mirror.NonEmpty = gp.GoCounter;
+        mirror.Target = disc;
+        disc.SetActive(false);
+    }
+
+    private static void Banner(GameObject hud, JumpAttempt attempt)
+    {
+        // High up, under the clock: the landing area ahead of the car is what the middle of the screen is for.
+        var plate = UiKit.Panel(hud, "SkillBannerPlate", UiKit.Top, new Vector2(0, 110), new Vector2(480, 64), Theme.HudPlate, 18).GameObject;
+        var label = UiKit.Label(hud, "SkillBanner", "", UiKit.Top, new Vector2(0, 110), new Vector2(460, 58), 42, TextAlign.Center, Theme.Gold);
+        var banner = hud.AddComponent<JumpBanner>();
+        banner.Label = label;
+        banner.Plate = plate;
+        attempt.Banner = banner;
+        plate.SetActive(false);
+        label.GameObject.SetActive(false);
+    }
+
+    /// <summary>The pop meter: early, good and perfect zones running up to the lip, the late zone after it.</summary>
+    private static void PopMeter(GameObject hud, JumpAttempt attempt)
+    {
+        var root = UiKit.Group(hud, "PopMeter", active: false);
+        UiKit.Panel(root, "PopMeterPlate", UiKit.Bottom, new Vector2(0, -200), new Vector2(500, 84), Theme.HudPlate, 16, new Vector2(0.5f, 1));
+        UiKit.Label(root, "PopMeterCaption", "POP  ·  SPACE AT THE LIP", UiKit.Bottom, new Vector2(0, -254), new Vector2(480, 26), 20, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        var track = UiKit.Panel(root, "PopMeterTrack", UiKit.Bottom, new Vector2(0, -214), new Vector2(440, 26), Color.FromHex("#20283A"), 6, new Vector2(0.5f, 1)).GameObject;
+        var meter = hud.AddComponent<PopMeter>();
+        meter.Attempt = attempt;
+        meter.Root = root;
+        meter.Track = track.GetComponent<UIRect>()!;
+        meter.EarlyZone = Zone(track, "PopEarly", "#5A6680");
+        meter.GoodZone = Zone(track, "PopGood", "#E8C547");
+        meter.PerfectZone = Zone(track, "PopPerfect", "#3FE07A");
+        meter.LateZone = Zone(track, "PopLate", "#E0803A");
+        meter.LipMark = UiKit.Panel(track, "PopLip", UiKit.Left, Vector2.Zero, new Vector2(4, 42), Theme.Text.WithAlpha(0.8f), 1).GameObject.GetComponent<UIRect>()!;
+        meter.PressTick = UiKit.Panel(track, "PopPress", UiKit.Left, Vector2.Zero, new Vector2(6, 40), Theme.Text, 2).GameObject.GetComponent<UIRect>()!;
+        meter.Marker = UiKit.Panel(track, "PopMarker", UiKit.Left, Vector2.Zero, new Vector2(14, 44), Theme.Accent, 5).GameObject.GetComponent<UIRect>()!;
+    }
+
+    private static UIRect Zone(GameObject track, string name, string color) =>
+        UiKit.Panel(track, name, UiKit.Left, Vector2.Zero, new Vector2(10, 28), Color.FromHex(color), 4).GameObject.GetComponent<UIRect>()!;
 
     private static PedalButton Pedal(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, PedalKind kind, Color color)
     {
@@ -80,64 +161,5 @@ internal static class JumpHud
         var pedal = go.AddComponent<PedalButton>();
         pedal.Kind = kind;
         return pedal;
-    }
-
-    private static void BuildObjective(GameObject canvas, GamePlays gp)
-    {
-        gp.ObjectiveDG = UiKit.Dialog(canvas, "ObjectiveDialog", "OBJECTIVE", new Vector2(640, 420), out var card);
-        UiKit.Icon(card, "ObjectiveFlag", Sprites.Flag, UiKit.Top, new Vector2(0, 100), new Vector2(64, 64), Theme.Accent);
-        gp.Objective = UiKit.Label(card, "ObjectiveText", "Distance : 0m ", UiKit.Top, new Vector2(0, 176), new Vector2(560, 60), 44, TextAlign.Center, Theme.Text);
-        UiKit.Label(card, "ObjectiveHint", "Fly off the ramp and stop past the target line", UiKit.Top, new Vector2(0, 244), new Vector2(560, 40), 24, TextAlign.Center, Theme.TextDim);
-        UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -40), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play).Primary = true;
-    }
-
-    private static void BuildPause(GameObject canvas, GamePlays gp)
-    {
-        gp.PauseDG = UiKit.Dialog(canvas, "PauseDialog", "PAUSED", new Vector2(560, 480), out var card);
-        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 110), new Vector2(360, 64), gp.Resume, Theme.Positive, Sprites.Play).Primary = true;
-        UiKit.IconButton(card, "PauseSettingsButton", Sprites.Gear, UiKit.TopRight, new Vector2(-20, 20), 64, () => SettingsScreen.Open(card.Engine), Theme.Neutral, new Vector2(1, 0));
-        UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0, 186), new Vector2(360, 64), gp.Restart, Theme.Accent, Sprites.Restart);
-        UiKit.Button(card, "PauseMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0, 262), new Vector2(360, 64), gp.MainMenu, Theme.Neutral, Sprites.Home);
-        UiKit.Label(card, "ControlsCaption", "CONTROLS", UiKit.Top, new Vector2(0, 340), new Vector2(300, 30), 22, TextAlign.Center, Theme.TextDim);
-        var wheel = UiKit.Button(card, "SteeringButton", "WHEEL", UiKit.Top, new Vector2(-105, 380), new Vector2(200, 60), gp.Steering, Theme.Neutral, Sprites.SteeringWheel, 26);
-        var buttons = UiKit.Button(card, "ButtonsButton", "BUTTONS", UiKit.Top, new Vector2(105, 380), new Vector2(200, 60), gp.Buttons, Theme.Neutral, Sprites.ArrowUp, 26);
-        card.AddComponent<ControlModeHighlight>().Modes = [buttons.GetComponent<Image>(), null, wheel.GetComponent<Image>()];
-    }
-
-    private static GameObject ResultDialog(GameObject canvas, GamePlays gp, string name, string title, Color titleColor, bool levelcomplete, bool nextLevel, bool rate)
-    {
-        var root = UiKit.Dialog(canvas, name + "Dialog", title, new Vector2(680, 560), out var card, titleColor: titleColor);
-        var panel = UiKit.Panel(card, name + "Results", UiKit.Top, new Vector2(0, 110), new Vector2(600, 250), Theme.HudPlate, 14, new Vector2(0.5f, 0)).GameObject;
-        var score = panel.AddComponent<LevelScore>();
-        score.levelcomplete = levelcomplete;
-        score.DistanceCovered = Row(panel, name, "Distance", "DISTANCE (m)", 0);
-        score.LevelPoints = Row(panel, name, "Bonus", "LEVEL BONUS", 1);
-        score.ObjectDestroyed = Row(panel, name, "Hits", "OBJECTS HIT", 2, Theme.Accent);
-        score.TotalScore = Row(panel, name, "Total", "TOTAL", 3, Theme.Gold);
-
-        var reward = UiKit.Button(card, name + "DoubleReward", "DOUBLE REWARD", UiKit.Top, new Vector2(0, 376), new Vector2(360, 60), null, Theme.Accent, Sprites.Video, 26);
-        reward.AddListener(score.DoubleReward, RewardName);
-        score.DoubleRewardBtn = reward.GameObject;
-
-        var buttons = new List<(string Name, string Caption, Action Click, Color Color, string Icon)>();
-        if (nextLevel) buttons.Add((name + "NextButton", "NEXT", gp.Next_Level, Theme.Positive, Sprites.ArrowRight));
-        buttons.Add((name + "RestartButton", "RETRY", gp.Restart, Theme.Accent, Sprites.Restart));
-        if (rate) buttons.Add((name + "RateButton", "RATE", gp.RateUs, Theme.Positive, Sprites.Star));
-        buttons.Add((name + "MenuButton", "MENU", gp.MainMenu, Theme.Neutral, Sprites.Home));
-        const float width = 190, gap = 14;
-        var total = buttons.Count * width + (buttons.Count - 1) * gap;
-        for (var i = 0; i < buttons.Count; i++)
-        {
-            var b = buttons[i];
-            UiKit.Button(card, b.Name, b.Caption, UiKit.Bottom, new Vector2(-total / 2 + width / 2 + i * (width + gap), -30), new Vector2(width, 62), b.Click, b.Color, b.Icon, 26);
-        }
-        return root;
-    }
-
-    private static TextLabel Row(GameObject panel, string dialog, string key, string caption, int row, Color? valueColor = null)
-    {
-        var y = 34 + row * 60;
-        UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(30, y), new Vector2(330, 50), row == 3 ? 34 : 28, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
-        return UiKit.Label(panel, dialog + key + "Value", "0", UiKit.TopRight, new Vector2(-30, y), new Vector2(230, 50), row == 3 ? 40 : 32, TextAlign.Right, valueColor ?? Theme.Text, new Vector2(1, 0.5f));
     }
 }

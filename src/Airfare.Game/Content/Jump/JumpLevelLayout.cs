@@ -1,3 +1,5 @@
+using Airfare.Game.Jump;
+
 namespace Airfare.Game.Content.Jump;
 
 /// <summary>
@@ -23,4 +25,37 @@ public sealed record JumpLevelLayout(
     float RampHeight,
     float Tower = 0f,
     bool SlowMotion = false,
-    bool CarCam = true);
+    bool CarCam = true)
+{
+    /// <summary>The level's name, shown with its number.</summary>
+    public string Name { get; init; } = "";
+
+    /// <summary>Distance (metres) for silver; bronze is the target.</summary>
+    public int Silver { get; init; }
+
+    /// <summary>Distance (metres) for gold.</summary>
+    public int Gold { get; init; }
+
+    /// <summary>Boost pads and slow patches on the run-up.</summary>
+    public IReadOnlyList<PadSpot> Pads { get; init; } = [];
+
+    /// <summary>How close to the lip the pop must come.</summary>
+    public PopWindow Pop { get; init; } = PopWindow.Standard;
+}
+
+/// <summary>A patch on the runway: <paramref name="BeforeRamp"/> metres before the ramp's foot, <paramref name="X"/> metres right of the centre line.</summary>
+public readonly record struct PadSpot(float BeforeRamp, float X, PadKind Kind);
+
+/// <summary>
+/// The pop's timing windows, in seconds before the car reaches the lip (<paramref name="Late"/>: after it).
+/// Within <paramref name="Perfect"/> the pop is perfect, within <paramref name="Good"/> good; up to
+/// <paramref name="Early"/> before, or <paramref name="Late"/> after, it is graded but gives nothing.
+/// </summary>
+public readonly record struct PopWindow(float Perfect, float Good, float Early, float Late)
+{
+    /// <summary>The early levels' windows.</summary>
+    public static readonly PopWindow Standard = new(0.12f, 0.28f, 0.6f, 0.25f);
+
+    /// <summary>The later levels': the car is faster and the perfect window narrower.</summary>
+    public static readonly PopWindow Tight = new(0.08f, 0.2f, 0.5f, 0.2f);
+}

@@ -21,6 +21,7 @@ public static partial class MainMenuScene
         var panel = UiKit.Group(canvas, "JumpLevelPanel", active: false);
         UiKit.Backdrop(panel, "JumpLevelDim");
         var list = panel.AddComponent<Level_Selection>();
+        var tiles = panel.AddComponent<LevelTiles>();
         Title(panel, "JUMP CHALLENGE", "Choose a level: land beyond its target to unlock the next");
         list.Cash = CashPlate(panel, "JumpCash");
 
@@ -28,7 +29,8 @@ public static partial class MainMenuScene
         var size = new Vector2(176, 100);
         var gap = new Vector2(26, 22);
         var gridW = cols * size.X + (cols - 1) * gap.X;
-        var count = JumpLevels.All.Count;
+        var levels = JumpLevels.All;
+        var count = levels.Count;
         var rows = (count + cols - 1) / cols;
         var gridH = rows * size.Y + (rows - 1) * gap.Y;
         for (var i = 0; i < count; i++)
@@ -36,18 +38,34 @@ public static partial class MainMenuScene
             var c = i % cols;
             var r = i / cols;
             var pos = new Vector2(-gridW / 2 + c * (size.X + gap.X) + size.X / 2, -gridH / 2 + r * (size.Y + gap.Y) + size.Y / 2 + 30);
+            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var target = JumpText.Number(levels[i].Target) + " m";
             var button = UiKit.Button(panel, "JumpLevel" + i.ToString(CultureInfo.InvariantCulture), "", UiKit.Middle, pos, size, null, Theme.Neutral);
             button.AddListener(list.Level_Select, i);
-            // The number face covers the locked look once the level is open.
+            button.AddListener(tiles.Clicked, i);
+            // The number face covers the locked look once the level is open: the number, the target, the best and the medal.
             var face = UiKit.Panel(button.GameObject, "LevelNumber", UiKit.Middle, Vector2.Zero, size, Theme.Accent, Theme.ButtonRadius).GameObject;
             face.GetComponent<Image>()!.RaycastTarget = false;
-            UiKit.Label(face, "LevelNumberText", (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.Middle, new Vector2(0, -6), new Vector2(160, 70), 50, TextAlign.Center, Theme.Text);
-            UiKit.Label(face, "LevelCaption", "LEVEL", UiKit.Bottom, new Vector2(0, -6), new Vector2(160, 26), 18, TextAlign.Center, Theme.Card.WithAlpha(1f), new Vector2(0.5f, 1));
+            UiKit.Label(face, "LevelNumberText", number, UiKit.Left, new Vector2(14, -8), new Vector2(70, 62), 50, TextAlign.Center, Theme.Text, new Vector2(0, 0.5f));
+            UiKit.Label(face, "LevelCaption", "LEVEL", UiKit.BottomLeft, new Vector2(14, -8), new Vector2(60, 20), 15, TextAlign.Center, Theme.Card.WithAlpha(1f), new Vector2(0, 1));
+            UiKit.Label(face, "LevelTarget", target, UiKit.TopRight, new Vector2(-12, 14), new Vector2(84, 26), 22, TextAlign.Right, Theme.Card.WithAlpha(1f), new Vector2(1, 0));
+            tiles.BestLabels.Add(UiKit.Label(face, "LevelBest", "BEST —", UiKit.BottomRight, new Vector2(-10, -10), new Vector2(86, 22), 16, TextAlign.Right, Theme.Card.WithAlpha(1f), new Vector2(1, 1)));
+            var badge = UiKit.Panel(face, "LevelMedal", UiKit.Right, new Vector2(-12, 2), new Vector2(26, 26), MedalLook.NoMedal, 13, new Vector2(1, 0.5f));
+            badge.Round = true;
+            badge.RaycastTarget = false;
+            tiles.MedalBadges.Add(badge);
             face.SetActive(false);
-            var lockImg = UiKit.Icon(button.GameObject, "UnlockImg", Sprites.Lock, UiKit.Middle, Vector2.Zero, new Vector2(54, 54), Theme.TextDim).GameObject;
+            // A locked tile still shows which level it is and how far it asks.
+            var lockImg = UiKit.Icon(button.GameObject, "UnlockImg", Sprites.Lock, UiKit.Middle, new Vector2(0, -8), new Vector2(44, 44), Theme.TextDim).GameObject;
+            UiKit.Label(lockImg, "LockedNumber", number + "  ·  " + target, UiKit.Bottom, new Vector2(0, 14), new Vector2(160, 22), 17, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
             list.UnlockImg.Add(lockImg);
             list.LevelNumber.Add(face);
         }
+        var message = UiKit.Panel(panel, "LockedMessage", UiKit.Bottom, new Vector2(0, -110), new Vector2(520, 60), Theme.Card, 14, new Vector2(0.5f, 1));
+        message.Outline = Theme.CardEdge;
+        tiles.Message = UiKit.Label(message.GameObject, "LockedMessageText", "", UiKit.Middle, Vector2.Zero, new Vector2(500, 50), 28, TextAlign.Center, Theme.Text);
+        tiles.MessagePanel = message.GameObject;
+        message.GameObject.SetActive(false);
 
         var back = BackButton(panel, "JumpBackButton", list.Back2Main);
         UiKit.Button(panel, "JumpStartButton", "QUICK START", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 64), list.StartGame, Theme.Positive, Sprites.Play, 26, new Vector2(1, 1));

@@ -64,6 +64,7 @@ public static partial class MainMenuScene
         AddScreen(nav, settings.Panel, settings.Back);
         AddScreen(nav, jumpList.Panel, jumpList.Back);
         AddScreen(nav, showroomPanel.Panel, showroomPanel.Back);
+        nav.Showroom = showroomPanel.Panel;
         AddScreen(nav, taxiList.Panel, taxiList.Back);
 
         // A chosen level goes on to the showroom, whose start button starts it.

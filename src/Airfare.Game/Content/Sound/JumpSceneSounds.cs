@@ -1,3 +1,4 @@
+using Airfare.Game.Content.Jump;
 using Airfare.Game.Content.Vehicles;
 using Airfare.Game.Jump;
 using Airfare.Game.Sound;
@@ -35,7 +36,51 @@ public static class JumpSceneSounds
             if (car.GetComponentInChildren<Destroyer>(true)?.explodeFX is { } blast && templates.Add(blast))
                 SceneSounds.OnEachCopy(blast, SoundIds.Explosion, 0.9f);
         }
-        foreach (var root in level.Levels) Props(root);
+        var cues = Skills(level);
+        foreach (var root in level.Levels)
+        {
+            // A level built only when it is first shown is dressed then.
+            if (root.GetComponent<LazyLevel>() is { Filled: false } lazy && lazy.Fill is { } fill)
+                lazy.Fill = () =>
+                {
+                    fill();
+                    Level(root, cues);
+                };
+            else Level(root, cues);
+        }
+    }
+
+    /// <summary>The run's skill events and the results panels, wired to their cues.</summary>
+    private static SkillCues Skills(GamePlays level)
+    {
+        var controller = level.GameObject;
+        var cues = controller.AddComponent<SkillCues>();
+        if (controller.GetComponent<JumpAttempt>() is { } attempt)
+        {
+            cues.Attempt = attempt;
+            cues.WheelspinSeconds = JumpAttempt.WheelspinSeconds;
+            attempt.onPerfectStart.AddListener(cues.PerfectStart);
+            attempt.onWheelspin.AddListener(cues.Wheelspin);
+            attempt.onPop.AddListener(cues.Pop);
+            attempt.onCleanLanding.AddListener(cues.CleanLanding);
+            attempt.onOffCourse.AddListener(cues.OffCourse);
+        }
+        var results = controller.AddComponent<ResultCues>();
+        foreach (var dialog in new[] { level.LevelCompleteDG, level.GameCompleteDG, level.LevelFailedDG })
+            if (dialog != null)
+                foreach (var report in dialog.GetComponentsInChildren<RunReport>(true))
+                {
+                    results.Reports.Add(report);
+                    report.onNewBest.AddListener(results.NewBest);
+                }
+        return cues;
+    }
+
+    /// <summary>A level's props and runway pads.</summary>
+    private static void Level(GameObject root, SkillCues cues)
+    {
+        Props(root);
+        foreach (var pad in root.GetComponentsInChildren<RunwayPad>(true)) pad.onPad.AddListener(cues.Pad, pad);
     }
 
     /// <summary>Everything with a body in a level sounds when the car hits it; fences crack first; small things sound higher.</summary>

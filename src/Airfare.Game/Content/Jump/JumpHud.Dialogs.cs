@@ -1,0 +1,143 @@
+using System.Numerics;
+using Airfare.Game.Content.Ui;
+using Airfare.Game.Jump;
+using Airfare.Game.Settings;
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Scenes;
+using Airfare.Platform.UI;
+
+namespace Airfare.Game.Content.Jump;
+
+internal static partial class JumpHud
+{
+    /// <summary>The result dialogs' card: the points on the left, the run's report on the right.</summary>
+    private static readonly Vector2 ResultCard = new(1180, 620);
+
+    private const float PanelWidth = 560, PanelHeight = 250, PanelTop = 104;
+
+    private static void BuildObjective(GameObject canvas, GamePlays gp, Run run)
+    {
+        gp.ObjectiveDG = UiKit.Dialog(canvas, "ObjectiveDialog", "OBJECTIVE", new Vector2(820, 560), out var card);
+        var details = card.AddComponent<ObjectiveDetails>();
+        details.Attempt = run.Attempt;
+        details.LevelTitle = UiKit.Label(card, "ObjectiveLevel", "LEVEL", UiKit.Top, new Vector2(0, 100), new Vector2(760, 40), 30, TextAlign.Center, Theme.Accent);
+        UiKit.Icon(card, "ObjectiveFlag", Sprites.Flag, UiKit.Top, new Vector2(-250, 160), new Vector2(48, 48), Theme.Accent);
+        gp.Objective = UiKit.Label(card, "ObjectiveText", "Distance : 0m ", UiKit.Top, new Vector2(0, 160), new Vector2(440, 56), 44, TextAlign.Center, Theme.Text);
+        details.Medals = UiKit.Label(card, "ObjectiveMedals", "", UiKit.Top, new Vector2(0, 210), new Vector2(760, 34), 24, TextAlign.Center, Theme.Text);
+        details.Best = UiKit.Label(card, "ObjectiveBest", "", UiKit.Top, new Vector2(0, 246), new Vector2(760, 32), 22, TextAlign.Center, Theme.TextDim);
+        // The skills, explained once here.
+        UiKit.Panel(card, "ObjectiveSkills", UiKit.Top, new Vector2(0, 276), new Vector2(760, 150), Theme.HudPlate, 14, new Vector2(0.5f, 0));
+        string[] skills =
+        [
+            "GO  ·  press the gas on GO for a perfect start (held before it, the wheels spin)",
+            "RUNWAY  ·  blue pads boost you, brown patches slow you: steer for them",
+            "RAMP  ·  press SPACE just before the lip to pop (watch the meter)",
+            "AIR  ·  W / S pitch, A / D roll: land on four wheels, level  ·  R retries",
+        ];
+        for (var i = 0; i < skills.Length; i++)
+            UiKit.Label(card, "ObjectiveSkill" + i, skills[i], UiKit.Top, new Vector2(0, 298 + i * 34), new Vector2(730, 30), 20, TextAlign.Center, Theme.TextDim);
+        UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -32), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play).Primary = true;
+    }
+
+    private static void BuildPause(GameObject canvas, GamePlays gp)
+    {
+        gp.PauseDG = UiKit.Dialog(canvas, "PauseDialog", "PAUSED", new Vector2(560, 560), out var card);
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 110), new Vector2(360, 64), gp.Resume, Theme.Positive, Sprites.Play).Primary = true;
+        UiKit.IconButton(card, "PauseSettingsButton", Sprites.Gear, UiKit.TopRight, new Vector2(-20, 20), 64, () => SettingsScreen.Open(card.Engine), Theme.Neutral, new Vector2(1, 0));
+        UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0, 186), new Vector2(360, 64), gp.Restart, Theme.Accent, Sprites.Restart);
+        UiKit.Button(card, "PauseMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0, 262), new Vector2(360, 64), gp.MainMenu, Theme.Neutral, Sprites.Home);
+        UiKit.Label(card, "ControlsCaption", "CONTROLS", UiKit.Top, new Vector2(0, 340), new Vector2(300, 30), 22, TextAlign.Center, Theme.TextDim);
+        var wheel = UiKit.Button(card, "SteeringButton", "WHEEL", UiKit.Top, new Vector2(-105, 380), new Vector2(200, 60), gp.Steering, Theme.Neutral, Sprites.SteeringWheel, 26);
+        var buttons = UiKit.Button(card, "ButtonsButton", "BUTTONS", UiKit.Top, new Vector2(105, 380), new Vector2(200, 60), gp.Buttons, Theme.Neutral, Sprites.ArrowUp, 26);
+        card.AddComponent<Airfare.Game.Core.ControlModeHighlight>().Modes = [buttons.GetComponent<Image>(), null, wheel.GetComponent<Image>()];
+        var ghostSwitch = card.AddComponent<GhostSwitch>();
+        var ghost = UiKit.Button(card, "GhostButton", "GHOST: ON", UiKit.Top, new Vector2(0, 464), new Vector2(300, 58), ghostSwitch.Toggle, Theme.Neutral, Sprites.Car, 26);
+        ghostSwitch.Caption = ghost.GameObject.FindChild("GhostButtonText")!.GetComponent<TextLabel>()!;
+    }
+
+    private static GameObject ResultDialog(GameObject canvas, GamePlays gp, Run run, string name, string title, Color titleColor, bool levelcomplete, bool nextLevel, bool rate)
+    {
+        var root = UiKit.Dialog(canvas, name + "Dialog", title, ResultCard, out var card, titleColor: titleColor);
+        var panel = UiKit.Panel(card, name + "Results", UiKit.Top, new Vector2(-PanelWidth / 2 - 10, PanelTop), new Vector2(PanelWidth, PanelHeight), Theme.HudPlate, 14, new Vector2(0.5f, 0)).GameObject;
+        var score = panel.AddComponent<LevelScore>();
+        score.levelcomplete = levelcomplete;
+        score.DistanceCovered = Row(panel, name, "Distance", "DISTANCE (m)", 0);
+        score.LevelPoints = Row(panel, name, "Bonus", "LEVEL BONUS", 1);
+        score.ObjectDestroyed = Row(panel, name, "Hits", "OBJECTS HIT", 2, Theme.Accent);
+        score.TotalScore = Row(panel, name, "Total", "TOTAL", 3, Theme.Gold);
+
+        var report = RunPanel(card, run, name, levelcomplete);
+        if (rate)
+        {
+            // The finale: every level's medals and the distance of all the bests.
+            report.Finale = UiKit.Label(card, name + "Finale", "", UiKit.Top, new Vector2(0, 428), new Vector2(1100, 36), 26, TextAlign.Center, Theme.Gold);
+            report.Hint.GameObject.SetActive(false);
+        }
+
+        var reward = UiKit.Button(card, name + "DoubleReward", "DOUBLE REWARD", UiKit.Top, new Vector2(0, 470), new Vector2(360, 56), null, Theme.Accent, Sprites.Video, 26);
+        reward.AddListener(score.DoubleReward, RewardName);
+        score.DoubleRewardBtn = reward.GameObject;
+
+        var buttons = new List<(string Name, string Caption, Action Click, Color Color, string Icon)>();
+        if (nextLevel) buttons.Add((name + "NextButton", "NEXT", gp.Next_Level, Theme.Positive, Sprites.ArrowRight));
+        buttons.Add((name + "RestartButton", "RETRY", gp.Restart, Theme.Accent, Sprites.Restart));
+        buttons.Add((name + "ReplayButton", "REPLAY", run.Replay.Play, Theme.Neutral, Sprites.Video));
+        buttons.Add((name + "ChangeCarButton", "CHANGE CAR", run.Shortcuts.ChangeCar, Theme.Neutral, Sprites.Car));
+        if (rate) buttons.Add((name + "RateButton", "RATE", gp.RateUs, Theme.Positive, Sprites.Star));
+        buttons.Add((name + "MenuButton", "MENU", gp.MainMenu, Theme.Neutral, Sprites.Home));
+        var width = buttons.Count > 5 ? 176f : 206f;
+        const float gap = 12;
+        var total = buttons.Count * width + (buttons.Count - 1) * gap;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            UiKit.Button(card, b.Name, b.Caption, UiKit.Bottom, new Vector2(-total / 2 + width / 2 + i * (width + gap), -24), new Vector2(width, 60), b.Click, b.Color, b.Icon, b.Caption.Length > 7 ? 20 : 24);
+        }
+        return root;
+    }
+
+    /// <summary>The run's report: target, margin, take-off speed, grades; the medal row and the hint under both panels.</summary>
+    private static RunReport RunPanel(GameObject card, Run run, string name, bool levelcomplete)
+    {
+        var panel = UiKit.Panel(card, name + "Run", UiKit.Top, new Vector2(PanelWidth / 2 + 10, PanelTop), new Vector2(PanelWidth, PanelHeight), Theme.HudPlate, 14, new Vector2(0.5f, 0)).GameObject;
+        var report = panel.AddComponent<RunReport>();
+        report.Attempt = run.Attempt;
+        report.Recorder = run.Recorder;
+        report.Ghost = run.Ghost;
+        report.completed = levelcomplete;
+        report.VehicleNames.AddRange(run.VehicleNames);
+        report.VehiclePrices.AddRange(run.VehiclePrices);
+        report.TargetValue = RunRow(panel, name, "Target", "TARGET", 0);
+        report.MarginValue = RunRow(panel, name, "Margin", "MARGIN", 1);
+        report.TakeOffValue = RunRow(panel, name, "TakeOff", "TAKE-OFF", 2);
+        report.GradesValue = RunRow(panel, name, "Grades", "START · POP · LAND", 3);
+
+        // The medal row.
+        var badge = UiKit.Panel(card, name + "MedalBadge", UiKit.Top, new Vector2(-480, 364), new Vector2(52, 52), MedalLook.NoMedal, 26, new Vector2(0.5f, 0));
+        badge.Round = true;
+        UiKit.Icon(badge.GameObject, name + "MedalStar", Sprites.Star, UiKit.Middle, Vector2.Zero, new Vector2(30, 30), Theme.Card.WithAlpha(1f));
+        report.MedalBadge = badge;
+        report.MedalName = UiKit.Label(card, name + "MedalName", "", UiKit.Top, new Vector2(-444, 390), new Vector2(240, 44), 32, TextAlign.Left, Theme.Text, new Vector2(0, 0.5f));
+        report.BestValue = UiKit.Label(card, name + "BestValue", "", UiKit.Top, new Vector2(-190, 390), new Vector2(260, 40), 26, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        var best = UiKit.Panel(card, name + "NewBest", UiKit.Top, new Vector2(60, 368), new Vector2(190, 44), Theme.Gold, 12, new Vector2(0, 0)).GameObject;
+        UiKit.Label(best, name + "NewBestText", "NEW BEST", UiKit.Middle, Vector2.Zero, new Vector2(180, 40), 26, TextAlign.Center, Theme.Card.WithAlpha(1f));
+        best.SetActive(false);
+        report.NewBest = best;
+        report.Hint = UiKit.Label(card, name + "Hint", "", UiKit.Top, new Vector2(0, 438), new Vector2(1100, 34), 24, TextAlign.Center, Theme.Text);
+        return report;
+    }
+
+    private static TextLabel Row(GameObject panel, string dialog, string key, string caption, int row, Color? valueColor = null)
+    {
+        var y = 34 + row * 60;
+        UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(30, y), new Vector2(300, 50), row == 3 ? 34 : 28, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        return UiKit.Label(panel, dialog + key + "Value", "0", UiKit.TopRight, new Vector2(-30, y), new Vector2(220, 50), row == 3 ? 40 : 32, TextAlign.Right, valueColor ?? Theme.Text, new Vector2(1, 0.5f));
+    }
+
+    private static TextLabel RunRow(GameObject panel, string dialog, string key, string caption, int row)
+    {
+        var y = 34 + row * 60;
+        UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(26, y), new Vector2(200, 50), 22, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        return UiKit.Label(panel, dialog + key + "Value", "", UiKit.TopRight, new Vector2(-26, y), new Vector2(320, 50), 26, TextAlign.Right, Theme.Text, new Vector2(1, 0.5f));
+    }
+}

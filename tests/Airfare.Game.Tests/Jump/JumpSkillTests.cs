@@ -1,0 +1,150 @@
+using System.Numerics;
+using Airfare.Game.Content.Jump;
+using Airfare.Game.Jump;
+using Airfare.Packages.Vehicles;
+using Airfare.Platform.Input;
+using Airfare.Platform.Physics;
+using Airfare.Runs;
+
+namespace Airfare.Game.Tests.Jump;
+
+public class JumpSkillTests
+{
+    /// <summary>Clicks start and runs until "Go" has come (the tick the car is handed over).</summary>
+    private static JumpAttempt UntilGo(JumpTestScene s)
+    {
+        var attempt = s.Level.GetComponent<JumpAttempt>()!;
+        Assert.True(s.Host.Click("StartButton"));
+        for (var i = 0; i < 400 && !attempt.Started; i++) s.Tick();
+        Assert.True(attempt.Started);
+        return attempt;
+    }
+
+    [Theory]
+    [InlineData(-1, SkillGrade.Wheelspin)]
+    [InlineData(2, SkillGrade.Perfect)]
+    [InlineData(30, SkillGrade.None)]
+    public void Gas_AgainstGo_GivesAPerfectStartAWheelspinOrNothing(int ticksAfterGo, SkillGrade grade)
+    {
+        var s = new JumpTestScene();
+        var car = s.Car.GetComponent<CarController>()!;
+        if (ticksAfterGo < 0) s.Host.Press(Key.W);
+        var attempt = UntilGo(s);
+        if (ticksAfterGo >= 0)
+        {
+            s.Tick(ticksAfterGo);
+            s.Host.Press(Key.W);
+        }
+        s.Tick(4);
+        var speed = car.Speed;
+
+        Assert.Equal(grade, attempt.StartGrade);
+        // The surge is a few km/h at once; a wheelspin cuts the drive for a moment, then gives it back.
+        if (grade == SkillGrade.Perfect) Assert.True(speed > JumpAttempt.SurgeKmh, $"{speed} km/h");
+        Assert.Equal(grade == SkillGrade.Wheelspin ? JumpAttempt.WheelspinDrive : 1f, car.DriveScale);
+        s.Seconds(JumpAttempt.WheelspinSeconds);
+        Assert.Equal(1f, car.DriveScale);
+    }
+
+    [Theory]
+    [InlineData(0.05f, SkillGrade.Perfect)]
+    [InlineData(0.2f, SkillGrade.Good)]
+    [InlineData(0.5f, SkillGrade.Early)]
+    [InlineData(0.9f, SkillGrade.None)]
+    public void Pop_SecondsBeforeTheLip_AreGradedByTheLevelsWindows(float seconds, SkillGrade grade)
+    {
+        var course = new JumpCourse { PopPerfect = PopWindow.Standard.Perfect, PopGood = PopWindow.Standard.Good, PopEarly = PopWindow.Standard.Early, PopLate = PopWindow.Standard.Late };
+        Assert.Equal(grade, PopTiming.Grade(seconds, course));
+        Assert.Equal(SkillGrade.Late, PopTiming.GradeInAir(0.1f, course));
+        Assert.Equal(SkillGrade.None, PopTiming.GradeInAir(0.5f, course));
+    }
+
+    [Fact]
+    public void Pop_GoodIsHalfAPerfectOne_AndTheRestGiveNothing()
+    {
+        var (lift, kick) = PopTiming.Effect(SkillGrade.Perfect, 30f);
+        Assert.Equal(30f * PopTiming.PerfectLift, lift, 3);
+        Assert.Equal(30f * PopTiming.PerfectKick, kick, 3);
+        Assert.Equal((lift / 2, kick / 2), PopTiming.Effect(SkillGrade.Good, 30f));
+        Assert.Equal((0f, 0f), PopTiming.Effect(SkillGrade.Early, 30f));
+        Assert.Equal((0f, 0f), PopTiming.Effect(SkillGrade.Late, 30f));
+    }
+
+    [Fact]
+    public void Pop_PressedFarFromTheRamp_DoesNothing_AndLeavesThePopForLater()
+    {
+        // A long run-up: the ramp is far off at "Go".
+        var s = new JumpTestScene((Airfare.Game.Core.PrefKeys.SelectedLevel, 9));
+        var attempt = UntilGo(s);
+        s.Host.Tap(Key.Space);
+        s.Tick();
+        Assert.False(attempt.NearLip);
+        Assert.Equal(SkillGrade.None, attempt.PopGrade);
+    }
+
+    [Fact]
+    public void PerfectRun_Level0_GradesEverySkill_AndFliesFartherThanThePlainRun()
+    {
+        var plain = new JumpRun { Level = 0, Vehicle = 0 }.Play();
+        var perfect = new JumpRun { Level = 0, Vehicle = 0, Skill = JumpSkill.Perfect }.Play();
+
+        Assert.Equal(SkillGrade.Wheelspin, plain.Start);
+        Assert.Equal((SkillGrade.Perfect, SkillGrade.Perfect, SkillGrade.Clean), (perfect.Start, perfect.Pop, perfect.Landing));
+        Assert.True(perfect.TakeOffKmh > plain.TakeOffKmh + 3f, $"take-off {perfect.TakeOffKmh} against {plain.TakeOffKmh} km/h");
+        Assert.True(perfect.Distance > plain.Distance, $"{perfect.Distance} against {plain.Distance} m");
+    }
+
+    [Fact]
+    public void OffCourse_BeforeTheRamp_SaysSo_AndRetriesStraightIntoTheCountdown()
+    {
+        var s = new JumpTestScene();
+        var attempt = UntilGo(s);
+        var first = s.Level;
+        s.Car.Transform.Position += new Vector3(JumpLevelBuilder.TrackWidth, 0, 0);
+        s.Tick(2);
+        Assert.True(attempt.OffCourse);
+        Assert.Equal("OFF COURSE", attempt.Banner.Showing);
+
+        s.Seconds(JumpAttempt.OffCourseRetrySeconds + 0.1f);
+
+        Assert.NotSame(first, s.Level);
+        Assert.False(s.Level.ObjectiveDG.ActiveSelf);
+        Assert.True(s.Level.starttimercheck);
+    }
+
+    [Fact]
+    public void LeavingTheWorld_AfterTheRamp_StopsTheCarAndJudgesItOnItsDistance()
+    {
+        var s = new JumpTestScene();
+        UntilGo(s);
+        s.Launch();
+        s.Car.Transform.Position = s.RampTrigger.Transform.Position + new Vector3(0, -8, 20);
+        s.Tick(3);
+        var attempt = s.Level.GetComponent<JumpAttempt>()!;
+        var judged = s.Level.JumpDistance;
+
+        Assert.True(attempt.LeftWorld);
+        Assert.True(s.Car.GetComponent<Rigidbody>()!.IsKinematic);
+        s.Seconds(3.2f);
+        Assert.True(s.Level.LevelFailedDG.ActiveSelf);
+        Assert.Equal(judged, s.Level.JumpDistance, 3);
+    }
+
+    [Fact]
+    public void RetryKey_AnywhereInTheLevel_RestartsStraightIntoTheCountdown()
+    {
+        var s = new JumpTestScene();
+        s.Level.Pause();
+        s.Tick();
+        var first = s.Level;
+
+        s.Host.Tap(Key.R);
+        s.Tick(2);
+
+        Assert.NotSame(first, s.Level);
+        Assert.Equal(1f, s.Engine.Clock.TimeScale);
+        Assert.False(s.Level.ObjectiveDG.ActiveSelf);
+        Assert.True(s.Level.starttimercheck);
+        Assert.True(s.Level.startTimer > 2.9f);
+    }
+}

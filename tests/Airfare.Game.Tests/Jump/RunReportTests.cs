@@ -1,0 +1,70 @@
+using Airfare.Game.Content.Vehicles;
+using Airfare.Game.Core;
+using Airfare.Game.Jump;
+using Airfare.Platform.Storage;
+using Airfare.Runs;
+
+namespace Airfare.Game.Tests.Jump;
+
+public class RunReportTests
+{
+    /// <summary>Plays a level and gives the report of the result dialog that opened, with the run.</summary>
+    private static (RunReport Report, JumpResult Run) Report(int level, int vehicle, MemoryPrefs? prefs = null, int cash = 0)
+    {
+        RunReport? report = null;
+        var run = new JumpRun
+        {
+            Level = level, Vehicle = vehicle, Prefs = prefs, CashBefore = cash,
+            AfterTick = _ =>
+            {
+                var gp = GamePlays.instance;
+                foreach (var dialog in new[] { gp.LevelFailedDG, gp.LevelCompleteDG, gp.GameCompleteDG })
+                    if (dialog.ActiveSelf) report = dialog.GetComponentInChildren<RunReport>();
+            },
+        }.Play();
+        return (report!, run);
+    }
+
+    [Fact]
+    public void FailedRun_SaysHowShortItWas_WhatTakeOffSpeedWasNeeded_AndWhichCarWouldMakeIt()
+    {
+        var (report, run) = Report(19, 0, cash: 100_000);
+
+        Assert.Equal("LevelFailed", run.Outcome);
+        Assert.EndsWith(" m short", report.MarginValue.Text, StringComparison.Ordinal);
+        Assert.True(report.NeededKmh > run.TakeOffKmh, $"needed {report.NeededKmh} km/h, took off at {run.TakeOffKmh}");
+        Assert.Contains("target needs", report.TakeOffValue.Text, StringComparison.Ordinal);
+        // The car the hint names does make it when driven plainly.
+        Assert.True(report.SuggestedVehicle > 0);
+        Assert.Contains(JumpVehicles.All[report.SuggestedVehicle].Name, report.Hint.Text, StringComparison.Ordinal);
+        Assert.True(new JumpRun { Level = 19, Vehicle = report.SuggestedVehicle }.Play().Completed);
+    }
+
+    [Fact]
+    public void FailedRun_WithNoCarToBuy_HintsAtASkillInstead()
+    {
+        var (report, _) = Report(19, 0);
+        Assert.Equal(-1, report.SuggestedVehicle);
+        Assert.Contains("SPACE", report.Hint.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void CompletedRun_NamesItsMedal_MarksANewBest_AndSaysWhatTheNextMedalNeeds()
+    {
+        var prefs = new MemoryPrefs();
+        var (report, _) = Report(0, 0, prefs);
+
+        Assert.Equal(Medal.Bronze, report.MedalWon);
+        Assert.Equal("BRONZE", report.MedalName.Text);
+        Assert.True(report.NewBest.ActiveSelf);
+        Assert.StartsWith("+", report.MarginValue.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Silver at 52 m: ", report.Hint.Text, StringComparison.Ordinal);
+        // The plain run: gas held through "Go", no pop.
+        Assert.StartsWith("Wheelspin · — · ", report.GradesValue.Text, StringComparison.Ordinal);
+
+        // The same run again is no new best.
+        var (again, _) = Report(0, 0, prefs);
+        Assert.False(again.NewBest.ActiveSelf);
+        Assert.False(again.Stored.NewBestDistance);
+    }
+}
