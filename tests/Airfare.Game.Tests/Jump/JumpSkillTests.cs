@@ -95,6 +95,56 @@ public class JumpSkillTests
     }
 
     [Fact]
+    public void AirControl_GasHeldThroughTheLip_DoesNotTiltTheCar_UntilPressedAgain()
+    {
+        // A new player keeps W down from "Go" to the end: in the air that must not be a nose-down order.
+        var s = new JumpTestScene();
+        var car = s.Car.GetComponent<CarController>()!;
+        var attempt = UntilGo(s);
+        s.Host.Press(Key.W);
+        for (var i = 0; i < 60 * 20 && !attempt.TookOff; i++) s.Tick();
+        Assert.True(attempt.TookOff);
+        s.Tick(5);
+        Assert.Equal(0f, car.AirPitch);
+
+        s.Host.Release(Key.W);
+        s.Tick();
+        s.Host.Press(Key.W);
+        s.Tick();
+        Assert.Equal(1f, car.AirPitch);
+
+        s.Host.Release(Key.W);
+        s.Host.Press(Key.S);
+        s.Tick();
+        Assert.Equal(-1f, car.AirPitch);
+    }
+
+    [Fact]
+    public void Landing_OnTheRoof_CountsAsComingDown_RoughWithThePredictionPutAway()
+    {
+        var s = new JumpTestScene();
+        var attempt = UntilGo(s);
+        var prediction = s.Level.GetComponent<LandingPrediction>()!;
+        s.Launch();
+        // Upside down in the air over the landing field: no wheel can ever touch.
+        s.Car.Transform.Position = s.RampTrigger.Transform.Position + new Vector3(0, 5, 30);
+        s.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        var body = s.Car.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0, 0, 8);
+        body.AngularVelocity = Vector3.Zero;
+        s.Tick(2);
+        Assert.True(attempt.TookOff);
+        Assert.True(prediction.Showing);
+
+        s.Seconds(2f);
+
+        Assert.True(attempt.Landed);
+        Assert.Equal(SkillGrade.Rough, attempt.LandingGrade);
+        Assert.True(attempt.TouchdownTilt > 150f, $"{attempt.TouchdownTilt}°");
+        Assert.False(prediction.Ring.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void OffCourse_BeforeTheRamp_SaysSo_AndRetriesStraightIntoTheCountdown()
     {
         var s = new JumpTestScene();

@@ -30,6 +30,7 @@ internal static class JumpCarBuilder
         car.CanControl = false;
         // Space is the pop on a ramp; a jump car has no use for the handbrake.
         car.UseHandbrakeKey = false;
+        root.AddComponent<BodyContact>();
         var score = root.AddComponent<RagdollActivator>();
         score.CoinsExplosion = coins;
 
