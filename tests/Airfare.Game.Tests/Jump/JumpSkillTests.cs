@@ -46,6 +46,26 @@ public class JumpSkillTests
         Assert.Equal(1f, car.DriveScale);
     }
 
+    [Fact]
+    public void StartBanner_ComesWithTheGo_AndSitsClearOfItsDisc()
+    {
+        var s = new JumpTestScene();
+        var attempt = UntilGo(s);
+        s.Host.Press(Key.W);
+        s.Tick(2);
+        Assert.Equal("PERFECT START", attempt.Banner.Showing);
+
+        var banner = s.Engine.UI.RectOf(s.Host.Find("SkillBannerPlate")!)!.Value;
+        var disc = s.Engine.UI.RectOf(s.Host.Find("GoCounterPlate")!)!.Value;
+        Assert.True(banner.Y >= disc.Y + disc.Height || banner.Y + banner.Height <= disc.Y, $"banner {banner} over the countdown {disc}");
+
+        // Once the "Go" has gone, a word is back in its own place, up under the clock.
+        s.Seconds(2.2f);
+        attempt.Banner.Show("CLEAN LANDING", attempt.Banner.Great);
+        s.Tick();
+        Assert.True(s.Engine.UI.RectOf(s.Host.Find("SkillBannerPlate")!)!.Value.Y <= disc.Y);
+    }
+
     [Theory]
     [InlineData(0.05f, SkillGrade.Perfect)]
     [InlineData(0.2f, SkillGrade.Good)]
