@@ -10,10 +10,12 @@ namespace Airfare.Bench;
 /// <summary>
 /// Our frame against a bare raylib loop, and our start-up against a bare raylib window, all as child
 /// processes of the same run. Ours: the real executable on the "DemoBoxes" scene (500 lit boxes and a
-/// full UI canvas) at 1280×720. Bare: the same 500 boxes through a minimal lit shader, nothing else.
-/// Start-up is the time from process start to the first presented frame (ours: the first frame of the
-/// scene, fully drawn). Prints <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…}</c>
-/// (medians of a few rounds, taken in turns).
+/// full UI canvas) at 1280×720, at the best quality level. Bare: the same 500 boxes through a minimal
+/// lit shader, with the same sun's shadow pass (a depth map of the best quality level's size, fitted the
+/// same way, drawn box by box, read with the same filtered taps), nothing else. Start-up is the time from
+/// process start to the first presented frame (ours: the first frame of the scene, fully drawn). Prints
+/// <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…,"shadowPass":true}</c> (medians of
+/// a few rounds, taken in turns; <c>shadowPass</c> says whether both sides drew a shadow map).
 /// Needs a display; without one it runs its children under xvfb-run when that is installed. <c>--desktop PATH</c>
 /// measures that build of the game (a <c>.dll</c> runs under <c>dotnet</c>, anything else is executed itself).
 /// </summary>
@@ -87,11 +89,12 @@ public static class RenderBench
         var bareStartup = Median(bareWindow.Select(s => s.StartupMs));
         Console.WriteLine(
             $"{{\"name\":\"render\",\"oursMs\":{Harness.Number(oursMs, 3)},\"bareMs\":{Harness.Number(bareMs, 3)},\"ratio\":{Harness.Number(oursMs / bareMs, 3)}," +
-            $"\"startupRatio\":{Harness.Number(startup / bareStartup, 3)},\"startupMs\":{Harness.Number(startup, 1)},\"bareStartupMs\":{Harness.Number(bareStartup, 1)}}}");
+            $"\"startupRatio\":{Harness.Number(startup / bareStartup, 3)},\"startupMs\":{Harness.Number(startup, 1)},\"bareStartupMs\":{Harness.Number(bareStartup, 1)}," +
+            $"\"shadowPass\":{(ours.All(o => o.ShadowPass) && bare.All(b => b.ShadowPass) ? "true" : "false")}}}");
         return 0;
     }
 
-    internal readonly record struct Stats(double P50Ms, double StartupMs, double P95Ms = 0);
+    internal readonly record struct Stats(double P50Ms, double StartupMs, double P95Ms = 0, bool ShadowPass = false);
 
     internal static double Median(IEnumerable<double> values)
     {
@@ -136,13 +139,14 @@ public static class RenderBench
             throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed (exit {p.ExitCode}): {errTask.Result.Trim()}");
         using var doc = JsonDocument.Parse(line);
         var root = doc.RootElement;
-        return new Stats(root.GetProperty("p50Ms").GetDouble(), root.GetProperty("startupMs").GetDouble(), root.GetProperty("p95Ms").GetDouble());
+        var shadow = root.TryGetProperty("shadowPass", out var sp) && sp.ValueKind == JsonValueKind.True;
+        return new Stats(root.GetProperty("p50Ms").GetDouble(), root.GetProperty("startupMs").GetDouble(), root.GetProperty("p95Ms").GetDouble(), shadow);
     }
 
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private static string StatsLine(int frames, double p50, double startup) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"p50Ms\":{p50:0.###},\"p95Ms\":0,\"p99Ms\":0,\"startupMs\":{startup:0.#}}}");
+    private static string StatsLine(int frames, double p50, double startup, bool shadowPass = false) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"frames\":{frames},\"p50Ms\":{p50:0.###},\"p95Ms\":0,\"p99Ms\":0,\"startupMs\":{startup:0.#},\"shadowPass\":{(shadowPass ? "true" : "false")}}}");
 
     /// <summary>A bare raylib window: open it, present one frame, report when that happened.</summary>
     private static int BareWindow()
@@ -164,29 +168,49 @@ public static class RenderBench
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 shadowMatrix;
+        uniform float normalOffset;
         out vec3 fragNormal;
+        out vec3 fragShadow;
         void main()
         {
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragShadow = (shadowMatrix * vec4(world + fragNormal * normalOffset, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string BareFragment = """
-        #version 330
+    private static string BareFragment => "#version 330\n#define TAPS " + Best.ShadowTaps.ToString(CultureInfo.InvariantCulture) + "\n" + BareFragmentBody;
+
+    private const string BareFragmentBody = """
         in vec3 fragNormal;
+        in vec3 fragShadow;
         uniform vec4 colDiffuse;
+        uniform vec3 toSun;
+        uniform float tap;
+        uniform sampler2DShadow shadowMap;
         out vec4 finalColor;
         void main()
         {
-            vec3 l = normalize(vec3(0.35, 1.0, -0.45));
-            float d = max(dot(normalize(fragNormal), l), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (0.45 + d), 1.0);
+            vec3 p = fragShadow;
+        #if TAPS >= 4
+            float s = 0.25 * (texture(shadowMap, p + vec3(-tap, -tap, 0.0)) + texture(shadowMap, p + vec3(tap, -tap, 0.0))
+                            + texture(shadowMap, p + vec3(-tap, tap, 0.0)) + texture(shadowMap, p + vec3(tap, tap, 0.0)));
+        #else
+            float s = texture(shadowMap, p);
+        #endif
+            float d = max(dot(normalize(fragNormal), toSun), 0.0);
+            finalColor = vec4(colDiffuse.rgb * (0.45 + d * s), 1.0);
         }
         """;
 
-    /// <summary>The same 500 boxes as the demo's benchmark scene, from the same camera, with a minimal lit shader.</summary>
+    /// <summary>The shadow map both sides draw: the best quality level's.</summary>
+    private static readonly Airfare.Desktop.Rendering.QualityProfile Best = Airfare.Desktop.Rendering.QualityProfile.For(3);
+
+    /// <summary>The same 500 boxes as the demo's benchmark scene, from the same camera, with a minimal lit shader and the same shadow pass.</summary>
     private static unsafe int BareLoop()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -195,9 +219,32 @@ public static class RenderBench
         var startup = SinceProcessStart();
         var shader = Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "shadowMap");
+        var depthShader = Raylib.LoadShaderFromMemory(Airfare.Desktop.Rendering.Shaders.DepthVertex, Airfare.Desktop.Rendering.Shaders.DepthFragment);
         var mesh = Raylib.GenMeshCube(1, 1, 1);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        var depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
+
+        // The shadow map: a depth texture that compares as it is sampled.
+        var depth = Rlgl.LoadTextureDepth(Best.ShadowMapSize, Best.ShadowMapSize, false);
+        var fbo = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var shadowPass = Rlgl.FramebufferComplete(fbo) && Airfare.Desktop.Rendering.DepthCompare.Enable(depth, out _);
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = depth, Width = Best.ShadowMapSize, Height = Best.ShadowMapSize, Mipmaps = 1 };
+        var sun = Vector3.Transform(Vector3.UnitZ, Airfare.Platform.Scenes.Transform.FromEuler(new Vector3(50, 35, 0)));
+        var forward = Vector3.Normalize(DemoScene.BoxesTarget - DemoScene.BoxesCamera);
+        var fit = Airfare.Desktop.Rendering.ShadowFit.For(DemoScene.BoxesCamera, forward, Best.ShadowDistance, sun, Best.ShadowMapSize);
+        Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, "shadowMatrix"), Matrix4x4.Transpose(fit.ShadowMatrix));
+        var offset = fit.TexelWorld * 1.5f;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "normalOffset"), &offset, ShaderUniformDataType.Float);
+        var tap = 0.75f / Best.ShadowMapSize;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "tap"), &tap, ShaderUniformDataType.Float);
+        var toSun = -sun;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "toSun"), &toSun, ShaderUniformDataType.Vec3);
+
         Color[] palette = [new(217, 51, 38, 255), new(51, 102, 230, 255), new(242, 204, 38, 255), new(51, 191, 77, 255), new(230, 230, 230, 255)];
         var matrices = new Matrix4x4[DemoScene.BoxCount];
         for (var i = 0; i < matrices.Length; i++)
@@ -212,6 +259,25 @@ public static class RenderBench
         var n = 0;
         while (clock.Elapsed.TotalSeconds < BareSeconds + 0.5)
         {
+            if (shadowPass)
+            {
+                // The sun's view into the depth map, back faces only, as ours draws it.
+                var saved = Rlgl.GetMatrixProjection();
+                Rlgl.EnableFramebuffer(fbo);
+                Rlgl.Viewport(0, 0, Best.ShadowMapSize, Best.ShadowMapSize);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(fit.Projection));
+                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(fit.View));
+                Rlgl.EnableDepthTest();
+                Rlgl.SetCullFace(0);
+                for (var i = 0; i < matrices.Length; i++) Raylib.DrawMesh(mesh, depthMaterial, matrices[i]);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetCullFace(1);
+                Rlgl.DisableFramebuffer();
+                Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                Rlgl.SetMatrixProjection(saved);
+                Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.BeginMode3D(camera);
@@ -228,10 +294,13 @@ public static class RenderBench
             last = now;
             n++;
         }
+        Rlgl.UnloadFramebuffer(fbo);
+        Rlgl.UnloadTexture(depth);
+        Raylib.UnloadShader(depthShader);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
         frames.Sort();
-        Console.WriteLine(StatsLine(frames.Count, frames.Count == 0 ? 0 : frames[frames.Count / 2], startup));
+        Console.WriteLine(StatsLine(frames.Count, frames.Count == 0 ? 0 : frames[frames.Count / 2], startup, shadowPass));
         return 0;
     }
 }

@@ -85,6 +85,29 @@ public class DemoSceneTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void Quality_HighThenLow_TheSunCastsRealShadowsOnlyAtTheHigherLevels()
+    {
+        // Grass just behind the big box, in its shadow from the sun.
+        (int X, int Y) shaded = (355, 405);
+        var light = new Dictionary<int, (bool ShadowPass, PngImage Shot)>();
+        foreach (var q in new[] { 3, 1 })
+        {
+            var work = Work($"quality-{q}");
+            var result = DesktopProcess.Run(work,
+                ["--scene", "Demo", "--frames", "20", "--quality", q.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", "shot.png", "--stats", "--mute", "--profile", Path.Combine(work, "profile")]);
+            output.WriteLine(result.All);
+            Assert.Equal(0, result.ExitCode);
+            var stats = JsonDocument.Parse(result.StdOut.Split('\n').Last(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal))).RootElement;
+            light[q] = (stats.GetProperty("shadowPass").GetBoolean(), PngImage.Load(Path.Combine(work, "shot.png")));
+        }
+        Assert.True(light[3].ShadowPass);
+        Assert.False(light[1].ShadowPass);
+        AssertColour(light[3].Shot, shaded, "grass in the box's shadow", c => c.G < 110 && c.G > c.R);
+        AssertColour(light[1].Shot, shaded, "the same grass in the sun", c => c.G > 150);
+        AssertColour(light[3].Shot, Grass, "open grass", c => c.G > 150);
+    }
+
+    [WindowFact]
     public void CommandLine_UnknownSceneAndBadValues_AreLoggedAndTheGameStillRuns()
     {
         var work = Work("bad-args");

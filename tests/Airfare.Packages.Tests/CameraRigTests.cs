@@ -56,4 +56,32 @@ public class CameraRigTests
         Assert.Equal(CameraView.NearChase, rig.View);
         Assert.Equal(4, rig.ChangeCount);
     }
+
+    [Fact]
+    public void Widening_FastThenStopped_WidensTheViewOnTopOfItsOwnFieldOfViewAndEasesBack()
+    {
+        Camera? cam = null;
+        CameraRig? rig = null;
+        var f = new CarFixture(CarTuning.Default, extras: s =>
+        {
+            var go = s.Create("DriveCam");
+            cam = go.AddComponent<Camera>();
+            cam.FieldOfView = 58f;
+            rig = go.AddComponent<CameraRig>();
+        });
+        rig!.Target = f.Car;
+        f.Host.Tick();
+        Assert.Equal(0f, cam!.Widening);
+
+        f.Host.Press(Key.W);
+        f.Host.TickSeconds(12);
+        Assert.True(f.Car.Speed > 120f, $"fast enough to feel it ({f.Car.Speed:0} km/h)");
+        Assert.InRange(cam.Widening, 1f, rig.SpeedWidening);
+        Assert.Equal(58f, cam.FieldOfView);
+
+        f.Host.Release(Key.W);
+        f.Host.Press(Key.S);
+        f.Host.TickSeconds(10);
+        Assert.True(cam.Widening < 0.2f, $"eased back at rest ({cam.Widening:0.00})");
+    }
 }

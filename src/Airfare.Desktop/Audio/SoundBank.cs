@@ -20,7 +20,7 @@ public sealed class SoundBank
         (SoundIds.Beep, ""), (SoundIds.Go, ""), (SoundIds.Launch, ""), (SoundIds.Impact, ""), (SoundIds.Crack, ""),
         (SoundIds.Explosion, ""), (SoundIds.Coin, ""), (SoundIds.Cheer, ""), (SoundIds.Sting, ""),
         (SoundIds.Step, ""), (SoundIds.Chime, ""), (SoundIds.Cash, ""), (SoundIds.Tick, ""), (SoundIds.Splash, ""),
-        (SoundIds.City, ""), (SoundIds.Reset, ""),
+        (SoundIds.City, ""), (SoundIds.Reset, ""), (SoundIds.Rain, ""), (SoundIds.Thunder, ""),
         (SoundIds.Pop, ""), (SoundIds.Perfect, ""), (SoundIds.Good, ""), (SoundIds.Miss, ""), (SoundIds.Clean, ""),
         (SoundIds.Medal, ""), (SoundIds.Best, ""),
     ];
@@ -84,6 +84,8 @@ public sealed class SoundBank
         SoundIds.Cheer => EffectSounds.Cheer(),
         SoundIds.Sting => EffectSounds.Sting(),
         SoundIds.Reset => EffectSounds.Reset(),
+        SoundIds.Rain => EffectSounds.Rain(),
+        SoundIds.Thunder => EffectSounds.Thunder(),
         SoundIds.Pop => EffectSounds.Pop(),
         SoundIds.Perfect => CueSounds.Perfect(),
         SoundIds.Good => CueSounds.Good(),

@@ -160,6 +160,8 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         _loop = _core.Loop;
         _engine.Audio.Muted = _options.Mute;
         _settingsFile.Apply(_startSettings, _engine);
+        // Chosen on the command line as if in the settings panel (and so kept).
+        if (_options.Quality is { } quality) _engine.Rendering.QualityLevel = quality;
         _core.ScreenshotRequested += _pendingShots.Add;
         _loop.TickCompleted += OnTick;
         _loop.Step();
@@ -254,10 +256,14 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
     private void DrawFrame(float alpha, float dt)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         _renderer.RenderTargets(alpha);
         Raylib.BeginDrawing();
         _renderer.RenderMain(alpha, w, h);
+
+        var rendererBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         _ui.Draw();
+        _stats.AddRender(rendererBytes, _renderer.ShadowPassDrawn, _renderer.DrawCalls + _ui.DrawCalls);
         DrawFader(w, h);
         DrawNotice(w);
         if (_overlay) DrawOverlay(dt);

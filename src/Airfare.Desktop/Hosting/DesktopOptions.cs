@@ -26,6 +26,7 @@ public sealed class DesktopOptions
         ("--windowed WxH", "open a window of W×H pixels"),
         ("--fullscreen", "start fullscreen"),
         ("--mute", "no sound"),
+        ("--quality 1|2|3", "start at this graphics quality level (kept, as if chosen in the settings)"),
         ("--stats", "on exit, print frame-time figures as one JSON line"),
         ("--icon PATH", "write the game's icon as a 256×256 PNG to PATH and exit"),
         ("--help", "print this list and exit"),
@@ -87,6 +88,9 @@ public sealed class DesktopOptions
 
     public string? RecordFile { get; private set; }
 
+    /// <summary>The quality level to start at (1 to 3), or null for the game's own default.</summary>
+    public int? Quality { get; private set; }
+
     /// <summary>Write the sound the game played to this WAV file on exit (to measure the mix).</summary>
     public string? WavFile { get; private set; }
 
@@ -133,6 +137,13 @@ public sealed class DesktopOptions
                     var v = Value();
                     if (ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var s)) o.Seed = s;
                     else problems.Add($"--seed needs a whole number (got '{v}'); using seed 1");
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value();
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var q) && q is >= 1 and <= 3) o.Quality = q;
+                    else problems.Add($"--quality needs 1, 2 or 3 (got '{v}'); using the game's default");
                     break;
                 }
                 case "--windowed":

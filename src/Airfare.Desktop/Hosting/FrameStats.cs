@@ -2,16 +2,42 @@ using System.Globalization;
 
 namespace Airfare.Desktop.Hosting;
 
-/// <summary>Frame times of a run and the time from process start to the first presented frame.</summary>
+/// <summary>
+/// Frame times of a run, the time from process start to the first presented frame, whether the sun's
+/// shadow map was drawn, and what the scene renderer allocated per frame once warmed up.
+/// </summary>
 public sealed class FrameStats
 {
+    /// <summary>Frames not counted for the renderer's allocations (first scene bakes, first-use caches).</summary>
+    public const int WarmUpFrames = 120;
+
     private readonly List<double> _frames = new(4096);
+    private long _renderFrames;
+    private long _renderBytes;
 
     public double StartupMs { get; set; }
 
     public int Count => _frames.Count;
 
     public void Add(double ms) => _frames.Add(ms);
+
+    /// <summary>True once any frame drew the sun's shadow map.</summary>
+    public bool ShadowPass { get; private set; }
+
+    /// <summary>Mean bytes the scene renderer allocated in a frame after the warm-up frames.</summary>
+    public double RendererBytesPerFrame => _renderFrames <= WarmUpFrames ? 0 : (double)_renderBytes / (_renderFrames - WarmUpFrames);
+
+    /// <summary>Most draw calls (scene and UI, as the overlay counts them) of a frame after the warm-up frames.</summary>
+    public int MaxDrawCalls { get; private set; }
+
+    /// <summary>Notes one frame's drawing: the bytes the scene renderer allocated, whether it drew a shadow map, and the frame's draw calls.</summary>
+    public void AddRender(long allocatedBytes, bool shadowPass, int drawCalls)
+    {
+        ShadowPass |= shadowPass;
+        if (++_renderFrames <= WarmUpFrames) return;
+        _renderBytes += allocatedBytes;
+        MaxDrawCalls = Math.Max(MaxDrawCalls, drawCalls);
+    }
 
     public double Percentile(double p)
     {
@@ -24,5 +50,5 @@ public sealed class FrameStats
 
     /// <summary>The one JSON line printed by <c>--stats</c>.</summary>
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{_frames.Count},\"p50Ms\":{Percentile(50):0.###},\"p95Ms\":{Percentile(95):0.###},\"p99Ms\":{Percentile(99):0.###},\"startupMs\":{StartupMs:0.#}}}");
+        $"{{\"frames\":{_frames.Count},\"p50Ms\":{Percentile(50):0.###},\"p95Ms\":{Percentile(95):0.###},\"p99Ms\":{Percentile(99):0.###},\"startupMs\":{StartupMs:0.#},\"shadowPass\":{(ShadowPass ? "true" : "false")},\"rendererBytesPerFrame\":{RendererBytesPerFrame:0.#},\"drawCalls\":{MaxDrawCalls}}}");
 }

@@ -16,7 +16,7 @@ internal static class WarmUp
     private static readonly Type[] Types =
     [
         typeof(SceneRenderer), typeof(UIRenderer), typeof(SpritePainter), typeof(FontLibrary), typeof(ParticleRenderer),
-        typeof(PoseHistory), typeof(Frustum), typeof(PrimitiveMeshes), typeof(InputMapper), typeof(DesktopHost), typeof(LitProgram),
+        typeof(PoseHistory), typeof(Frustum), typeof(PrimitiveGeometry), typeof(GeometryBatch), typeof(SceneBatches), typeof(InputMapper), typeof(DesktopHost), typeof(LitProgram),
     ];
 
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Warming up is only an optimisation: a method the trimmer removed is never called and needs no warming.")]

@@ -148,12 +148,33 @@ public sealed class ParticleRenderer : IDisposable
                 p.Gravity = 4f; p.Drag = 1.6f; p.Size = 0.18f; p.Spin = 360f * (R() - 0.5f) * 4f;
                 p.Color = ToRay(ConfettiColor());
                 break;
+            case ParticleKind.Spark:
+                // Thrown off along the surface, mostly backwards and up, falling fast.
+                dir.Y = MathF.Abs(dir.Y) * 0.8f + 0.2f;
+                p.Velocity = Vector3.Normalize(dir) * speed;
+                p.Gravity = 14f; p.Drag = 0.6f; p.Size = 0.07f + 0.05f * R();
+                p.Life = fx.Lifetime * (0.3f + 0.5f * R());
+                p.Color = ToRay(c.Lerp(new PColor(1f, 0.95f, 0.7f), R() * 0.5f));
+                break;
+            case ParticleKind.Dust:
+                // Thrown low and wide, then hanging and spreading.
+                dir.Y = MathF.Abs(dir.Y) * 0.35f;
+                p.Velocity = dir * speed;
+                p.Gravity = 0.3f; p.Drag = 2.2f; p.Size = 0.7f + 0.6f * R(); p.Grow = 2.5f;
+                p.Color = ToRay(c.WithAlpha(c.A * (0.45f + 0.25f * R())));
+                break;
+            case ParticleKind.Spray:
+                p.Velocity = new Vector3(dir.X * 0.5f, MathF.Abs(dir.Y) * 0.6f + 0.4f, dir.Z * 0.5f) * speed;
+                p.Gravity = 3f; p.Drag = 3f; p.Size = 0.35f + 0.3f * R(); p.Grow = 2.2f;
+                p.Color = ToRay(c.WithAlpha(c.A * 0.35f));
+                break;
             default:
                 p.Velocity = dir * speed * 0.6f;
                 p.Gravity = -0.2f; p.Drag = 1.5f; p.Size = 0.2f + 0.15f * R(); p.Spin = 90f;
                 p.Color = ToRay(c.Lerp(PColor.White, 0.4f * R()));
                 break;
         }
+        p.Velocity += fx.Velocity;
         _pool[_count++] = p;
     }
 
@@ -167,29 +188,32 @@ public sealed class ParticleRenderer : IDisposable
         _ => new PColor(1f, 0.6f, 0.2f),
     };
 
-    /// <summary>Draws the live particles inside a 3D pass; returns the number drawn.</summary>
-    public int Draw(Camera3D camera, int limit)
+    /// <summary>
+    /// Draws the live particles inside a 3D pass; returns the number drawn. Smoke, dust and the like are
+    /// lit by <paramref name="light"/> (the scene's ambient and sun), so a puff is not white at night.
+    /// </summary>
+    public int Draw(Camera3D camera, int limit, Vector3 light)
     {
         if (_count == 0) return 0;
         Rlgl.DisableDepthMask();
         // Smoke, coins and confetti cover what is behind them; fire and sparks add light to it.
-        var drawn = DrawPass(camera, limit, glowing: false);
+        var drawn = DrawPass(camera, limit, glowing: false, light);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        drawn += DrawPass(camera, limit - drawn, glowing: true);
+        drawn += DrawPass(camera, limit - drawn, glowing: true, Vector3.One);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         return drawn;
     }
 
-    private int DrawPass(Camera3D camera, int limit, bool glowing)
+    private int DrawPass(Camera3D camera, int limit, bool glowing, Vector3 light)
     {
         var drawn = 0;
         var src = new Rectangle(0, 0, _soft.Width, _soft.Height);
         for (var i = 0; i < _count && drawn < limit; i++)
         {
             ref var p = ref _pool[i];
-            if (p.Kind is ParticleKind.Explosion or ParticleKind.Sparkle != glowing) continue;
+            if (p.Kind is ParticleKind.Explosion or ParticleKind.Sparkle or ParticleKind.Spark != glowing) continue;
             var t = p.Age / p.Life;
             var fade = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
             var size = p.Size * (1f + p.Grow * t);
@@ -197,11 +221,15 @@ public sealed class ParticleRenderer : IDisposable
             // Fire cools from its own colour to a dull red as it fades.
             if (p.Kind == ParticleKind.Explosion) col = Lerp(col, new RColor((byte)120, (byte)30, (byte)10, col.A), MathF.Min(1f, t * 1.6f));
             col.A = (byte)(col.A * fade);
+            if (!glowing && p.Kind is not (ParticleKind.Coins or ParticleKind.Confetti))
+                col = new RColor((byte)(col.R * light.X), (byte)(col.G * light.Y), (byte)(col.B * light.Z), col.A);
             var sizeV = p.Kind switch
             {
                 // A spinning coin shows its edge now and then; confetti flutters.
                 ParticleKind.Coins => new Vector2(size * MathF.Max(0.15f, MathF.Abs(MathF.Cos(p.Angle * MathF.PI / 180f))), size),
                 ParticleKind.Confetti => new Vector2(size, size * MathF.Max(0.2f, MathF.Abs(MathF.Sin(p.Angle * MathF.PI / 180f)))),
+                // A spark is a short streak.
+                ParticleKind.Spark => new Vector2(size, size * 3f),
                 _ => new Vector2(size, size),
             };
             Raylib.DrawBillboardPro(camera, _soft, src, p.Position, camera.Up, sizeV, sizeV / 2, p.Kind == ParticleKind.Confetti ? p.Angle : 0f, col);

@@ -64,7 +64,8 @@ public sealed unsafe class PatternTextures : IDisposable
         var image = _prepared is { } task ? task.Result[(int)pattern] : MipmappedImage(pattern);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(tex, pattern is SurfacePattern.Checker or SurfacePattern.Stripes ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        if (pattern is SurfacePattern.Checker or SurfacePattern.Stripes) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        else if (!DepthCompare.NearestMipmap(tex.Id)) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
@@ -147,13 +148,18 @@ public sealed unsafe class PatternTextures : IDisposable
 
     private static RColor Windows(int x, int y, float n)
     {
-        // Four storeys of two windows per repeat: lit or dark glass in a light frame.
+        // Four storeys of two windows per repeat in a light frame. The glass keeps its own colour whatever
+        // the facade's (alpha 0), and the shader lights some panes after dark.
         const int cell = Size / 4;
         int cx = x % cell, cy = y % cell;
         var glass = cx > cell / 5 && cx < cell - cell / 5 && cy > cell / 4 && cy < cell - cell / 6;
         if (!glass) return Grey(0.95f + 0.05f * n);
-        var lit = ((x / cell) * 7 + (y / cell) * 13) % 5 == 0;
-        return lit ? new RColor((byte)255, (byte)236, (byte)170, (byte)255) : Tint(0.35f + 0.1f * n, 0.8f, 0.9f, 1.15f);
+        // The sky's reflection is lighter towards the top of each pane; some panes catch more of it.
+        var sheen = ((x / cell) * 7 + (y / cell) * 13) % 5 == 0 ? 0.12f : 0f;
+        var v = 0.3f + 0.08f * n + sheen + 0.1f * (1f - cy / (float)cell);
+        var c = Tint(v, 0.85f, 0.95f, 1.2f);
+        c.A = 0;
+        return c;
     }
 
     private static RColor Wood(int x, int y, float n)

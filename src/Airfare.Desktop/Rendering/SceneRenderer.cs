@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Airfare.Platform;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
@@ -14,42 +13,51 @@ using RMaterial = Raylib_cs.Material;
 namespace Airfare.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's scene data: every active mesh renderer through the lit shader, blob shadows under
-/// shadow casters, particles, the sky, and camera passes into render textures (the minimap). It reads
-/// the scene graph only; it never changes it, except to take the particle bursts it has drawn.
+/// Draws the engine's scene data: the scenery and moving things merged into few meshes
+/// (<see cref="SceneBatches"/>), lit by the sun with its shadow map, the lamps and headlights, the sky,
+/// the weather, particles, soft round shadows on the lowest quality, and camera passes into render
+/// textures (the minimap). It reads the scene graph only; it never changes it, except to take the particle
+/// bursts it has drawn. Each frame begins with <see cref="RenderTargets"/>, which also prepares what the
+/// main view draws.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    private static readonly PMaterial FallbackMaterial = new("Default", new PColor(0.8f, 0.8f, 0.8f));
-
     private readonly Engine _engine;
-    private readonly PrimitiveMeshes _meshes = new();
+    private readonly SceneBatches _batches = new();
     private readonly PatternTextures _patterns = new();
     private readonly ParticleRenderer _particles = new();
     private readonly PoseHistory _poses = new();
+    private readonly SkyDome _sky = new();
+    private readonly WeatherRenderer _weather = new();
+    private readonly GroundLights _ground = new();
+    private bool _groundDrawn;
     private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<PRenderTexture> _staleTargets = new();
     private readonly Dictionary<PRenderTexture, long> _targetTicks = new(ReferenceEqualityComparer.Instance);
-    private long _frame;
-    private readonly List<DrawItem> _opaque = new(1024);
-    private readonly List<DrawItem> _transparent = new(64);
-    private readonly LitProgram _lit;
-    private readonly LitProgram _litInstanced;
-    private Matrix4x4[] _instances = new Matrix4x4[256];
-    private readonly RMaterial _shadowMaterial;
+    private readonly List<DrawItem> _opaque = new(256);
+    private readonly List<DrawItem> _transparent = new(32);
+    private readonly Dictionary<LitVariant, LitProgram> _programs = new();
+    private long _view;
+    private readonly FrameLighting _mainLight = new();
+    private readonly FrameLighting _plainLight = new();
+    private readonly Shader _depthShader;
+    private RMaterial _depthMaterial;
     private readonly Texture2D _white;
-    private readonly Texture2D _shadowTexture;
+    private readonly Texture2D _blobTexture;
+    private ShadowMap? _shadow;
+    private int _shadowFailedSize;
     private RenderTexture2D _scaled;
     private bool _hasScaled;
+    private long _frame;
+    private float _time;
+    private readonly Lightning _lightning = new();
 
     private struct DrawItem
     {
-        public MeshRenderer Renderer;
         public PMaterial Material;
-        public Matrix4x4 World;
+        public GeometryBatch Batch;
         public float Key;
-        public long Batch;
-        public Mesh Mesh;
+        public bool Streaming;
     }
 
     public SceneRenderer(Engine engine)
@@ -58,29 +66,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         var whiteImage = Raylib.GenImageColor(4, 4, RColor.White);
         _white = Raylib.LoadTextureFromImage(whiteImage);
         Raylib.UnloadImage(whiteImage);
-        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, _white, instanced: false);
-        _litInstanced = new LitProgram(Shaders.LitVertexInstanced, Shaders.LitFragment, _white, instanced: true);
+        _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
 
         // A soft round shadow, darkest in the middle.
         var shadowImage = Raylib.GenImageGradientRadial(64, 64, 0.1f, new RColor((byte)0, (byte)0, (byte)0, (byte)255), new RColor((byte)0, (byte)0, (byte)0, (byte)0));
-        _shadowTexture = Raylib.LoadTextureFromImage(shadowImage);
+        _blobTexture = Raylib.LoadTextureFromImage(shadowImage);
         Raylib.UnloadImage(shadowImage);
-        Raylib.SetTextureFilter(_shadowTexture, TextureFilter.Bilinear);
-        _shadowMaterial = Raylib.LoadMaterialDefault();
-        _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
+        Raylib.SetTextureFilter(_blobTexture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Runs the pure parts of the frame (sorting the draw lists, frustum tests) once on throwaway data, so they are compiled before the first frame needs them.</summary>
+    /// <summary>Runs the pure parts of the frame (sorting, frustum tests, baking) once on throwaway data, so they are compiled before the first frame needs them.</summary>
     internal static void WarmUpCode()
     {
-        var items = new List<DrawItem> { new() { Batch = 2, Key = 1 }, new() { Batch = 1, Key = 2 }, new() { Batch = 3, Key = 0 } };
-        items.Sort(static (a, b) => a.Batch.CompareTo(b.Batch));
+        var items = new List<DrawItem> { new() { Key = 2 }, new() { Key = 1 }, new() { Key = 3 } };
         items.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         var f = Frustum.From(Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 1.5f, 0.1f, 100f));
-        _ = f.Sees(span[0].World.Translation, 1f);
+        _ = f.Sees(Vector3.One, 1f);
         _ = QualityProfile.For(3);
-        _ = PrimitiveMeshes.MeshScale(PrimitiveShape.Capsule, Vector3.One);
+        var batch = new GeometryBatch();
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+            batch.Append(PrimitiveGeometry.For(shape, Vector3.One, shape == PrimitiveShape.Sphere ? 9f : 1f), Matrix4x4.Identity, false, 0);
+        SkyDome.PrepareAsync();
+        SceneBatches.WarmUpCode();
+        var programs = new Dictionary<LitVariant, int> { [new LitVariant(1, 0, false, false, false)] = 1 };
+        _ = programs.TryGetValue(new LitVariant(0, 2, true, false, false), out _);
     }
 
     /// <summary>Mesh draws in the last frame (all passes).</summary>
@@ -88,6 +99,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Particles alive now.</summary>
     public int LiveParticles => _particles.Live;
+
+    /// <summary>True when the last frame drew the sun's shadow map.</summary>
+    public bool ShadowPassDrawn { get; private set; }
+
+    /// <summary>Cells of scenery baked in the last frame.</summary>
+    public int CellsRebuilt => _batches.Rebuilt;
 
     /// <summary>The quality profile in force.</summary>
     public QualityProfile Quality => QualityProfile.For(_engine.Rendering.QualityLevel);
@@ -101,24 +118,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         _poses.EndTick();
     }
 
-    /// <summary>Forget particles and smoothing when a new scene starts.</summary>
-    public void OnSceneLoaded() => _particles.Clear();
+    /// <summary>Forget particles and baked scenery when a new scene starts.</summary>
+    public void OnSceneLoaded()
+    {
+        _particles.Clear();
+        _batches.Clear();
+    }
 
-    /// <summary>Moves the particles on by a frame of real time (scaled by the game's time scale).</summary>
+    /// <summary>Moves the particles, the weather and the storm on by a frame of real time (scaled by the game's time scale).</summary>
     public void UpdateParticles(float realSeconds)
     {
         var dt = _engine.Modal != null ? 0f : realSeconds * _engine.Clock.TimeScale;
         _particles.Update(_engine.Rendering.Particles, MathF.Min(dt, 0.1f), Quality.ParticleScale);
+        _time += MathF.Min(dt, 0.1f);
+        _lightning.Update(_engine.Rendering, MathF.Min(realSeconds, 0.1f));
+        if (_lightning.Struck) _engine.Audio.PlayOneShot(Platform.Audio.SoundIds.Thunder, 0.9f);
     }
 
     /// <summary>The texture a camera drew into, for a UI image; null until the camera has drawn.</summary>
     public Texture2D? TextureFor(PRenderTexture texture) => _targets.TryGetValue(texture, out var rt) ? rt.Texture.Texture : null;
 
-    /// <summary>Draws every camera that has a target texture into its texture (call outside any drawing mode).</summary>
+    /// <summary>
+    /// Starts the frame (call first, outside any drawing mode): brings the merged meshes up to date, draws
+    /// the sun's shadow map, then every camera that has a target texture into its texture.
+    /// </summary>
     public void RenderTargets(float alpha)
     {
         DrawCalls = 0;
         _frame++;
+        PrepareFrame(alpha);
         foreach (var cam in _engine.Rendering.Cameras)
         {
             if (cam.TargetTexture is not { } target || !cam.IsActiveAndEnabled) continue;
@@ -185,12 +213,105 @@ public sealed unsafe class SceneRenderer : IDisposable
         return best;
     }
 
+    /// <summary>Farthest distance at which anything is drawn for a camera.</summary>
+    private float Reach(PCamera cam)
+    {
+        var look = _engine.Rendering;
+        var far = MathF.Max(MathF.Max(0.01f, cam.NearClip) + 1f, cam.FarClip);
+        // Past the end of the fog nothing shows but the fog's colour.
+        return MathF.Min(MathF.Min(far, Quality.DrawDistance), MathF.Max(look.FogEnd, 10f) + 10f);
+    }
+
+    private void PrepareFrame(float alpha)
+    {
+        var look = _engine.Rendering;
+        var cam = MainCamera();
+        var eye = Vector3.Zero;
+        var forward = Vector3.UnitZ;
+        var reach = 500f;
+        if (cam != null)
+        {
+            var (pos, rot) = _poses.Pose(cam.Transform, alpha);
+            eye = pos;
+            forward = Vector3.Transform(Vector3.UnitZ, rot);
+            reach = Reach(cam);
+        }
+        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach);
+        ShadowPassDrawn = false;
+        var quality = Quality;
+        // The very first frame goes without the sun's shadow map and the sky's panorama (the sky is the
+        // horizon's colour): each needs the driver to compile programs first, and a window that shows the
+        // game a few tens of milliseconds sooner is worth one frame without them.
+        var firstFrame = _frame == 1;
+        if (!firstFrame && _sky.Prepare(CurrentSky())) DrawCalls++;
+        _groundDrawn = cam != null && cam.OrthographicSize <= 0
+            && _ground.Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
+        if (_groundDrawn) DrawCalls++;
+        if (firstFrame || cam == null || !quality.Shadows || Sun() is not { } sun || cam.OrthographicSize > 0) return;
+        if (_shadow == null || _shadow.Size != quality.ShadowMapSize)
+        {
+            _shadow?.Dispose();
+            _shadow = null;
+            if (_shadowFailedSize == quality.ShadowMapSize) return;
+            _shadow = ShadowMap.Create(quality.ShadowMapSize, out var problem);
+            if (_shadow == null)
+            {
+                // Soft round shadows instead; said once per size.
+                _shadowFailedSize = quality.ShadowMapSize;
+                _engine.Log.Warn($"Shadow map of {quality.ShadowMapSize}² unavailable ({problem}); drawing round shadows instead");
+                return;
+            }
+        }
+        _shadow.Place(eye, forward, quality.ShadowDistance, sun.Transform.Forward);
+        DrawShadowPass(_shadow);
+        ShadowPassDrawn = true;
+    }
+
+    private Light? Sun()
+    {
+        foreach (var l in _engine.Rendering.Lights)
+            if (l.Kind == LightKind.Directional && l.IsActiveAndEnabled) return l;
+        return null;
+    }
+
+    private void DrawShadowPass(ShadowMap map)
+    {
+        var saved = map.Begin();
+        var cells = _batches.Cells;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var c = cells[i];
+            if (c.Casters.Count == 0 || c.Layer != 0 || !map.Fit.Reaches(c.Centre, c.Radius)) continue;
+            Raylib.DrawMesh(c.Casters.Mesh(streaming: false), _depthMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        var moving = _batches.MovingOpaque;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            if (moving[i].Layer != 0) continue;
+            Raylib.DrawMesh(moving[i].Batch.Mesh(streaming: true), _depthMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        map.End(saved, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>The lit shader of a variant, compiled on first use.</summary>
+    private LitProgram Program(LitVariant variant)
+    {
+        if (!_programs.TryGetValue(variant, out var p))
+        {
+            p = new LitProgram(variant, _white);
+            _programs[variant] = p;
+        }
+        return p;
+    }
+
     private void DrawView(PCamera? cam, float alpha, int width, int height, bool mainView)
     {
         var look = _engine.Rendering;
         if (cam == null)
         {
-            DrawSky(look.SkyTop, look.SkyHorizon, width, height, 0f, 60f);
+            Raylib.ClearBackground(ParticleRenderer.ToRay(look.SkyHorizon));
             return;
         }
         var (pos, rot) = _poses.Pose(cam.Transform, alpha);
@@ -198,160 +319,200 @@ public sealed unsafe class SceneRenderer : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var aspect = width / (float)Math.Max(1, height);
         var ortho = cam.OrthographicSize > 0;
+        var fov = Math.Clamp(cam.FieldOfView + cam.Widening, 1f, 170f);
         var rc = new Camera3D
         {
             Position = pos,
             Target = pos + forward,
             Up = up,
-            FovY = ortho ? cam.OrthographicSize * 2f : Math.Clamp(cam.FieldOfView, 1f, 170f),
+            FovY = ortho ? cam.OrthographicSize * 2f : fov,
             Projection = ortho ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-
-        if (cam.Background is { } bg) Raylib.ClearBackground(ParticleRenderer.ToRay(bg));
-        else DrawSky(look.SkyTop, look.SkyHorizon, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), rc.FovY);
+        Raylib.ClearBackground(ParticleRenderer.ToRay(cam.Background ?? look.FogColor));
 
         var near = Math.Max(0.01f, cam.NearClip);
         var far = Math.Max(near + 1f, cam.FarClip);
         var quality = Quality;
-        var reach = MathF.Min(far, quality.DrawDistance);
+        var reach = Reach(cam);
         Rlgl.SetClipPlanes(near, far);
         var view = Matrix4x4.CreateLookAt(pos, pos + forward, up);
         var proj = ortho
             ? Matrix4x4.CreateOrthographic(cam.OrthographicSize * 2f * aspect, cam.OrthographicSize * 2f, near, far)
-            : Matrix4x4.CreatePerspectiveFieldOfView(rc.FovY * MathF.PI / 180f, aspect, near, far);
+            : Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
         var frustum = Frustum.From(view * proj);
 
-        Collect(pos, frustum, reach, alpha, cam.CullingMask);
+        Collect(pos, frustum, reach, cam);
+        var shadows = mainView && ShadowPassDrawn && _shadow != null && quality.ShadowTaps > 0 && !cam.FlatLighting;
+        var lighting = mainView ? _mainLight : _plainLight;
+        FillLighting(lighting, pos, frustum, mainView ? quality.MaxLights : 0, shadows ? _shadow : null, quality, cam.FlatLighting);
+        _view++;
+        var taps = shadows ? quality.ShadowTaps : 0;
+        var wet = look.Weather == Weather.Rain && mainView && !cam.FlatLighting;
+
         Raylib.BeginMode3D(rc);
-        SetFrameUniforms(pos, cam.FlatLighting);
         // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
         Rlgl.DisableColorBlend();
-        DrawList(_opaque, batch: true);
+        DrawList(_opaque, lighting, taps, wet);
         Rlgl.EnableColorBlend();
-        if (mainView && quality.Shadows) DrawShadows(alpha);
-        DrawList(_transparent, batch: false);
-        if (mainView) _particles.Draw(rc, quality.ParticleLimit);
+        if (cam.Background == null && _sky.Ready) DrawSky(pos);
+        if (mainView && !shadows) DrawBlobShadows(alpha);
+        DrawList(_transparent, lighting, taps, wet);
+        if (mainView)
+        {
+            var light = lighting.Ambient + lighting.SunColor * 0.5f;
+            DrawCalls += _weather.Draw(look.Weather, quality.WeatherShare, pos, Vector3.Transform(-Vector3.UnitX, rot), up, _time, light);
+            if (_particles.Draw(rc, quality.ParticleLimit, Vector3.Min(light, Vector3.One)) > 0) DrawCalls += 2;
+        }
         Raylib.EndMode3D();
     }
 
-    private static void DrawSky(PColor top, PColor horizon, int width, int height, float pitch, float fovDegrees)
-    {
-        // The horizon sits where the camera's pitch puts it; above it the sky darkens towards the top colour.
-        var half = fovDegrees * MathF.PI / 360f;
-        var horizonY = height * 0.5f + MathF.Tan(pitch) / MathF.Tan(half) * height * 0.5f;
-        var h = ParticleRenderer.ToRay(horizon);
-        Raylib.ClearBackground(h);
-        var topY = horizonY - height * 1.2f;
-        if (horizonY > 0)
-            Raylib.DrawRectangleGradientV(0, (int)topY, width, (int)(horizonY - topY) + 1, ParticleRenderer.ToRay(top), h);
-    }
-
-    private void SetFrameUniforms(Vector3 viewPos, bool flat = false)
+    private void FillLighting(FrameLighting f, Vector3 eye, in Frustum frustum, int maxLights, ShadowMap? shadow, QualityProfile quality, bool flat)
     {
         if (flat)
         {
-            // A map: colours as they are, no sun, no fog.
-            _lit.SetFrame(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.Zero, new Vector2(1e6f, 2e6f), viewPos);
-            _litInstanced.SetFrame(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.Zero, new Vector2(1e6f, 2e6f), viewPos);
+            // A map: colours as they are, no sun, no lamps, no fog.
+            f.SunDirection = -Vector3.UnitY;
+            f.SunColor = Vector3.Zero;
+            f.Ambient = Vector3.One;
+            f.FogColor = Vector3.Zero;
+            f.FogRange = new Vector2(1e6f, 2e6f);
+            f.ViewPosition = eye;
+            f.Weather = Vector4.Zero;
+            f.LightCount = 0;
+            f.HasGroundLight = false;
             return;
         }
         var look = _engine.Rendering;
         var sunDir = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         var sun = new Vector3(1f, 0.97f, 0.9f);
-        foreach (var l in look.Lights)
+        if (Sun() is { } l)
         {
-            if (!l.IsActiveAndEnabled) continue;
             sunDir = l.Transform.Forward;
             sun = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            break;
         }
-        var ambient = new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B);
-        var fogColor = new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B);
-        var fog = new Vector2(look.FogStart, look.FogEnd);
-        _lit.SetFrame(sunDir, sun, ambient, fogColor, fog, viewPos);
-        _litInstanced.SetFrame(sunDir, sun, ambient, fogColor, fog, viewPos);
+        var flash = _lightning.Flash;
+        f.SunDirection = sunDir;
+        f.SunColor = sun;
+        f.Ambient = new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B) + new Vector3(flash * 0.9f);
+        f.FogColor = new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B) + new Vector3(flash * 0.25f);
+        f.FogRange = new Vector2(look.FogStart, look.FogEnd);
+        f.ViewPosition = eye;
+        var glow = Math.Clamp((look.Darkness - RenderSettings.LampsOnDarkness) / 0.4f, 0f, 1f);
+        f.Weather = new Vector4(look.Weather == Weather.Rain ? 1f : 0f, glow * 0.9f, 0f, 0f);
+        LocalLights.Pick(look, eye, frustum, maxLights, f);
+        f.HasGroundLight = maxLights > 0 && _groundDrawn;
+        if (f.HasGroundLight)
+        {
+            f.GroundParams = new Vector4(_ground.Origin.X, _ground.Origin.Y, 1f / _ground.Extent, GroundLights.Range);
+            f.GroundTexture = _ground.Texture;
+        }
+        if (shadow != null)
+        {
+            f.ShadowMatrix = shadow.Fit.ShadowMatrix;
+            var tap = quality.ShadowTaps >= 4 ? 0.75f / shadow.Size : 0f;
+            f.ShadowParams = new Vector4(shadow.Fit.TexelWorld * 1.5f, tap, 0.8f, 1f / 0.2f);
+            f.ShadowTexture = shadow.Texture;
+        }
     }
 
-    private void Collect(Vector3 eye, Frustum frustum, float reach, float alpha, uint layers)
+    private void Collect(Vector3 eye, in Frustum frustum, float reach, PCamera cam)
     {
         _opaque.Clear();
         _transparent.Clear();
-        foreach (var r in _engine.Rendering.Renderers)
+        var cells = _batches.Cells;
+        for (var i = 0; i < cells.Count; i++)
         {
-            if (!r.Enabled || (uint)r.Layer >= 32 || (layers & (1u << r.Layer)) == 0) continue;
-            var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
-            var meshScale = PrimitiveMeshes.MeshScale(r.Shape, r.Size);
-            var world = Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
-            var centre = world.Translation;
-            var radius = 0.5f * (r.Size * r.Transform.LossyScale).Length();
+            var c = cells[i];
+            if (c.Batches.Count == 0 || !cam.Draws(c.Layer)) continue;
+            var centre = c.Centre;
+            var radius = c.Radius;
             if (!frustum.Sees(centre, radius)) continue;
             var dist = Vector3.Distance(eye, centre);
             if (dist - radius > reach) continue;
-            var mats = r.DrawMaterials;
-            var mat = mats.Count > 0 ? mats[0] : FallbackMaterial;
-            var item = new DrawItem
+            for (var k = 0; k < c.Batches.Count; k++)
             {
-                Renderer = r, Material = mat, World = world, Mesh = _meshes.Get(r.Shape, r.Size),
-                Batch = ((long)RuntimeHelpers.GetHashCode(mat) << 20) | (long)((int)r.Shape * 1000 + (r.Shape == PrimitiveShape.Capsule ? (int)MathF.Round(r.Size.Y / MathF.Max(0.001f, r.Size.X) * 10f) : 0)),
-            };
-            if (mat.Color.A < 0.999f)
-            {
-                item.Key = -dist;
-                _transparent.Add(item);
+                var b = c.Batches[k];
+                var d = Vector3.Distance(eye, Vector3.Clamp(eye, b.Batch.Min, b.Batch.Max));
+                if (d > reach || !frustum.Sees(b.Batch.Centre, b.Batch.Radius)) continue;
+                _opaque.Add(new DrawItem { Material = b.Material, Batch = b.Batch, Key = d });
             }
-            else _opaque.Add(item);
         }
-        // Grouped by material so its uniforms are set once per group; the far-to-near order of see-through things is kept.
-        _opaque.Sort(static (a, b) => a.Batch.CompareTo(b.Batch));
+        var moving = _batches.MovingOpaque;
+        for (var i = 0; i < moving.Count; i++)
+            if (cam.Draws(moving[i].Layer))
+                _opaque.Add(new DrawItem { Material = moving[i].Material, Batch = moving[i].Batch, Key = Vector3.Distance(eye, Vector3.Clamp(eye, moving[i].Batch.Min, moving[i].Batch.Max)), Streaming = true });
+        var clear = _batches.MovingTransparent;
+        for (var i = 0; i < clear.Count; i++)
+            if (cam.Draws(clear[i].Layer))
+                _transparent.Add(new DrawItem { Material = clear[i].Material, Batch = clear[i].Batch, Key = -Vector3.Distance(eye, clear[i].Batch.Centre), Streaming = true });
+        // Near to far, so a software GPU's depth test skips the pixels behind; see-through things far to near.
+        _opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
-    /// <summary>Smallest run of one mesh in one material worth an instanced draw.</summary>
-    private const int InstanceThreshold = 6;
-
-    private void DrawList(List<DrawItem> items, bool batch)
+    private void DrawList(List<DrawItem> items, FrameLighting lighting, int taps, bool wet)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
-        var i = 0;
-        while (i < span.Length)
+        var slots = LitVariant.Slots(lighting.LightCount);
+        for (var i = 0; i < span.Length; i++)
         {
-            ref var first = ref span[i];
-            var m = first.Material;
-            var run = 1;
-            if (batch)
-                while (i + run < span.Length && span[i + run].Batch == first.Batch && ReferenceEquals(span[i + run].Material, m)) run++;
+            ref var item = ref span[i];
+            var m = item.Material;
+            // Flat scenery reads the ground's light map; things that stand up, and everything that moves,
+            // add the nearest lamps per vertex; lit windows are their own light.
+            var ground = !item.Streaming && item.Batch.Flat;
+            var windows = m.Pattern == SurfacePattern.Windows;
+            var lamps = ground || windows ? 0 : slots;
+            var program = Program(new LitVariant(taps, lamps, ground && lighting.HasGroundLight, wet && ground, windows && lighting.Weather.Y > 0f));
+            if (program.FrameStamp != _view)
+            {
+                program.SetFrame(lighting);
+                program.FrameStamp = _view;
+            }
             var e = m.Emission;
             var patterned = m.Pattern != SurfacePattern.None;
-            var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, m.Pattern == SurfacePattern.RoadMarkings ? 1f : 0f);
-            var texture = patterned ? _patterns.Get(m.Pattern) : _white;
-            var color = ParticleRenderer.ToRay(m.Color);
-            var emission = new Vector3(e.R, e.G, e.B) * e.A;
-            if (run >= InstanceThreshold)
-            {
-                // One draw for the whole run: static scenery shares a handful of materials.
-                if (_instances.Length < run) _instances = new Matrix4x4[Math.Max(run, _instances.Length * 2)];
-                for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(span[i + k].World);
-                _litInstanced.SetMaterial(color, texture, emission, surface);
-                fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(first.Mesh, _litInstanced.Material, p, run);
-                DrawCalls++;
-            }
-            else
-            {
-                _lit.SetMaterial(color, texture, emission, surface);
-                for (var k = 0; k < run; k++)
-                {
-                    Raylib.DrawMesh(span[i + k].Mesh, _lit.Material, Matrix4x4.Transpose(span[i + k].World));
-                    DrawCalls++;
-                }
-            }
-            i += run;
+            var mode = m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
+            var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, mode);
+            program.SetMaterial(ParticleRenderer.ToRay(m.Color), patterned ? _patterns.Get(m.Pattern) : _white, new Vector3(e.R, e.G, e.B) * e.A, surface);
+            Raylib.DrawMesh(item.Batch.Mesh(item.Streaming), program.Material, Matrix4x4.Identity);
+            DrawCalls++;
         }
     }
 
-    private void DrawShadows(float alpha)
+    /// <summary>The sky's look this frame, from the hour and the sun.</summary>
+    private SkyLook CurrentSky()
     {
-        var plane = _meshes.Get(PrimitiveShape.Plane, Vector3.One);
+        var look = _engine.Rendering;
+        var toSun = Vector3.Normalize(new Vector3(0.35f, 1f, -0.45f));
+        var sunColor = new Vector3(1f, 0.97f, 0.9f);
+        if (Sun() is { } l)
+        {
+            toSun = -l.Transform.Forward;
+            sunColor = new Vector3(l.Color.R, l.Color.G, l.Color.B) * MathF.Max(l.Intensity, 0.2f);
+        }
+        var ambient = new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B);
+        var cover = look.Weather == Weather.Rain ? MathF.Max(look.Clouds, 0.9f) : look.Clouds;
+        var cloudLight = Vector3.Min(ambient * 0.8f + sunColor * (0.85f - cover * 0.45f), Vector3.One);
+        return new SkyLook(V(look.SkyTop), V(look.SkyHorizon), toSun, sunColor, cloudLight, new Vector4(look.Darkness, cover, _time, 0f));
+    }
+
+    private void DrawSky(Vector3 eye)
+    {
+        _sky.Draw(eye, V(_engine.Rendering.SkyHorizon), _lightning.Flash * 0.6f);
+        DrawCalls++;
+    }
+
+    private static Vector3 V(PColor c) => new(c.R, c.G, c.B);
+
+    private static readonly Vector2[] BlobCorners = [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)];
+
+    /// <summary>Soft round shadows under cars and props (the lowest quality level's), all in one batch of quads.</summary>
+    private void DrawBlobShadows(float alpha)
+    {
         Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blobTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var any = false;
         foreach (var r in _engine.Rendering.Renderers)
         {
             if (!r.CastsShadow || !r.Enabled || r.Layer != 0) continue;
@@ -379,23 +540,36 @@ public sealed unsafe class SceneRenderer : IDisposable
                 : Matrix4x4.Identity;
             var m = Matrix4x4.CreateScale(footprint.X * spread, 1f, footprint.Y * spread) * Matrix4x4.CreateRotationY(yaw) * tilt
                     * Matrix4x4.CreateTranslation(centre.X, ground + 0.03f, centre.Z);
-            _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor((byte)255, (byte)255, (byte)255, (byte)(strength * 255));
-            Raylib.DrawMesh(plane, _shadowMaterial, Matrix4x4.Transpose(m));
-            DrawCalls++;
+            Rlgl.Color4ub(255, 255, 255, (byte)(strength * 255));
+            foreach (var c in BlobCorners)
+            {
+                var p = Vector3.Transform(new Vector3(c.X, 0, c.Y), m);
+                Rlgl.TexCoord2f(c.X + 0.5f, c.Y + 0.5f);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            any = true;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (any) DrawCalls++;
     }
 
     public void Dispose()
     {
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt.Texture);
         if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
-        _meshes.Dispose();
+        _batches.Dispose();
         _patterns.Dispose();
         _particles.Dispose();
+        _sky.Dispose();
+        _weather.Dispose();
+        _ground.Dispose();
+        _shadow?.Dispose();
+        foreach (var p in _programs.Values) p.Dispose();
+        Raylib.UnloadShader(_depthShader);
         Raylib.UnloadTexture(_white);
-        Raylib.UnloadTexture(_shadowTexture);
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        Raylib.UnloadTexture(_blobTexture);
     }
 }

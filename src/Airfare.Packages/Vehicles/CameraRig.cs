@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airfare.Platform.Input;
+using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.Timing;
 
@@ -99,6 +100,7 @@ public sealed partial class CameraRig : Component
     {
         var car = Target;
         if (car == null || car.GameObject == null || car.GameObject.IsDestroyed) return;
+        Widen(car, dt);
         var ct = car.Transform;
         var pos = ct.Position;
         var fwd = ct.Forward;
@@ -164,6 +166,23 @@ public sealed partial class CameraRig : Component
             travelled = at + 0.05f;
         }
         return to;
+    }
+
+    /// <summary>Degrees the view widens by at full speed, on top of the camera's own field of view (which settings may set).</summary>
+    public float SpeedWidening = 7f;
+
+    private Camera? _camera;
+    private float _widening;
+
+    /// <summary>A slightly wider view at high speed makes speed felt; it eases in and out over a second or so.</summary>
+    private void Widen(CarController car, float dt)
+    {
+        _camera ??= GetComponent<Camera>();
+        if (_camera == null) return;
+        var t = Math.Clamp((car.Speed - 70f) / 110f, 0f, 1f);
+        var target = SpeedWidening * t * t * (3f - 2f * t);
+        _widening = dt <= 0f ? target : _widening + (target - _widening) * (1f - MathF.Exp(-2.5f * dt));
+        _camera.Widening = _widening;
     }
 
     private static float WrapPi(float a)

@@ -45,7 +45,7 @@ public sealed class CarHorn : Component
         s.Loop = true;
         s.Spatial = true;
         s.MinDistance = 12f;
-        s.Volume = 0.7f;
+        s.Volume = 0.5f;
         Sound = s;
         return s;
     }

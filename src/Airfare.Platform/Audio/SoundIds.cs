@@ -56,6 +56,12 @@ public static class SoundIds
     public const string Splash = "splash";
     public const string City = "city";
 
+    /// <summary>Rain falling, looping.</summary>
+    public const string Rain = "rain";
+
+    /// <summary>Thunder after a lightning flash (the clip waits a moment, as the sound comes from far off).</summary>
+    public const string Thunder = "thunder";
+
     /// <summary>The cab put back on the road.</summary>
     public const string Reset = "reset";
 

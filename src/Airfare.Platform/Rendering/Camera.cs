@@ -9,8 +9,11 @@ namespace Airfare.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees: the base a settings screen may set.</summary>
     public float FieldOfView = 60f;
+
+    /// <summary>Degrees added to <see cref="FieldOfView"/> for the moment (a chase camera widens its view at speed).</summary>
+    public float Widening;
 
     /// <summary>Cameras with a greater depth win the screen.</summary>
     public float Depth;

@@ -28,6 +28,9 @@ public sealed class ParticleEffect : Component
     /// <summary>Keeps emitting (a passenger point's glow) instead of single bursts.</summary>
     public bool Looping;
 
+    /// <summary>World velocity the particles start with on top of their own (spray thrown off a moving car).</summary>
+    public Vector3 Velocity;
+
     /// <summary>Number of bursts played so far.</summary>
     public int BurstCount { get; private set; }
 

@@ -5,6 +5,7 @@ using Airfare.Game.Jump;
 using Airfare.Packages.Pedestrians;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Physics;
+using Airfare.Platform.Rendering;
 
 namespace Airfare.Game.Tests.Jump;
 
@@ -62,6 +63,35 @@ public class GamePlaySceneTests
             Assert.NotEmpty(root.GetComponentsInChildren<Pedestrian>(true));
             Assert.NotNull(root.FindChild("DistanceMarkers")!.FindChild("Line25"));
             Assert.Same(root, s.Level.PlayerPos[i].Parent!.GameObject);
+        }
+    }
+
+    [Fact]
+    public void Sceneries_SnowDesertAndNight_BringTheirWeatherAndDarkness()
+    {
+        (Scenery Look, Weather Weather, bool Night)[] cases = [(Scenery.Snow, Weather.Snow, false), (Scenery.Desert, Weather.Dust, false), (Scenery.Night, Weather.Clear, true)];
+        foreach (var (look, weather, night) in cases)
+        {
+            var index = JumpLevels.All.ToList().FindIndex(l => l.Look == look);
+            var s = new JumpTestScene(("SelectedLevel", index));
+            var settings = s.Host.Engine.Rendering;
+            Assert.Equal(weather, settings.Weather);
+            Assert.Equal(night, settings.Darkness >= RenderSettings.LampsOnDarkness);
+            var lamps = s.Level.Levels[index].GetComponentsInChildren<Light>().Count(l => l.NightOnly && l.EffectiveIntensity(settings) > 0f);
+            Assert.Equal(night, lamps > 10);
+        }
+    }
+
+    [Fact]
+    public void Vehicles_EveryJumpCar_HasHeadAndTailLampsAndDrivingEffects()
+    {
+        var s = new JumpTestScene();
+        foreach (var car in s.Level.Player)
+        {
+            var lamps = car.GetComponentInChildren<CarLights>(includeInactive: true)!;
+            Assert.Equal(2, lamps.HeadLamps.Length);
+            Assert.Equal(2, lamps.TailLamps.Length);
+            Assert.NotNull(car.GetComponent<CarEffects>());
         }
     }
 

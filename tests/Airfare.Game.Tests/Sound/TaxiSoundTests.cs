@@ -16,10 +16,11 @@ namespace Airfare.Game.Tests.Sound;
 public class TaxiSoundTests
 {
     /// <summary>The taxi scene, past the garage, with one way to play chosen.</summary>
-    private static (HeadlessHost Host, GamePlay Game) Drive(string way, int car = 0)
+    private static (HeadlessHost Host, GamePlay Game) Drive(string way, int car = 0, int level = 0)
     {
         var prefs = new MemoryPrefs();
         prefs.SetInt(Airfare.Game.Core.PrefKeys.SelectedVehicle, car);
+        prefs.SetInt(Airfare.Game.Core.PrefKeys.LevelConditions, level);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs });
         host.Tick(2);
         Assert.True(host.Click("PlayBtn"));
@@ -96,6 +97,16 @@ public class TaxiSoundTests
         host.TickSeconds(0.5f);
         Assert.Equal(1, host.Find("TaxiLevel")!.GetComponent<CabRecovery>()!.Resets);
         Assert.Equal(1, Heard(host, SoundIds.Reset));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(9, true)]
+    public void RainyLevel_RainsOnTheRoof(int level, bool rain)
+    {
+        Assert.Equal(rain, TaxiLevels.All[level].Weather == Platform.Rendering.Weather.Rain);
+        var (host, _) = Drive("LaterBtn", level: level);
+        Assert.Equal(rain, host.Engine.Audio.Sources.Any(s => s.Sound == SoundIds.Rain && s.IsPlaying));
     }
 
     [Fact]

@@ -120,6 +120,28 @@ public class TaxiSceneTests
     }
 
     [Fact]
+    public void Hours_NoonDuskAndStorm_SetDarknessRainAndLightsTheLampsAndHeadlightsOnlyAfterDusk()
+    {
+        foreach (var level in TaxiLevels.All)
+            Assert.Equal(level.LampsOn, level.Darkness >= RenderSettings.LampsOnDarkness);
+        (int Level, bool Night, Weather Weather)[] hours = [(2, false, Weather.Clear), (6, true, Weather.Clear), (9, true, Weather.Rain)];
+        foreach (var (level, night, weather) in hours)
+        {
+            var host = Open(p => p.SetInt(PrefKeys.LevelConditions, level));
+            host.Click("PlayBtn");
+            host.Tick(2);
+            var look = host.Engine.Rendering;
+            Assert.Equal(TaxiLevels.For(level).Darkness, look.Darkness);
+            Assert.Equal(weather, look.Weather);
+            var lamps = host.Find("City")!.GetComponentsInChildren<Light>().Where(l => l.NightOnly && l.Name == "LampLight").ToList();
+            Assert.True(lamps.Count >= 10, $"street lamps with lights ({lamps.Count})");
+            Assert.All(lamps, l => Assert.Equal(night, l.EffectiveIntensity(look) > 0f));
+            var cab = host.Find("CabBody0")!.GetComponentInChildren<CarLights>()!;
+            Assert.Equal(night, cab.Lit);
+        }
+    }
+
+    [Fact]
     public void AutopilotRide_Level0Point0_PicksUpDropsOffAndPays500()
     {
         var host = Open();

@@ -79,6 +79,48 @@ internal static class EffectSounds
         return tape.Normalise(0.5f).ToClip(SoundIds.City);
     }
 
+    /// <summary>Rain: a dense hiss of drops with single ones ticking close by. Six seconds, looping.</summary>
+    public static Clip Rain()
+    {
+        const double length = 6.0;
+        var tape = LoopNoise(length, 79, 3500f);
+        var low = LoopNoise(length, 83, 300f).Normalise(0.3f);
+        for (var i = 0; i < tape.Frames; i++) tape.Data[i] = 0.5f * tape.Data[i] + low.Data[i];
+        var drops = new Noise(89);
+        for (var d = 0; d < 90; d++)
+        {
+            var at = length * drops.Unit();
+            var f = 2500f + 3500f * drops.Unit();
+            var level = 0.05f + 0.1f * drops.Unit();
+            for (var i = 0; i < Tape.FrameAt(0.015); i++)
+            {
+                var t = i / R;
+                tape.Add(Tape.FrameAt(at) + i, level * MathF.Sin(MathF.Tau * f * t) * Voice.Env(t, 0.0005f, 0.003f));
+            }
+        }
+        return tape.Normalise(0.55f).ToClip(SoundIds.Rain);
+    }
+
+    /// <summary>Thunder: a moment of silence (the flash is seen first), a crack, then a long rolling rumble.</summary>
+    public static Clip Thunder()
+    {
+        const float delay = 0.8f;
+        var tape = new Tape(5.0, 1, loop: false);
+        var noise = new Noise(97);
+        float crack = 0, rumble = 0, rumble2 = 0;
+        for (var i = Tape.FrameAt(delay); i < tape.Frames; i++)
+        {
+            var t = i / R - delay;
+            var n = noise.Next();
+            crack += (n - crack) * 0.4f;
+            rumble += (n - rumble) * 0.01f;
+            rumble2 += (rumble - rumble2) * 0.02f;
+            var roll = 0.6f + 0.4f * MathF.Sin(MathF.Tau * 1.3f * t) * MathF.Sin(MathF.Tau * 0.45f * t);
+            tape.Add(i, 0.6f * crack * Voice.Env(t, 0.005f, 0.12f) + 9f * rumble2 * roll * Voice.Env(t, 0.25f, 1.5f));
+        }
+        return tape.Normalise(0.85f).ToClip(SoundIds.Thunder);
+    }
+
     private static readonly double[] Chirps = [1.2, 1.45, 6.9, 7.1, 11.95];
 
     private static float Swell(float t, float at, double length) =>

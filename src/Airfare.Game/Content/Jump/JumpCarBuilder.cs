@@ -28,6 +28,7 @@ internal static class JumpCarBuilder
         var car = root.AddComponent<CarController>();
         car.Tuning = t;
         car.CanControl = false;
+        root.AddComponent<CarEffects>();
         // Space is the pop on a ramp; a jump car has no use for the handbrake.
         car.UseHandbrakeKey = false;
         root.AddComponent<BodyContact>();

@@ -167,6 +167,9 @@ internal static class JumpLevelBuilder
         look.FogColor = kit.Fog;
         look.FogStart = kit.FogStart;
         look.FogEnd = kit.FogEnd;
+        look.Darkness = kit.Darkness;
+        look.Clouds = kit.Clouds;
+        look.Weather = kit.Weather;
         var sun = root.CreateChild("Sun");
         sun.Transform.EulerAngles = kit.SunAngles;
         var light = sun.AddComponent<Light>();

@@ -43,6 +43,9 @@ internal sealed class SceneryKit
     public Color Sun { get; private init; }
     public float SunIntensity { get; private init; }
     public Vector3 SunAngles { get; private init; }
+    public float Darkness { get; private init; }
+    public float Clouds { get; private init; } = 0.3f;
+    public Weather Weather { get; private init; }
 
     /// <summary>The kit of a scenery; its materials are shared by every level in that scenery.</summary>
     public static SceneryKit For(Scenery look)
@@ -57,6 +60,7 @@ internal sealed class SceneryKit
                 SkyTop = Color.FromHex("#4A8FD8"), SkyHorizon = Color.FromHex("#F2DDB0"), Ambient = new(0.55f, 0.5f, 0.45f),
                 Fog = Color.FromHex("#EBD3A2"), FogStart = 200, FogEnd = 1100,
                 Sun = Color.FromHex("#FFF1D6"), SunIntensity = 1.15f, SunAngles = new(55, 35, 0),
+                Clouds = 0.12f, Weather = Weather.Dust,
             },
             Scenery.Countryside => new SceneryKit(look)
             {
@@ -65,6 +69,7 @@ internal sealed class SceneryKit
                 SkyTop = Color.FromHex("#3F7FD0"), SkyHorizon = Color.FromHex("#CFE5F5"), Ambient = new(0.47f, 0.5f, 0.5f),
                 Fog = Color.FromHex("#CFE5F5"), FogStart = 180, FogEnd = 1000,
                 Sun = Color.White, SunIntensity = 1.05f, SunAngles = new(50, -30, 0),
+                Clouds = 0.4f,
             },
             Scenery.City => new SceneryKit(look)
             {
@@ -73,6 +78,7 @@ internal sealed class SceneryKit
                 SkyTop = Color.FromHex("#6A8DB5"), SkyHorizon = Color.FromHex("#D5D9DE"), Ambient = new(0.45f, 0.46f, 0.5f),
                 Fog = Color.FromHex("#C9CED6"), FogStart = 160, FogEnd = 850,
                 Sun = Color.FromHex("#F4F4FF"), SunIntensity = 0.95f, SunAngles = new(42, 60, 0),
+                Clouds = 0.5f,
             },
             Scenery.Snow => new SceneryKit(look)
             {
@@ -81,6 +87,7 @@ internal sealed class SceneryKit
                 SkyTop = Color.FromHex("#8FB1D6"), SkyHorizon = Color.FromHex("#E6EEF6"), Ambient = new(0.55f, 0.58f, 0.65f),
                 Fog = Color.FromHex("#E3EAF2"), FogStart = 90, FogEnd = 650,
                 Sun = Color.FromHex("#E8F0FF"), SunIntensity = 0.9f, SunAngles = new(30, 20, 0),
+                Clouds = 0.65f, Weather = Weather.Snow,
             },
             _ => new SceneryKit(look)
             {
@@ -89,6 +96,7 @@ internal sealed class SceneryKit
                 SkyTop = Color.FromHex("#05070F"), SkyHorizon = Color.FromHex("#1C2440"), Ambient = new(0.2f, 0.22f, 0.32f),
                 Fog = Color.FromHex("#141A2E"), FogStart = 120, FogEnd = 700,
                 Sun = Color.FromHex("#8FA6FF"), SunIntensity = 0.45f, SunAngles = new(60, -50, 0),
+                Darkness = 0.95f, Clouds = 0.15f,
             },
         };
         return Kits.GetOrAdd(look, kit);
@@ -202,6 +210,13 @@ internal sealed class SceneryKit
         var l = parent.CreateChild("Lamp").At(at);
         Blocks.Shape(l, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 3.5f, 0), new Vector3(0.2f, 7, 0.2f), Shared.Steel);
         Blocks.Shape(l, "Head", PrimitiveShape.Sphere, new Vector3(0, 7.1f, 0), new Vector3(0.7f, 0.5f, 0.7f), glowing ? Shared.LampGlow : Shared.LampOff);
+        if (!glowing) return;
+        var light = l.CreateChild("LampLight").At(new Vector3(0, 6.8f, 0)).AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.NightOnly = true;
+        light.Color = Color.FromHex("#FFD89A");
+        light.Intensity = 2.2f;
+        light.Range = 18f;
     }
 
     private static Material Mat(string name, string hex, SurfacePattern pattern, float scale) =>

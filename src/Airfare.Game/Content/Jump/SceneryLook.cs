@@ -4,7 +4,7 @@ using Airfare.Platform.Scenes;
 namespace Airfare.Game.Content.Jump;
 
 /// <summary>
-/// A level's sky, fog and ambient light. Every jump level shares one scene, so the look is put in place
+/// A level's sky, fog, ambient light, darkness, clouds and weather. Every jump level shares one scene, so the look is put in place
 /// when the level's root is activated rather than when the scene is built.
 /// </summary>
 public sealed class SceneryLook : Component
@@ -15,6 +15,9 @@ public sealed class SceneryLook : Component
     public Color FogColor = Color.FromHex("#BFD8EE");
     public float FogStart = 150f;
     public float FogEnd = 900f;
+    public float Darkness;
+    public float Clouds = 0.3f;
+    public Weather Weather;
 
     protected override void OnActivate()
     {
@@ -25,5 +28,8 @@ public sealed class SceneryLook : Component
         r.FogColor = FogColor;
         r.FogStart = FogStart;
         r.FogEnd = FogEnd;
+        r.Darkness = Darkness;
+        r.Clouds = Clouds;
+        r.Weather = Weather;
     }
 }

@@ -48,6 +48,7 @@ public static class TaxiCarBuilder
         t.Controller = car.AddComponent<CarController>();
         t.Controller.Tuning = cab.Tuning;
         t.Controller.CanControl = true;
+        car.AddComponent<CarEffects>();
         car.AddComponent<CabTuning>().Tunings = TaxiCars.All.Select(c => c.Tuning).ToList();
         for (var i = 0; i < TaxiCars.All.Count; i++)
         {

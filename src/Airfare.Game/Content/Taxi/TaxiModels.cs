@@ -105,6 +105,15 @@ public static class TaxiModels
         r.Size = new Vector3(2.2f, 0.02f, 4.4f);
         r.SharedMaterial = neon;
         r.Dynamic = true;
+        // The glow lights the road under the car in the neon's own colour (shining down, so not the car).
+        var lamp = go.CreateChild("UnderglowLight").At(new Vector3(0, 0.3f, 0));
+        lamp.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var glow = lamp.AddComponent<Light>();
+        glow.Kind = LightKind.Spot;
+        glow.SpotAngle = 170f;
+        glow.ColorFrom = neon;
+        glow.Intensity = 1.4f;
+        glow.Range = 4.5f;
         return go;
     }
 
@@ -129,6 +138,19 @@ public static class TaxiModels
         var l = parent.CreateChild("Lamp").At(at);
         Part(l, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 3f, 0), new Vector3(0.18f, 6f, 0.18f), Pole);
         Part(l, "Light", PrimitiveShape.Box, new Vector3(0, 6.05f, 0), new Vector3(0.7f, 0.22f, 0.7f), glow);
+        StreetLight(l, new Vector3(0, 5.8f, 0));
+    }
+
+    /// <summary>The pool of warm light a street lamp throws after dusk.</summary>
+    public static Light StreetLight(GameObject lamp, Vector3 at)
+    {
+        var light = lamp.CreateChild("LampLight").At(at).AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.NightOnly = true;
+        light.Color = Color.FromHex("#FFD59A");
+        light.Intensity = 2.2f;
+        light.Range = 17f;
+        return light;
     }
 
     public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, Material mat, bool dynamic = false) =>

@@ -36,6 +36,9 @@ public static class TaxiScene
         hour.SunColor = look.Sun;
         hour.SunIntensity = look.SunIntensity;
         hour.SunAngles = new Vector3(look.SunPitch, look.SunYaw, 0);
+        hour.Darkness = look.Darkness;
+        hour.Clouds = look.Clouds;
+        hour.Weather = look.Weather;
         TaxiCityBuilder.Build(city, look);
         var taxi = TaxiCarBuilder.Build(city, paint, neon);
         var stops = TaxiStopsBuilder.Build(city);

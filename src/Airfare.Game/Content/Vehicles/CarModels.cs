@@ -78,12 +78,19 @@ public static class CarModels
             else Part(hinge, "Door" + i + "Panel", PrimitiveShape.Box, new Vector3(0, -doorLength / 2, 0), new Vector3(h * 0.85f, doorLength, 0.03f), buggy ? Frame : paint, false);
         }
 
-        // Lights.
+        // Lights: the car's lamps shine after dusk and flare when it brakes.
+        var heads = new List<MeshRenderer>();
+        var tails = new List<MeshRenderer>();
         for (var side = -1; side <= 1; side += 2)
         {
-            Part(root, "Headlight", PrimitiveShape.Box, new Vector3(side * w * 0.34f, y + h * 0.15f, front + 0.01f), new Vector3(w * 0.2f, h * 0.22f, 0.04f), Headlight, false);
-            Part(root, "Taillight", PrimitiveShape.Box, new Vector3(side * w * 0.36f, y + h * 0.2f, -front - 0.01f), new Vector3(w * 0.18f, h * 0.18f, 0.04f), Taillight, false);
+            heads.Add(Part(root, "Headlight", PrimitiveShape.Box, new Vector3(side * w * 0.34f, y + h * 0.15f, front + 0.01f), new Vector3(w * 0.2f, h * 0.22f, 0.04f), Headlight, false).GetComponent<MeshRenderer>()!);
+            tails.Add(Part(root, "Taillight", PrimitiveShape.Box, new Vector3(side * w * 0.36f, y + h * 0.2f, -front - 0.01f), new Vector3(w * 0.18f, h * 0.18f, 0.04f), Taillight, false).GetComponent<MeshRenderer>()!);
         }
+        var lamps = root.AddComponent<CarLights>();
+        lamps.HeadLamps = heads.ToArray();
+        lamps.TailLamps = tails.ToArray();
+        lamps.BeamOrigin = new Vector3(0, y + h * 0.15f, front + 0.15f);
+        lamps.TailOrigin = new Vector3(0, y + h * 0.2f, -front - 0.4f);
         Part(root, "Bumper", PrimitiveShape.Box, new Vector3(0, y - h * 0.35f, front + 0.05f), new Vector3(w * 0.96f, h * 0.22f, 0.12f), style == CarStyle.Muscle ? Chrome : Trim, false);
         Part(root, "RearBumper", PrimitiveShape.Box, new Vector3(0, y - h * 0.35f, -front - 0.05f), new Vector3(w * 0.96f, h * 0.22f, 0.12f), style == CarStyle.Muscle ? Chrome : Trim, false);
 

@@ -1,45 +1,81 @@
 using System.Numerics;
 using Airfare.Platform.Rendering;
-using Raylib_cs;
 
 namespace Airfare.Desktop.Rendering;
 
 /// <summary>
-/// The unit primitive meshes, generated once on the GPU and drawn scaled by each renderer's size. A
-/// capsule's caps must stay round, so capsules are made per height-to-diameter ratio (rounded) instead.
+/// The unit primitive shapes as triangle lists on the CPU, which the batches copy into world space. Each
+/// curved shape comes in two levels of detail: small things (a lamp head, a limb, a cone) look the same
+/// with far fewer triangles, and a software GPU pays for every vertex. A capsule's caps must stay round,
+/// so capsules are made per height-to-diameter ratio (rounded to a tenth).
 /// </summary>
-public sealed unsafe class PrimitiveMeshes : IDisposable
+public sealed class PrimitiveGeometry
 {
-    private readonly Mesh[] _unit = new Mesh[6];
-    private readonly Dictionary<int, Mesh> _capsules = new();
+    /// <summary>Largest world size, in metres, drawn with the low level of detail.</summary>
+    public const float SmallSize = 2.5f;
 
-    public PrimitiveMeshes()
+    /// <summary>Largest world size, in metres, of a sphere drawn with the lowest detail (a lamp's head, a hand).</summary>
+    public const float TinySize = 0.8f;
+
+    private static PrimitiveGeometry? _tinySphere;
+
+    private static readonly PrimitiveGeometry?[] Detailed = new PrimitiveGeometry?[6];
+    private static readonly PrimitiveGeometry?[] Simple = new PrimitiveGeometry?[6];
+    private static readonly Dictionary<int, PrimitiveGeometry> Capsules = new();
+    private static readonly Lock Gate = new();
+
+    private PrimitiveGeometry(Builder b)
     {
-        _unit[(int)PrimitiveShape.Box] = Upload(Box());
-        _unit[(int)PrimitiveShape.Cylinder] = Upload(Cylinder(24));
-        _unit[(int)PrimitiveShape.Sphere] = Upload(Sphere(14, 22));
-        _unit[(int)PrimitiveShape.Wedge] = Upload(Wedge());
-        _unit[(int)PrimitiveShape.Plane] = Upload(Plane());
-        _unit[(int)PrimitiveShape.Capsule] = Upload(Capsule(1f));
+        Positions = b.Positions.ToArray();
+        Normals = b.Normals.ToArray();
     }
 
-    /// <summary>The mesh for a shape; for capsules, the size decides the shape of the caps.</summary>
-    public Mesh Get(PrimitiveShape shape, Vector3 size)
+    /// <summary>Vertex positions of the unit shape, three per triangle.</summary>
+    public Vector3[] Positions { get; }
+
+    /// <summary>Unit normals, one per vertex.</summary>
+    public Vector3[] Normals { get; }
+
+    public int VertexCount => Positions.Length;
+
+    /// <summary>The geometry for a shape whose largest world extent is <paramref name="worldSize"/>.</summary>
+    public static PrimitiveGeometry For(PrimitiveShape shape, Vector3 size, float worldSize)
     {
-        if (shape != PrimitiveShape.Capsule) return _unit[(int)shape];
-        var d = MathF.Max(MathF.Max(size.X, size.Z), 1e-4f);
-        var ratio = Math.Clamp(size.Y / d, 1f, 20f);
-        var key = (int)MathF.Round(ratio * 10f);
-        if (key == 10) return _unit[(int)PrimitiveShape.Capsule];
-        if (!_capsules.TryGetValue(key, out var mesh))
+        var small = worldSize <= SmallSize;
+        lock (Gate)
         {
-            mesh = Upload(Capsule(key / 10f));
-            _capsules[key] = mesh;
+            if (shape == PrimitiveShape.Capsule)
+            {
+                var key = CapsuleKey(size) * 2 + (small ? 1 : 0);
+                if (!Capsules.TryGetValue(key, out var c))
+                {
+                    c = new PrimitiveGeometry(Capsule(key / 2 / 10f, small ? 10 : 20, small ? 3 : 6));
+                    Capsules[key] = c;
+                }
+                return c;
+            }
+            if (shape == PrimitiveShape.Sphere && worldSize <= TinySize) return _tinySphere ??= new PrimitiveGeometry(Sphere(5, 8));
+            var table = small ? Simple : Detailed;
+            return table[(int)shape] ??= new PrimitiveGeometry(Make(shape, small));
         }
-        return mesh;
     }
 
-    /// <summary>The capsule mesh is built for its own ratio, so it is scaled by the diameter on every axis.</summary>
+    private static Builder Make(PrimitiveShape shape, bool small) => shape switch
+    {
+        PrimitiveShape.Cylinder => Cylinder(small ? 10 : 24),
+        PrimitiveShape.Sphere => small ? Sphere(7, 12) : Sphere(14, 22),
+        PrimitiveShape.Wedge => Wedge(),
+        PrimitiveShape.Plane => Plane(),
+        _ => Box(),
+    };
+
+    private static int CapsuleKey(Vector3 size)
+    {
+        var d = MathF.Max(MathF.Max(size.X, size.Z), 1e-4f);
+        return (int)MathF.Round(Math.Clamp(size.Y / d, 1f, 20f) * 10f);
+    }
+
+    /// <summary>The scale that turns the unit shape into one of <paramref name="size"/> (a capsule is built for its own ratio, so it scales by the diameter).</summary>
     public static Vector3 MeshScale(PrimitiveShape shape, Vector3 size)
     {
         // A plane has no thickness, so its height may be given as 0; a zero scale would also ruin the
@@ -47,26 +83,16 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         if (shape == PrimitiveShape.Plane) size.Y = 1f;
         size = new Vector3(NonZero(size.X), NonZero(size.Y), NonZero(size.Z));
         if (shape != PrimitiveShape.Capsule) return size;
-        var d = MathF.Max(size.X, size.Z);
-        var ratio = Math.Clamp(size.Y / MathF.Max(d, 1e-4f), 1f, 20f);
-        var k = MathF.Round(ratio * 10f) / 10f;
+        var k = CapsuleKey(size) / 10f;
         return new Vector3(size.X, size.Y / k, size.Z);
     }
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-4f ? (v < 0 ? -1e-4f : 1e-4f) : v;
 
-    public void Dispose()
-    {
-        foreach (var m in _unit) Raylib.UnloadMesh(m);
-        foreach (var m in _capsules.Values) Raylib.UnloadMesh(m);
-        _capsules.Clear();
-    }
-
     private sealed class Builder
     {
         public readonly List<Vector3> Positions = new();
         public readonly List<Vector3> Normals = new();
-        public readonly List<Vector2> Uvs = new();
 
         public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
         {
@@ -90,10 +116,6 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         {
             Positions.Add(p);
             Normals.Add(Vector3.Normalize(n));
-            // Texture coordinates over each face's own axes (the shadow quad needs them; the lit shader makes its own).
-            var an = Vector3.Abs(n);
-            Uvs.Add(an.Y >= an.X && an.Y >= an.Z ? new Vector2(p.X + 0.5f, p.Z + 0.5f)
-                : an.X >= an.Z ? new Vector2(p.Z + 0.5f, p.Y + 0.5f) : new Vector2(p.X + 0.5f, p.Y + 0.5f));
         }
     }
 
@@ -138,10 +160,9 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 
     private static Builder Cylinder(int segments)
     {
+        // Lit per pixel, so the caps are plain fans.
         var b = new Builder();
         const float r = 0.5f, h = 0.5f;
-        // Caps in rings rather than one fan, so light worked out per vertex spreads evenly over them.
-        const int rings = 4;
         for (var i = 0; i < segments; i++)
         {
             var a0 = MathF.Tau * i / segments;
@@ -156,13 +177,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
             {
                 var n = Vector3.UnitY * side;
                 var y = Vector3.UnitY * (h * side);
-                for (var k = 0; k < rings; k++)
-                {
-                    float rIn = r * k / rings, rOut = r * (k + 1) / rings;
-                    Vector3 i0 = d0 * rIn + y, i1 = d1 * rIn + y, o0 = d0 * rOut + y, o1 = d1 * rOut + y;
-                    b.Tri(o0, o1, i1, n, n, n);
-                    if (k > 0) b.Tri(o0, i1, i0, n, n, n);
-                }
+                b.Tri(d0 * r + y, d1 * r + y, y, n, n, n);
             }
         }
         return b;
@@ -188,10 +203,9 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     }
 
     /// <summary>A capsule of diameter 1 and total height <paramref name="height"/> (at least 1).</summary>
-    private static Builder Capsule(float height)
+    private static Builder Capsule(float height, int segments, int half)
     {
         var b = new Builder();
-        const int segments = 20, half = 6;
         var body = (height - 1f) / 2f;
         // Rings from the top pole to the bottom one; the two equator rings bound the straight band.
         var rings = new List<(float Theta, float Offset)>();
@@ -211,24 +225,5 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
                 if (i + 1 < rings.Count - 1) b.Tri(P(i, j + 1), P(i + 1, j), P(i + 1, j + 1), N(i, j + 1), N(i + 1, j), N(i + 1, j + 1));
             }
         return b;
-    }
-
-    private static Mesh Upload(Builder b)
-    {
-        var mesh = new Mesh(b.Positions.Count, b.Positions.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        for (var i = 0; i < b.Positions.Count; i++)
-        {
-            var p = b.Positions[i];
-            var n = b.Normals[i];
-            var t = b.Uvs[i];
-            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
-            mesh.TexCoords[i * 2] = t.X; mesh.TexCoords[i * 2 + 1] = t.Y;
-        }
-        Raylib.UploadMesh(&mesh, false);
-        return mesh;
     }
 }

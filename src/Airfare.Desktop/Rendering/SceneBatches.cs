@@ -1,0 +1,325 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Airfare.Platform.Rendering;
+using Airfare.Platform.Scenes;
+using PMaterial = Airfare.Platform.Rendering.Material;
+
+namespace Airfare.Desktop.Rendering;
+
+/// <summary>
+/// Sorts the scene's renderers into what stands still and what moves, and merges each into few meshes.
+/// Still things (scenery, and props until they are hit) are baked once into cells of the world, one mesh
+/// per material a cell uses plus one mesh of everything in the cell that casts a shadow; a cell is baked
+/// again only when one of its things moves, changes or goes. Moving things are merged afresh every frame,
+/// one mesh per material; a moving thing that has come to rest reuses its last shape. So a level costs a
+/// few dozen draws whatever its number of parts, and a software GPU spends its time on pixels.
+/// </summary>
+internal sealed class SceneBatches : IDisposable
+{
+    /// <summary>Side of a cell, metres.</summary>
+    public const float CellSize = 160f;
+
+    /// <summary>Ticks a thing must stand still before it counts as scenery again, once it has moved.</summary>
+    private const int SettleTicks = 120;
+
+    /// <summary>Ticks without a change before a moving thing reuses its last shape (after one still tick its pose is no longer smoothed).</summary>
+    private const int RestTicks = 2;
+
+    private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<long, Cell> _cells = new();
+    private readonly List<Cell> _cellList = new();
+    private readonly List<MeshRenderer> _stale = new();
+    private readonly Dictionary<(PMaterial Material, int Layer), GeometryBatch> _moving = new(LayeredMaterialComparer.Instance);
+    private readonly List<MaterialBatch> _movingOpaque = new();
+    private readonly List<MaterialBatch> _movingTransparent = new();
+    private readonly Dictionary<(PMaterial Material, int Layer), long> _movingUsed = new(LayeredMaterialComparer.Instance);
+    private readonly List<(PMaterial Material, int Layer)> _unused = new();
+    private long _frame;
+
+    /// <summary>A mesh, the material it is drawn in and the drawing layer of what it holds.</summary>
+    public readonly record struct MaterialBatch(PMaterial Material, GeometryBatch Batch, int Layer);
+
+    /// <summary>Materials compared by reference, with their layer.</summary>
+    private sealed class LayeredMaterialComparer : IEqualityComparer<(PMaterial Material, int Layer)>
+    {
+        public static readonly LayeredMaterialComparer Instance = new();
+
+        public bool Equals((PMaterial Material, int Layer) a, (PMaterial Material, int Layer) b) => ReferenceEquals(a.Material, b.Material) && a.Layer == b.Layer;
+
+        public int GetHashCode((PMaterial Material, int Layer) k) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material) ^ (k.Layer * 16777619);
+    }
+
+    private sealed class Entry
+    {
+        public int Version = -1;
+        public PrimitiveShape Shape;
+        public Vector3 Size, Offset;
+        public PMaterial? Material;
+        public bool Enabled;
+        public int Layer;
+        public long ChangedTick;
+        public bool EverMoved;
+        public Cell? Cell;
+        public long Seen;
+        public GeometryBatch? Rest;
+        public long RestStamp = -1;
+    }
+
+    internal sealed class Cell : IDisposable
+    {
+        public readonly List<MeshRenderer> Members = new();
+        public readonly Dictionary<PMaterial, GeometryBatch> ByMaterial = new(ReferenceEqualityComparer.Instance);
+        public readonly List<MaterialBatch> Batches = new();
+        public readonly GeometryBatch Casters = new();
+        public bool Dirty;
+        public int SeenMembers;
+        public int Layer;
+        public Vector3 Min, Max;
+
+        public Vector3 Centre => (Min + Max) * 0.5f;
+
+        public float Radius => Members.Count == 0 ? 0f : (Max - Min).Length() * 0.5f;
+
+        public void Dispose()
+        {
+            foreach (var b in ByMaterial.Values) b.Dispose();
+            Casters.Dispose();
+        }
+    }
+
+    /// <summary>The baked cells (drawn when in view).</summary>
+    public IReadOnlyList<Cell> Cells => _cellList;
+
+    /// <summary>This frame's merged moving things, opaque.</summary>
+    public IReadOnlyList<MaterialBatch> MovingOpaque => _movingOpaque;
+
+    /// <summary>This frame's merged moving or see-through things.</summary>
+    public IReadOnlyList<MaterialBatch> MovingTransparent => _movingTransparent;
+
+    /// <summary>Cells baked in the last frame (for the overlay).</summary>
+    public int Rebuilt { get; private set; }
+
+    /// <summary>
+    /// Once a frame: classifies every active renderer and brings the baked cells and this frame's merged
+    /// moving meshes up to date. Moving things farther than <paramref name="reach"/> from
+    /// <paramref name="eye"/> are left out.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach)
+    {
+        _frame++;
+        foreach (var b in _movingOpaque) b.Batch.Clear();
+        foreach (var b in _movingTransparent) b.Batch.Clear();
+        _movingOpaque.Clear();
+        _movingTransparent.Clear();
+        foreach (var c in _cellList) c.SeenMembers = 0;
+
+        foreach (var r in renderers)
+        {
+            if (!_entries.TryGetValue(r, out var e))
+            {
+                e = new Entry();
+                _entries[r] = e;
+            }
+            e.Seen = _frame;
+            var mats = r.DrawMaterials;
+            var mat = mats.Count > 0 ? mats[0] : null;
+            var t = r.Transform;
+            var changed = t.Version != e.Version || r.Shape != e.Shape || r.Size != e.Size || r.Offset != e.Offset || !ReferenceEquals(mat, e.Material) || r.Enabled != e.Enabled || r.Layer != e.Layer;
+            if (changed)
+            {
+                // A thing seen for the first time has not moved; one whose pose changed has.
+                if (e.Version != -1 && t.Version != e.Version) e.EverMoved = true;
+                e.Version = t.Version;
+                e.Shape = r.Shape;
+                e.Size = r.Size;
+                e.Offset = r.Offset;
+                e.Material = mat;
+                e.Enabled = r.Enabled;
+                e.Layer = r.Layer;
+                e.ChangedTick = tick;
+            }
+            var opaque = mat == null || mat.Color.A >= 0.999f;
+            var still = tick - e.ChangedTick;
+            var scenery = r.Enabled && opaque && !r.Dynamic && (!e.EverMoved || still >= SettleTicks);
+            if (e.Cell != null)
+            {
+                if (changed || !scenery)
+                {
+                    e.Cell.Dirty = true;
+                    e.Cell = null;
+                }
+                else e.Cell.SeenMembers++;
+            }
+            if (scenery && e.Cell == null)
+            {
+                var cell = CellFor(t.Position, r.Layer);
+                cell.Members.Add(r);
+                cell.Dirty = true;
+                cell.SeenMembers++;
+                e.Cell = cell;
+            }
+            if (scenery || !r.Enabled) continue;
+            AddMoving(r, e, mat ?? Fallback, opaque, poses, alpha, tick, eye, reach);
+        }
+
+        Rebuilt = 0;
+        foreach (var c in _cellList)
+        {
+            if (!c.Dirty && c.SeenMembers == c.Members.Count) continue;
+            Rebuild(c);
+            Rebuilt++;
+        }
+
+        SweepOccasionally();
+    }
+
+    private static readonly PMaterial Fallback = new("Default", new Color(0.8f, 0.8f, 0.8f));
+
+    private void AddMoving(MeshRenderer r, Entry e, PMaterial mat, bool opaque, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach)
+    {
+        var t = r.Transform;
+        var pos = t.Position;
+        if (Vector3.DistanceSquared(pos, eye) > (reach + 60f) * (reach + 60f)) return;
+        var key = (mat, r.Layer);
+        if (!_moving.TryGetValue(key, out var batch))
+        {
+            batch = new GeometryBatch();
+            _moving[key] = batch;
+        }
+        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(mat, batch, r.Layer));
+        _movingUsed[key] = _frame;
+        if (tick - e.ChangedTick >= RestTicks)
+        {
+            // At rest: its last shape is still right.
+            if (e.RestStamp != e.ChangedTick || e.Rest == null)
+            {
+                e.Rest ??= new GeometryBatch();
+                e.Rest.Clear();
+                Bake(e.Rest, r, t.WorldMatrix, mat);
+                e.RestStamp = e.ChangedTick;
+            }
+            batch.Append(e.Rest);
+            return;
+        }
+        Bake(batch, r, poses.WorldMatrix(t, alpha), mat);
+    }
+
+    /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat)
+    {
+        var world = Matrix4x4.CreateScale(PrimitiveGeometry.MeshScale(r.Shape, r.Size)) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
+        var scale = r.Transform.LossyScale;
+        var worldSize = MathF.Max(MathF.Abs(r.Size.X * scale.X), MathF.Max(MathF.Abs(r.Size.Y * scale.Y), MathF.Abs(r.Size.Z * scale.Z)));
+        var geometry = PrimitiveGeometry.For(r.Shape, r.Size, worldSize);
+        batch.Append(geometry, world, mat.Pattern == SurfacePattern.RoadMarkings, Seed(world.Translation), out var low, out var high);
+        return (low, high);
+    }
+
+    /// <summary>A byte that tells neighbouring buildings apart (which of their windows are lit).</summary>
+    private static byte Seed(Vector3 p) => (byte)((int)(MathF.Floor(p.X * 0.37f) * 73856093f + MathF.Floor(p.Z * 0.37f) * 19349663f) & 0xFF);
+
+    private Cell CellFor(Vector3 p, int layer)
+    {
+        // 24 bits of cell a side, 5 of layer (layers are 0..31).
+        var key = ((long)((int)MathF.Floor(p.X / CellSize) & 0xFFFFFF) << 29) | ((long)((int)MathF.Floor(p.Z / CellSize) & 0xFFFFFF) << 5) | (long)(layer & 31);
+        if (_cells.TryGetValue(key, out var cell)) return cell;
+        cell = new Cell { Layer = layer };
+        _cells[key] = cell;
+        _cellList.Add(cell);
+        return cell;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Rebuild(Cell c)
+    {
+        // Keep the members that are still this cell's scenery and were seen this frame.
+        var kept = 0;
+        for (var i = 0; i < c.Members.Count; i++)
+        {
+            var m = c.Members[i];
+            if (_entries.TryGetValue(m, out var e) && e.Cell == c && e.Seen == _frame) c.Members[kept++] = m;
+        }
+        c.Members.RemoveRange(kept, c.Members.Count - kept);
+        foreach (var b in c.ByMaterial.Values) b.Clear();
+        c.Casters.Clear();
+        c.Min = new Vector3(float.MaxValue);
+        c.Max = new Vector3(float.MinValue);
+        foreach (var r in c.Members)
+        {
+            var mats = r.DrawMaterials;
+            var mat = mats.Count > 0 ? mats[0] : Fallback;
+            if (!c.ByMaterial.TryGetValue(mat, out var batch))
+            {
+                batch = new GeometryBatch();
+                c.ByMaterial[mat] = batch;
+            }
+            var start = batch.Count;
+            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat);
+            c.Min = Vector3.Min(c.Min, low);
+            c.Max = Vector3.Max(c.Max, high);
+            // Ground, roads and markings only receive: whatever rises above the street casts.
+            if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f) c.Casters.AppendRange(batch, start, batch.Count - start, low, high);
+        }
+        c.Batches.Clear();
+        foreach (var (mat, batch) in c.ByMaterial)
+            if (batch.Count > 0) c.Batches.Add(new MaterialBatch(mat, batch, c.Layer));
+        c.Dirty = false;
+        c.SeenMembers = c.Members.Count;
+    }
+
+    private void SweepOccasionally()
+    {
+        if (_frame % 600 != 0) return;
+        _stale.Clear();
+        foreach (var (r, e) in _entries)
+            if (e.Seen < _frame - 600) _stale.Add(r);
+        foreach (var r in _stale)
+        {
+            _entries[r].Rest?.Dispose();
+            _entries.Remove(r);
+        }
+        _unused.Clear();
+        foreach (var (m, used) in _movingUsed)
+            if (used < _frame - 600) _unused.Add(m);
+        foreach (var m in _unused)
+        {
+            _movingUsed.Remove(m);
+            if (_moving.Remove(m, out var b)) b.Dispose();
+        }
+    }
+
+    /// <summary>Runs the collections of value types once, so their code is compiled before the first frame needs it.</summary>
+    internal static void WarmUpCode()
+    {
+        using var b = new SceneBatches();
+        var cell = b.CellFor(new Vector3(1, 0, 1), 0);
+        _ = b.CellFor(new Vector3(1, 0, 2), 0);
+        var batch = new GeometryBatch();
+        b._movingOpaque.Add(new MaterialBatch(Fallback, batch, 0));
+        b._movingUsed[(Fallback, 0)] = 1;
+        b._moving[(Fallback, 0)] = batch;
+        cell.Batches.Add(new MaterialBatch(Fallback, batch, 0));
+        cell.ByMaterial[Fallback] = batch;
+        b.Rebuild(cell);
+        b.SweepOccasionally();
+    }
+
+    /// <summary>Forgets everything (a new scene).</summary>
+    public void Clear()
+    {
+        foreach (var c in _cellList) c.Dispose();
+        _cellList.Clear();
+        _cells.Clear();
+        foreach (var e in _entries.Values) e.Rest?.Dispose();
+        _entries.Clear();
+        foreach (var b in _moving.Values) b.Dispose();
+        _moving.Clear();
+        _movingUsed.Clear();
+        _movingOpaque.Clear();
+        _movingTransparent.Clear();
+    }
+
+    public void Dispose() => Clear();
+}
