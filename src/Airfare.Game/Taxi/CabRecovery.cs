@@ -72,7 +72,12 @@ public class CabRecovery : Behaviour
         if (hintLeft > 0f)
         {
             hintLeft -= Time.DeltaTime;
-            if (hintLeft <= 0f) Hint.SetActive(false);
+            // A decided level stops the clock, and the hint would stand beside its result dialog for good.
+            if (hintLeft <= 0f || Game.Decided)
+            {
+                hintLeft = 0f;
+                Hint.SetActive(false);
+            }
         }
         if (hinted || Time.DeltaTime <= 0f || !CanReset()) return;
         var pressing = Input.GetAction(InputAction.Gas) || Input.GetAction(InputAction.Brake);

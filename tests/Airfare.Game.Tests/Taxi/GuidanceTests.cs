@@ -144,5 +144,11 @@ public class GuidanceTests
         ride.Host.Press(Key.S);
         ride.Host.TickSeconds(1.5f);
         Assert.True(ride.Car.GetComponent<Airfare.Packages.Vehicles.CarController>()!.SignedSpeed < -2f, "reverse works at once against the wall");
+
+        // The clock runs out while the hint is up: the frozen level shows its result, not the hint beside it.
+        ride.SetClockLeft(0.01f);
+        ride.Host.Tick(3);
+        Assert.True(ride.Game.GameOverDialogue.ActiveSelf);
+        Assert.False(ride.Host.Find("StuckHint")!.ActiveSelf);
     }
 }
