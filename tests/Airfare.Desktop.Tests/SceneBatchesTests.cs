@@ -108,14 +108,21 @@ public class SceneBatchesTests
         w.Frame();
         Assert.Equal(Quad + 2 * Box, w.CellVertices);
 
-        // A new colour is a uniform, not a new bake; another material is.
+        // A plain material's colour is baked into its vertices: recolouring it bakes the cells that use it.
         w.Stone.Color = new Color(0.5f, 0.5f, 0.5f);
         w.Frame();
+        Assert.Equal(2, w.Batches.Rebuilt);
+        w.Frame();
         Assert.Equal(0, w.Batches.Rebuilt);
-        w.Parts["Road"].SharedMaterial = new Material("Asphalt", Color.Black);
+        // A patterned material has a mesh of its own, whose colour is the draw's.
+        var asphalt = new Material("Asphalt", Color.Black, SurfacePattern.Asphalt);
+        w.Parts["Road"].SharedMaterial = asphalt;
         w.Frame();
         Assert.Equal(1, w.Batches.Rebuilt);
         Assert.Equal(3, w.Batches.Cells.Sum(c => c.Batches.Count));
+        asphalt.Color = Color.White;
+        w.Frame();
+        Assert.Equal(0, w.Batches.Rebuilt);
     }
 
     [Fact]
@@ -124,7 +131,7 @@ public class SceneBatchesTests
         var world = Matrix4x4.CreateScale(4, 2, 6) * Matrix4x4.CreateTranslation(1, 1, 3);
         var geometry = PrimitiveGeometry.For(PrimitiveShape.Box, Vector3.One, 6f);
         var plain = new GeometryBatch();
-        plain.Append(geometry, world, markings: false, seed: 0, out var low, out var high);
+        plain.Append(geometry, world, markings: false, color: 0xFFFFFFFFu, out var low, out var high);
         Assert.Equal(new Vector3(-1, 0, 0), low);
         Assert.Equal(new Vector3(3, 2, 6), high);
         Assert.Equal(Box, plain.Count);
@@ -140,7 +147,7 @@ public class SceneBatchesTests
         Assert.Equal(2f, side.Max(t => t.Y) - side.Min(t => t.Y), 4);
 
         var marked = new GeometryBatch();
-        marked.Append(geometry, world, markings: true, seed: 0);
+        marked.Append(geometry, world, markings: true, color: 0xFFFFFFFFu);
         var markedUv = marked.PatternCoordinates.ToArray();
         var across = Enumerable.Range(0, Box).Where(i => normals[i].Y > 0.9f).Select(i => markedUv[i]).ToList();
         Assert.Equal(0f, across.Min(t => t.X), 4);

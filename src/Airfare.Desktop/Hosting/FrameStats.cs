@@ -27,6 +27,9 @@ public sealed class FrameStats
     /// <summary>Mean bytes the scene renderer allocated in a frame after the warm-up frames.</summary>
     public double RendererBytesPerFrame => _renderFrames <= WarmUpFrames ? 0 : (double)_renderBytes / (_renderFrames - WarmUpFrames);
 
+    /// <summary>Frames after the warm-up frames in which the scene renderer allocated at all (things that start to move, a new scene's bake).</summary>
+    public int RendererAllocatingFrames { get; private set; }
+
     /// <summary>Most draw calls (scene and UI, as the overlay counts them) of a frame after the warm-up frames.</summary>
     public int MaxDrawCalls { get; private set; }
 
@@ -36,6 +39,7 @@ public sealed class FrameStats
         ShadowPass |= shadowPass;
         if (++_renderFrames <= WarmUpFrames) return;
         _renderBytes += allocatedBytes;
+        if (allocatedBytes > 0) RendererAllocatingFrames++;
         MaxDrawCalls = Math.Max(MaxDrawCalls, drawCalls);
     }
 
@@ -50,5 +54,5 @@ public sealed class FrameStats
 
     /// <summary>The one JSON line printed by <c>--stats</c>.</summary>
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{_frames.Count},\"p50Ms\":{Percentile(50):0.###},\"p95Ms\":{Percentile(95):0.###},\"p99Ms\":{Percentile(99):0.###},\"startupMs\":{StartupMs:0.#},\"shadowPass\":{(ShadowPass ? "true" : "false")},\"rendererBytesPerFrame\":{RendererBytesPerFrame:0.#},\"drawCalls\":{MaxDrawCalls}}}");
+        $"{{\"frames\":{_frames.Count},\"p50Ms\":{Percentile(50):0.###},\"p95Ms\":{Percentile(95):0.###},\"p99Ms\":{Percentile(99):0.###},\"startupMs\":{StartupMs:0.#},\"shadowPass\":{(ShadowPass ? "true" : "false")},\"rendererBytesPerFrame\":{RendererBytesPerFrame:0.#},\"rendererAllocatingFrames\":{RendererAllocatingFrames},\"drawCalls\":{MaxDrawCalls}}}");
 }

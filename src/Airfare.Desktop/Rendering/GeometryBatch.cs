@@ -8,18 +8,29 @@ namespace Airfare.Desktop.Rendering;
 /// Many primitives merged into one mesh in world space, drawn with one call: a material's scenery in a
 /// cell (uploaded once, redone only when the cell changes), or everything that moves this frame in one
 /// material (refilled every frame into buffers that grow but are never given back mid-scene). Each vertex
-/// carries its surface-pattern coordinates in metres and a seed of its object (which lit windows use).
+/// carries its surface-pattern coordinates in metres and a colour: a tint of the material's colour and,
+/// in alpha, its object's seed (which of a facade's windows are lit) or, in a batch of several plain
+/// materials, their gloss.
 /// </summary>
 public sealed unsafe class GeometryBatch : IDisposable
 {
-    private Vector3[] _positions = new Vector3[256];
-    private Vector3[] _normals = new Vector3[256];
-    private Vector2[] _uvs = new Vector2[256];
-    private uint[] _colors = new uint[256];
+    private Vector3[] _positions;
+    private Vector3[] _normals;
+    private Vector2[] _uvs;
+    private uint[] _colors;
     private Mesh _mesh;
     private int _gpuCapacity;
     private bool _hasMesh;
     private bool _gpuCurrent;
+
+    /// <param name="capacity">Vertices it holds before it grows.</param>
+    public GeometryBatch(int capacity = 256)
+    {
+        _positions = new Vector3[capacity];
+        _normals = new Vector3[capacity];
+        _uvs = new Vector2[capacity];
+        _colors = new uint[capacity];
+    }
 
     /// <summary>Vertices held (three per triangle).</summary>
     public int Count { get; private set; }
@@ -57,15 +68,16 @@ public sealed unsafe class GeometryBatch : IDisposable
     /// scale). Pattern coordinates run in metres along each face's own axes, so a pattern keeps its size
     /// whatever the object's scale; road markings instead span the shape's width once.
     /// </summary>
-    public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, byte seed) => Append(geometry, world, markings, seed, out _, out _);
+    /// <param name="color">The vertices' colour, packed RGBA (red in the lowest byte).</param>
+    public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, uint color) => Append(geometry, world, markings, color, out _, out _);
 
-    /// <inheritdoc cref="Append(PrimitiveGeometry, in Matrix4x4, bool, byte)"/>
+    /// <inheritdoc cref="Append(PrimitiveGeometry, in Matrix4x4, bool, uint)"/>
     /// <param name="low">Lowest corner of what was added.</param>
     /// <param name="high">Highest corner of what was added.</param>
     // Compiled optimised from the start: the first frames bake whole levels, and unoptimised vector code
     // is many times slower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, byte seed, out Vector3 low, out Vector3 high)
+    public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, uint color, out Vector3 low, out Vector3 high)
     {
         var n = geometry.VertexCount;
         Reserve(Count + n);
@@ -75,7 +87,6 @@ public sealed unsafe class GeometryBatch : IDisposable
             new Vector3(world.M31, world.M32, world.M33).Length());
         // A world matrix is a rotation times a scale, so its inverse transpose is itself over the scale squared.
         var normalScale = Vector3.One / (size * size);
-        var color = 0xFF000000u | seed;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var src = geometry.Positions;

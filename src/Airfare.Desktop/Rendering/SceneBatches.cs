@@ -16,8 +16,8 @@ namespace Airfare.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneBatches : IDisposable
 {
-    /// <summary>Side of a cell, metres.</summary>
-    public const float CellSize = 160f;
+    /// <summary>Side of a cell, metres: a camera sees most of a level's cells anyway, so they are big (few draws).</summary>
+    public const float CellSize = 256f;
 
     /// <summary>Ticks a thing must stand still before it counts as scenery again, once it has moved.</summary>
     private const int SettleTicks = 120;
@@ -57,12 +57,16 @@ internal sealed class SceneBatches : IDisposable
         public PMaterial? Material;
         public bool Enabled;
         public int Layer;
+        public int MaterialVersion;
+        public bool Plain;
         public long ChangedTick;
         public bool EverMoved;
         public Cell? Cell;
+        public Cell? Listed;
         public long Seen;
         public GeometryBatch? Rest;
         public long RestStamp = -1;
+        public int RestColor = -1;
     }
 
     internal sealed class Cell : IDisposable
@@ -92,6 +96,9 @@ internal sealed class SceneBatches : IDisposable
 
     /// <summary>This frame's merged moving things, opaque.</summary>
     public IReadOnlyList<MaterialBatch> MovingOpaque => _movingOpaque;
+
+    /// <summary>Everything opaque that moves on the main layer, merged in one mesh for the shadow pass.</summary>
+    public GeometryBatch MovingCasters { get; } = new();
 
     /// <summary>This frame's merged moving or see-through things.</summary>
     public IReadOnlyList<MaterialBatch> MovingTransparent => _movingTransparent;
@@ -125,7 +132,9 @@ internal sealed class SceneBatches : IDisposable
             var mats = r.DrawMaterials;
             var mat = mats.Count > 0 ? mats[0] : null;
             var t = r.Transform;
-            var changed = t.Version != e.Version || r.Shape != e.Shape || r.Size != e.Size || r.Offset != e.Offset || !ReferenceEquals(mat, e.Material) || r.Enabled != e.Enabled || r.Layer != e.Layer;
+            // A plain material's colour is baked into the vertices, so recolouring one is a change too.
+            var recoloured = mat != null && e.Cell != null && mat.Version != e.MaterialVersion && (e.Plain || IsPlain(mat));
+            var changed = t.Version != e.Version || r.Shape != e.Shape || r.Size != e.Size || r.Offset != e.Offset || !ReferenceEquals(mat, e.Material) || r.Enabled != e.Enabled || r.Layer != e.Layer || recoloured;
             if (changed)
             {
                 // A thing seen for the first time has not moved; one whose pose changed has.
@@ -137,7 +146,9 @@ internal sealed class SceneBatches : IDisposable
                 e.Material = mat;
                 e.Enabled = r.Enabled;
                 e.Layer = r.Layer;
-                e.ChangedTick = tick;
+                e.MaterialVersion = mat?.Version ?? 0;
+                e.Plain = mat != null && IsPlain(mat);
+                if (!recoloured) e.ChangedTick = tick;
             }
             var opaque = mat == null || mat.Color.A >= 0.999f;
             var still = tick - e.ChangedTick;
@@ -154,14 +165,20 @@ internal sealed class SceneBatches : IDisposable
             if (scenery && e.Cell == null)
             {
                 var cell = CellFor(t.Position, r.Layer);
-                cell.Members.Add(r);
+                // Still on the list of the cell it left this very frame: it is only rebaked.
+                if (e.Listed != cell) cell.Members.Add(r);
                 cell.Dirty = true;
                 cell.SeenMembers++;
                 e.Cell = cell;
+                e.Listed = cell;
             }
             if (scenery || !r.Enabled) continue;
             AddMoving(r, e, mat ?? Fallback, opaque, poses, alpha, tick, eye, reach);
         }
+
+        MovingCasters.Clear();
+        foreach (var b in _movingOpaque)
+            if (b.Layer == 0) MovingCasters.Append(b.Batch);
 
         Rebuilt = 0;
         foreach (var c in _cellList)
@@ -181,41 +198,72 @@ internal sealed class SceneBatches : IDisposable
         var t = r.Transform;
         var pos = t.Position;
         if (Vector3.DistanceSquared(pos, eye) > (reach + 60f) * (reach + 60f)) return;
-        var key = (mat, r.Layer);
+        var plain = opaque && IsPlain(mat);
+        var key = (plain ? Plain : mat, r.Layer);
         if (!_moving.TryGetValue(key, out var batch))
         {
-            batch = new GeometryBatch();
+            // Room for a few cars' worth of parts, so that things starting to move seldom make it grow.
+            batch = new GeometryBatch(4096);
             _moving[key] = batch;
         }
-        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(mat, batch, r.Layer));
+        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(key.Item1, batch, r.Layer));
         _movingUsed[key] = _frame;
         if (tick - e.ChangedTick >= RestTicks)
         {
             // At rest: its last shape is still right.
-            if (e.RestStamp != e.ChangedTick || e.Rest == null)
+            // A recoloured material (a paint shop) changes the colours a plain shape carries.
+            if (e.RestStamp != e.ChangedTick || e.Rest == null || e.RestColor != mat.Version)
             {
-                e.Rest ??= new GeometryBatch();
+                e.Rest ??= new GeometryBatch(ShapeVertices(r));
                 e.Rest.Clear();
-                Bake(e.Rest, r, t.WorldMatrix, mat);
+                Bake(e.Rest, r, t.WorldMatrix, mat, plain);
                 e.RestStamp = e.ChangedTick;
+                e.RestColor = mat.Version;
             }
             batch.Append(e.Rest);
             return;
         }
-        Bake(batch, r, poses.WorldMatrix(t, alpha), mat);
+        Bake(batch, r, poses.WorldMatrix(t, alpha), mat, plain);
+    }
+
+    /// <summary>Vertices of a renderer's shape (a cached shape is made exactly that big).</summary>
+    private static int ShapeVertices(MeshRenderer r)
+    {
+        var scale = r.Transform.LossyScale;
+        var worldSize = MathF.Max(MathF.Abs(r.Size.X * scale.X), MathF.Max(MathF.Abs(r.Size.Y * scale.Y), MathF.Abs(r.Size.Z * scale.Z)));
+        return PrimitiveGeometry.For(r.Shape, r.Size, worldSize).VertexCount;
     }
 
     /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat)
+    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, bool plain = false)
     {
         var world = Matrix4x4.CreateScale(PrimitiveGeometry.MeshScale(r.Shape, r.Size)) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
         var scale = r.Transform.LossyScale;
         var worldSize = MathF.Max(MathF.Abs(r.Size.X * scale.X), MathF.Max(MathF.Abs(r.Size.Y * scale.Y), MathF.Abs(r.Size.Z * scale.Z)));
         var geometry = PrimitiveGeometry.For(r.Shape, r.Size, worldSize);
-        batch.Append(geometry, world, mat.Pattern == SurfacePattern.RoadMarkings, Seed(world.Translation), out var low, out var high);
+        // A batch of plain materials carries each one's colour and gloss; any other a white tint and the seed.
+        var color = plain ? Pack(mat.Color, mat.Gloss) : 0x00FFFFFFu | (uint)Seed(world.Translation) << 24;
+        batch.Append(geometry, world, mat.Pattern == SurfacePattern.RoadMarkings, color, out var low, out var high);
         return (low, high);
     }
+
+    private static uint Pack(Color c, float alpha) =>
+        (uint)Math.Clamp(c.R * 255f + 0.5f, 0, 255) | (uint)Math.Clamp(c.G * 255f + 0.5f, 0, 255) << 8
+        | (uint)Math.Clamp(c.B * 255f + 0.5f, 0, 255) << 16 | (uint)Math.Clamp(alpha * 255f + 0.5f, 0, 255) << 24;
+
+    /// <summary>
+    /// True for a material with nothing but a colour and a gloss (no pattern, no glow, opaque): moving
+    /// things in such materials share one mesh, their colours carried by the vertices.
+    /// </summary>
+    public static bool IsPlain(PMaterial m)
+    {
+        var e = m.Emission;
+        return m.Pattern == SurfacePattern.None && m.Color.A >= 0.999f && e.R * e.A <= 0f && e.G * e.A <= 0f && e.B * e.A <= 0f;
+    }
+
+    /// <summary>What a batch of plain materials is drawn with: white, its colours and gloss from its vertices.</summary>
+    public static readonly PMaterial Plain = new("Plain", Color.White);
 
     /// <summary>A byte that tells neighbouring buildings apart (which of their windows are lit).</summary>
     private static byte Seed(Vector3 p) => (byte)((int)(MathF.Floor(p.X * 0.37f) * 73856093f + MathF.Floor(p.Z * 0.37f) * 19349663f) & 0xFF);
@@ -239,7 +287,9 @@ internal sealed class SceneBatches : IDisposable
         for (var i = 0; i < c.Members.Count; i++)
         {
             var m = c.Members[i];
-            if (_entries.TryGetValue(m, out var e) && e.Cell == c && e.Seen == _frame) c.Members[kept++] = m;
+            if (!_entries.TryGetValue(m, out var e)) continue;
+            if (e.Cell == c && e.Seen == _frame) c.Members[kept++] = m;
+            else if (e.Listed == c) e.Listed = null;
         }
         c.Members.RemoveRange(kept, c.Members.Count - kept);
         foreach (var b in c.ByMaterial.Values) b.Clear();
@@ -250,13 +300,15 @@ internal sealed class SceneBatches : IDisposable
         {
             var mats = r.DrawMaterials;
             var mat = mats.Count > 0 ? mats[0] : Fallback;
-            if (!c.ByMaterial.TryGetValue(mat, out var batch))
+            var plain = IsPlain(mat);
+            var key = plain ? Plain : mat;
+            if (!c.ByMaterial.TryGetValue(key, out var batch))
             {
                 batch = new GeometryBatch();
-                c.ByMaterial[mat] = batch;
+                c.ByMaterial[key] = batch;
             }
             var start = batch.Count;
-            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat);
+            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, plain);
             c.Min = Vector3.Min(c.Min, low);
             c.Max = Vector3.Max(c.Max, high);
             // Ground, roads and markings only receive: whatever rises above the street casts.
@@ -316,6 +368,7 @@ internal sealed class SceneBatches : IDisposable
         _entries.Clear();
         foreach (var b in _moving.Values) b.Dispose();
         _moving.Clear();
+        MovingCasters.Dispose();
         _movingUsed.Clear();
         _movingOpaque.Clear();
         _movingTransparent.Clear();

@@ -87,7 +87,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ = QualityProfile.For(3);
         var batch = new GeometryBatch();
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
-            batch.Append(PrimitiveGeometry.For(shape, Vector3.One, shape == PrimitiveShape.Sphere ? 9f : 1f), Matrix4x4.Identity, false, 0);
+            batch.Append(PrimitiveGeometry.For(shape, Vector3.One, shape == PrimitiveShape.Sphere ? 9f : 1f), Matrix4x4.Identity, false, 0xFFFFFFFFu);
         SkyDome.PrepareAsync();
         SceneBatches.WarmUpCode();
         var programs = new Dictionary<LitVariant, int> { [new LitVariant(1, 0, false, false, false)] = 1 };
@@ -285,11 +285,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(c.Casters.Mesh(streaming: false), _depthMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
-        var moving = _batches.MovingOpaque;
-        for (var i = 0; i < moving.Count; i++)
+        if (_batches.MovingCasters.Count > 0)
         {
-            if (moving[i].Layer != 0) continue;
-            Raylib.DrawMesh(moving[i].Batch.Mesh(streaming: true), _depthMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(_batches.MovingCasters.Mesh(streaming: true), _depthMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
         map.End(saved, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -471,7 +469,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var e = m.Emission;
             var patterned = m.Pattern != SurfacePattern.None;
-            var mode = m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
+            var mode = ReferenceEquals(m, SceneBatches.Plain) ? 3f : m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
             var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, mode);
             program.SetMaterial(ParticleRenderer.ToRay(m.Color), patterned ? _patterns.Get(m.Pattern) : _white, new Vector3(e.R, e.G, e.B) * e.A, surface);
             Raylib.DrawMesh(item.Batch.Mesh(item.Streaming), program.Material, Matrix4x4.Identity);

@@ -46,6 +46,7 @@ public static class Shaders
         out vec2 fragPattern;
         out vec3 fragShadow;
         flat out float fragSeed;
+        out vec3 fragTint;
         void main()
         {
             // Road markings span the road's width once and repeat along its length.
@@ -73,11 +74,13 @@ public static class Shaders
             vec3 v = normalize(viewPos - vertexPosition);
             vec3 h = normalize(l + v);
             // A wet road shines like glass.
-            float gloss = max(surface.x, weather.x * step(0.6, n.y) * 0.9);
+            // A batch of plain materials (mode 3) carries each one's gloss in its vertices' alpha.
+            float gloss = max(abs(surface.w - 3.0) < 0.5 ? vertexColor.a : surface.x, weather.x * step(0.6, n.y) * 0.9);
             fragSpecular = sunColor * (pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * gloss * 0.6 * step(0.0, dot(n, l)));
             fragWorld = vertexPosition;
             fragUp = n.y;
-            fragSeed = vertexColor.r;
+            fragSeed = vertexColor.a;
+            fragTint = vertexColor.rgb;
         #if SHADOW_TAPS > 0
             // Pushed out along the normal by about a texel, so a lit face never shadows itself.
             fragShadow = (shadowMatrix * vec4(vertexPosition + n * shadowParams.x, 1.0)).xyz;
@@ -97,6 +100,7 @@ public static class Shaders
         in vec2 fragPattern;
         in vec3 fragShadow;
         flat in float fragSeed;
+        in vec3 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
@@ -146,7 +150,7 @@ public static class Shaders
 
         void main()
         {
-            vec3 albedo = colDiffuse.rgb;
+            vec3 albedo = colDiffuse.rgb * fragTint;
             float pane = 0.0;
             if (surface.z > 0.5)
             {

@@ -8,7 +8,7 @@ namespace Airfare.Desktop.Rendering;
 /// The sky, drawn after the opaque scene at the far plane so only the pixels nothing covers pay for it,
 /// each with one read of a panorama: the level's gradient from horizon to zenith, the sun (or the moon
 /// after dark), stars on a clear night, and clouds from a tiling noise texture made in code. The panorama
-/// is drawn again only when the hour's look changes, and once a second while the clouds drift.
+/// is drawn again only when the hour's look changes (clouds hold still: drawing it costs a frame's worth of sky).
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
@@ -26,7 +26,6 @@ internal sealed unsafe class SkyDome : IDisposable
     private RenderTexture2D _panorama;
     private bool _hasPanorama;
     private SkyLook _baked;
-    private float _bakedTime = float.NegativeInfinity;
 
     public SkyDome()
     {
@@ -58,9 +57,8 @@ internal sealed unsafe class SkyDome : IDisposable
     /// </summary>
     public bool Prepare(in SkyLook look)
     {
-        var time = look.Params.Z;
         var still = look with { Params = new Vector4(look.Params.X, look.Params.Y, 0, 0) };
-        if (_hasPanorama && still == _baked && MathF.Abs(time - _bakedTime) < 1f) return false;
+        if (_hasPanorama && still == _baked) return false;
         if (!_hasClouds)
         {
             fixed (Color* p = _cloudPixels!.Result)
@@ -92,7 +90,6 @@ internal sealed unsafe class SkyDome : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
         _baked = still;
-        _bakedTime = time;
         return true;
     }
 
