@@ -3,7 +3,6 @@ using Airfare.Game.Content;
 using Airfare.Game.Frontend;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Storage;
-using Airfare.Packages.AdNetworks;
 using Airfare.Platform.UI;
 
 namespace Airfare.Game.Tests.Frontend;
@@ -18,12 +17,6 @@ public class ScreenLayoutTests
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
-    private static Rect Banner(HeadlessHost host)
-    {
-        var canvas = host.Engine.UI.CanvasSize;
-        return new Rect((canvas.X - AdSize.Banner.Width) / 2, canvas.Y - AdSize.Banner.Height, AdSize.Banner.Width, AdSize.Banner.Height);
-    }
-
     /// <summary>Every text on screen that the banner would hide, and every caption that leaves its plate or runs into its icon.</summary>
     private static List<string> Faults(HeadlessHost host, string where)
     {
@@ -31,7 +24,7 @@ public class ScreenLayoutTests
         var items = host.Engine.UI.Layout();
         var rects = new Dictionary<Platform.Scenes.GameObject, Rect>();
         foreach (var item in items) rects[item.GameObject] = item.Rect;
-        var banner = Banner(host);
+        var banner = host.BannerRect();
         var faults = new List<string>();
         foreach (var item in items)
         {
