@@ -51,6 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private float _time;
     private readonly Lightning _lightning = new();
+    private readonly Dictionary<MeshRenderer, (int Version, bool Found, float Ground, Vector3 Normal)> _blobGround = new(ReferenceEqualityComparer.Instance);
 
     private struct DrawItem
     {
@@ -123,6 +124,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _particles.Clear();
         _batches.Clear();
+        _blobGround.Clear();
     }
 
     /// <summary>Moves the particles, the weather and the storm on by a frame of real time (scaled by the game's time scale).</summary>
@@ -244,7 +246,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // game a few tens of milliseconds sooner is worth one frame without them.
         var firstFrame = _frame == 1;
         if (!firstFrame && _sky.Prepare(CurrentSky())) DrawCalls++;
-        _groundDrawn = cam != null && cam.OrthographicSize <= 0
+        // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
+        _groundDrawn = cam != null && cam.OrthographicSize <= 0 && look.Darkness >= RenderSettings.LampsOnDarkness
             && _ground.Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
         if (_groundDrawn) DrawCalls++;
         if (firstFrame || cam == null || !quality.Shadows || Sun() is not { } sun || cam.OrthographicSize > 0) return;
@@ -518,15 +521,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             var centre = Vector3.Transform(r.Offset, objectWorld);
             var scale = r.Transform.LossyScale;
             var footprint = new Vector2(MathF.Abs(r.Size.X * scale.X), MathF.Abs(r.Size.Z * scale.Z));
-            var ground = 0f;
-            var normal = Vector3.UnitY;
-            var body = r.GetComponentInParent<Rigidbody>();
-            if (_engine.Physics.Raycast(centre, -Vector3.UnitY, 60f, out var hit, body) && hit.Collider?.GameObject != r.GameObject)
+            // What stands still keeps the ground it was found on; only moving things cast a ray every frame.
+            var version = r.Transform.Version;
+            if (!_blobGround.TryGetValue(r, out var under) || under.Version != version)
             {
-                ground = hit.Point.Y;
-                normal = hit.Normal;
+                var body = r.GetComponentInParent<Rigidbody>();
+                under = _engine.Physics.Raycast(centre, -Vector3.UnitY, 60f, out var hit, body) && hit.Collider?.GameObject != r.GameObject
+                    ? (version, true, hit.Point.Y, hit.Normal)
+                    : (version, false, 0f, Vector3.UnitY);
+                _blobGround[r] = under;
             }
-            else if (centre.Y < 0f) continue;
+            if (!under.Found && centre.Y < 0f) continue;
+            var ground = under.Ground;
+            var normal = under.Normal;
             var height = centre.Y - ground;
             if (height > 40f) continue;
             // Higher objects throw a larger, fainter shadow.
