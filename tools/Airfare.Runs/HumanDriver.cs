@@ -25,6 +25,10 @@ public sealed class HumanDriver
     private const float StopKmh = 18f;
     private const float BrakingDecel = 4.5f;
 
+    // How far right of the route line it keeps: in its lane, and the lines it tries when passing a car.
+    private const float LaneKeep = 2.2f;
+    private static readonly float[] PassingKeeps = [0.9f, -0.3f, 3.6f];
+
     private readonly HeadlessHost _host;
     private readonly TextWriter? _trace;
     private readonly InputRecorder? _record;
@@ -37,7 +41,16 @@ public sealed class HumanDriver
     private float _stuckFor;
     private float _backingFor;
     private int _backOffs;
-    private bool _gas, _brake, _left, _right, _retry;
+    private bool _gas, _brake, _left, _right, _retry, _horn;
+    private long _lastHonk = -1000;
+    private float _heldUp, _shoving;
+    private readonly Vector3[] _ahead = new Vector3[21];
+
+    /// <summary>The traffic it looks out for (none: an empty city).</summary>
+    public StreetView? Street { get; init; }
+
+    /// <summary>Times the model sounded the horn at traffic in its way.</summary>
+    public int Honks { get; private set; }
 
     /// <summary>Times the model pressed R.</summary>
     public int Retries { get; private set; }
@@ -59,14 +72,16 @@ public sealed class HumanDriver
         car.CanControl = true;
     }
 
-    private readonly record struct Snapshot(Vector3 Position, Vector3 Forward, float SignedKmh, bool Held, Vector3 RouteStart, Vector3[] Route);
+    private readonly record struct Snapshot(Vector3 Position, Vector3 Forward, float SignedKmh, bool Held, Vector3 RouteStart, Vector3[] Route, float Clear = float.MaxValue, float Keep = LaneKeep);
 
     /// <summary>Call before every tick: remembers what the screen shows and, ten times a second, changes the keys.</summary>
     public void BeforeTick()
     {
         var t = _car.Transform;
         var held = _car.Body is not { IsKinematic: false };
-        _seen[_tick % _seen.Length] = new Snapshot(t.Position, t.Forward, _car.SignedSpeed, held, _guide.Anchor, [.. _guide.Route]);
+        var seen = new Snapshot(t.Position, t.Forward, _car.SignedSpeed, held, _guide.Anchor, [.. _guide.Route]);
+        if (Street != null && seen.Route.Length > 0) seen = Look(seen);
+        _seen[_tick % _seen.Length] = seen;
         if (_tick >= ReactionTicks && _tick % LookEvery == 0) Decide(_seen[(_tick - ReactionTicks) % _seen.Length]);
         _wheel = WheelAfter(_wheel, _right ? 1 : _left ? -1 : 0, 1f / 60f, _car.Tuning);
         _tick++;
@@ -88,7 +103,9 @@ public sealed class HumanDriver
         }
         var kmh = s.SignedKmh;
 
-        // Backing away from a wall: brake (which reverses) with the wheel turned the other way.
+        // Backing away from a wall: brake (which reverses) with the wheel turned the other way; never
+        // back into a car behind (a look in the mirror).
+        if (_backingFor > 0 && Street != null && Street.ClearBehind() < 2f) _backingFor = 0;
         if (_backingFor > 0)
         {
             _backingFor -= dt;
@@ -96,7 +113,8 @@ public sealed class HumanDriver
             Keys(gas: false, brake: true, steer: away == 0 ? 1 : away);
             return;
         }
-        _stuckFor = _gas && MathF.Abs(kmh) < 2f ? _stuckFor + dt : 0f;
+        // Shoving a wreck aside is meant to be slow going: not a wall to back away from.
+        _stuckFor = _gas && MathF.Abs(kmh) < 2f && _shoving <= 0f ? _stuckFor + dt : 0f;
         if (_stuckFor > 1.5f)
         {
             _stuckFor = 0;
@@ -140,6 +158,20 @@ public sealed class HumanDriver
         var room = MathF.Max(0f, toCorner - speed * (ReactionTicks / 60f) - 4f);
         desired = MathF.Min(desired, MathF.Sqrt(slow * slow + 2f * BrakingDecel * room));
         if (MathF.Abs(angle) > 0.9f) desired = MathF.Min(desired, 12f / 3.6f);
+        // Traffic in the lane ahead: slow to stop behind it in time, and honk so it pulls over. Held up for
+        // long behind a wreck with no way round, shove it aside.
+        desired = MathF.Min(desired, StreetView.SafeKmh(s.Clear - speed * (ReactionTicks / 60f)) / 3.6f);
+        _heldUp = s.Clear < 8f && speed < 1f ? _heldUp + dt : 0f;
+        if (_heldUp > 3f) _shoving = 4f;
+        _shoving = MathF.Max(0f, _shoving - dt);
+        if (Street != null) Street.SeeWrecks = _shoving <= 0f;
+        if (_horn) Set(Key.H, _horn = false);
+        else if (s.Clear < 30f && _tick - _lastHonk > 90)
+        {
+            _lastHonk = _tick;
+            Honks++;
+            Set(Key.H, _horn = true);
+        }
         var gas = speed < desired - 0.6f;
         var brake = speed > desired + 1.2f;
         _trace?.WriteLine(FormattableString.Invariant($"{_tick / 60f,6:0.0} p=({s.Position.X:0.0},{s.Position.Z:0.0}) kmh={kmh:0} aim=({aim.X:0.0},{aim.Z:0.0}) ang={angle * 57.3f:0} want={wanted:0.00} steer={steer} des={desired * 3.6f:0} corner={toCorner:0} gas={gas} brk={brake} wheel={_wheel:0.00} r0=({s.Route[0].X:0},{s.Route[0].Z:0})"));
@@ -200,12 +232,35 @@ public sealed class HumanDriver
                 var dir = d > 1e-3f ? (to - from) / d : Vector3.UnitZ;
                 var point = from + dir * MathF.Min(left, d);
                 // Keep right, except on the last leg, where the stop may be on either side.
-                return k == s.Route.Length - 1 && d < 20f ? point : point + Vector3.Cross(dir, Vector3.UnitY) * 2.2f;
+                return k == s.Route.Length - 1 && d < 20f ? point : point + Vector3.Cross(dir, Vector3.UnitY) * s.Keep;
             }
             left -= d;
             from = to;
         }
         return Flat(s.Route[^1]);
+    }
+
+    // What it sees of the traffic ahead: the clear road along its lane, or, when a car stands there pulled
+    // over or stopped, along a line further towards the middle if that one is clearer (it steers round).
+    private Snapshot Look(Snapshot s)
+    {
+        var best = s with { Clear = Street!.ClearAlong(Ahead(s)) };
+        if (best.Clear > 25f) return best;
+        foreach (var keep in PassingKeeps)
+        {
+            var other = s with { Keep = keep };
+            other = other with { Clear = Street.ClearAlong(Ahead(other)) };
+            if (other.Clear > best.Clear + 5f) best = other;
+        }
+        return best;
+    }
+
+    // The line it means to drive, from where it is: points every two metres along its aim.
+    private ReadOnlySpan<Vector3> Ahead(Snapshot s)
+    {
+        _ahead[0] = Flat(s.Position);
+        for (var k = 1; k < _ahead.Length; k++) _ahead[k] = Lookahead(s, k * 2f);
+        return _ahead;
     }
 
     // The angle from the car's nose to a point, positive to the right.

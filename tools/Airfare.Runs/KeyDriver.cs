@@ -59,7 +59,7 @@ internal sealed class KeyDriver
     private readonly float _laneNoise;
     private readonly List<(Vector3 At, PadKind Kind)> _pads = new();
     private readonly Queue<Seen> _seen = new();
-    private bool _gas, _left, _right, _down, _up, _pop, _popped;
+    private bool _gas, _left, _right, _down, _up, _pop, _popped, _airborne;
     private float _steer;
     private int _tick;
 
@@ -106,6 +106,13 @@ internal sealed class KeyDriver
         {
             if (decide && attempt.Started) Steer(view, course);
             Pop(attempt, course);
+        }
+        else if (!_airborne)
+        {
+            // Off the ground a player lets every key go first: one held from the road tilts nothing until it
+            // is pressed again.
+            _airborne = true;
+            _gas = _down = _up = _left = _right = false;
         }
         else
         {

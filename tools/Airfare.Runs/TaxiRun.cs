@@ -55,8 +55,14 @@ public sealed class TaxiRun
 
     public HeadlessHost Host { get; private set; } = null!;
 
+    /// <summary>Runs on the scene once it is built, before the garage's Play (to change a setting of the level).</summary>
+    public Action<HeadlessHost>? Tweak { get; init; }
+
     /// <summary>Wall-clock seconds spent in the drive loop (the scene build and the garage not counted).</summary>
     public double LoopSeconds { get; private set; }
+
+    /// <summary>Bytes allocated on this thread in the drive loop (the scene build and the garage not counted).</summary>
+    public long LoopBytes { get; private set; }
 
     public TaxiRun Play()
     {
@@ -69,6 +75,7 @@ public sealed class TaxiRun
         Host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Prefs = prefs, Seed = Seed });
         using var recorder = RecordTo == null ? null : InputRecorder.Open(RecordTo, Host.Engine.Log);
         Host.Tick(2);
+        Tweak?.Invoke(Host);
         var game = Host.Find("TaxiLevel")!.GetComponent<GamePlay>()!;
         var car = game.Main_player;
         var human = Driver == "human";
@@ -79,8 +86,13 @@ public sealed class TaxiRun
         {
             autopilot.TargetSpeedKmh = 70f;
             autopilot.ReachRadius = 5f;
+            // Down the middle of the road, between the lanes of the traffic either way.
+            autopilot.FollowLine = true;
+            autopilot.CornerKmh = 11f;
+            // A cab at corner speed turns on about an eight-metre circle: start the turn that far out.
+            autopilot.TurnReach = 8f;
         }
-        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null, recorder) : null;
+        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null, recorder) { Street = new StreetView(Host, car.Transform) { SeeWrecks = true } } : null;
         var options = game.OptionDialouge;
 
         switch (Way)
@@ -102,6 +114,11 @@ public sealed class TaxiRun
         GameObjectState? hiddenRing = null;
         var phase = 0;
         var dropOff = ShownPoint >= 0 ? Host.Find("DropOff" + ShownPoint) : null;
+        var view = new StreetView(Host, car.Transform);
+        var honked = 0;
+        var blocked = 0;
+        var controller = car.GetComponent<CarController>()!;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (Ticks = 0; Ticks < TickLimit; Ticks++)
         {
@@ -127,6 +144,7 @@ public sealed class TaxiRun
                 Loop(autopilot, car.Transform);
             }
 
+            if (autopilot != null) WatchTraffic(autopilot, controller, view, ref honked, ref blocked);
             Host.Tick();
             AfterTick?.Invoke(Host);
             if (Trace && Ticks % 120 == 0)
@@ -134,7 +152,7 @@ public sealed class TaxiRun
                 var c = car.GetComponent<CarController>()!;
                 var p = car.Transform.Position;
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"t={Ticks / 60f:0} pos=({p.X:0.0},{p.Y:0.00},{p.Z:0.0}) kmh={c.Speed:0} wheels={c.WheelsOnGround} wp={autopilot?.NextWaypoint}/{autopilot?.Waypoints.Count} kin={car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!.IsKinematic}"));
+                    $"t={Ticks / 60f:0} pos=({p.X:0.0},{p.Y:0.00},{p.Z:0.0}) kmh={c.Speed:0} wheels={c.WheelsOnGround} wp={autopilot?.NextWaypoint}/{autopilot?.Waypoints.Count} kin={car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!.IsKinematic} target={autopilot?.TargetSpeedKmh:0}"));
             }
 
             if (Way == "checkpoints")
@@ -149,6 +167,7 @@ public sealed class TaxiRun
             if (Way == "later" && options.ActiveSelf && Ticks > 10) { Outcome = "OptionsReturned"; break; }
         }
         LoopSeconds = watch.Elapsed.TotalSeconds;
+        LoopBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Retries = person?.Retries ?? 0;
         if (Outcome == "LevelCompleted") ClockLeft = game.Time_Image.GetComponent<TimeManger>()!.EndingTime;
         CashAfter = Host.Engine.Prefs.GetInt(PrefKeys.Cash);
@@ -160,6 +179,24 @@ public sealed class TaxiRun
         string.Create(CultureInfo.InvariantCulture,
             $"{{\"mode\":\"taxi\",\"level\":{Level},\"way\":\"{Way}\",\"point\":{(ShownPoint < 0 ? "null" : ShownPoint.ToString(CultureInfo.InvariantCulture))},\"outcome\":\"{Outcome}\",\"cashBefore\":{CashBefore},\"cashAfter\":{CashAfter},\"taxiLevelUnlocked\":{TaxiLevelUnlocked},\"rings\":{Rings},\"ticks\":{Ticks}}}");
 
+    /// <summary>
+    /// Like any driver: honk at traffic standing in the way ahead (it pulls over), slow for it, and when held
+    /// up for long edge on (a car that will not move is pushed aside).
+    /// </summary>
+    private void WatchTraffic(Autopilot autopilot, CarController car, StreetView view, ref int honked, ref int blocked)
+    {
+        var clear = view.ClearAhead(autopilot.Waypoints, autopilot.NextWaypoint);
+        blocked = clear < 12f && car.Speed < 3f ? blocked + 1 : blocked > 240 && blocked < 360 ? blocked + 1 : 0;
+        autopilot.TargetSpeedKmh = blocked > 240 ? 8f : MathF.Min(70f, StreetView.SafeKmh(clear));
+        if (honked > 0) honked--;
+        if (clear < 25f && honked == 0)
+        {
+            honked = 90;
+            Host.Press(Airfare.Platform.Input.Key.H);
+            Host.Release(Airfare.Platform.Input.Key.H);
+        }
+    }
+
     // A click runs in the next tick: that is the tick the input file names.
     private bool Click(InputRecorder? recorder, string button)
     {
@@ -169,7 +206,11 @@ public sealed class TaxiRun
 
     private static void Drive(Autopilot autopilot, Airfare.Platform.Scenes.Transform car, Vector3 to)
     {
-        autopilot.Waypoints = TaxiCity.Roads.Plan(car.Position, car.Forward, to);
+        var route = TaxiCity.Roads.Plan(car.Position, car.Forward, to);
+        // Planned from inside a junction, the route may start with that junction just behind the car: skip it
+        // rather than turn round for it.
+        while (route.Count > 1 && Vector3.Dot(route[0] - car.Position, car.Forward) < 0f && Vector3.Distance(route[0], car.Position) < 8f) route.RemoveAt(0);
+        autopilot.Waypoints = route;
         autopilot.Restart();
     }
 

@@ -75,7 +75,10 @@ public static class BenchCommand
             .Add("ticks", run.Ticks)
             .Add("realTimeFactor", simulated / Math.Max(1e-9, run.LoopSeconds), 1)
             .Add("withSceneBuild", simulated / watch.Elapsed.TotalSeconds, 1)
-            .Add("allocatedBytesPerTick", allocated / (double)Math.Max(1, run.Ticks), 1)
+            .Add("allocatedBytesPerTick", run.LoopBytes / (double)Math.Max(1, run.Ticks), 1)
+            .Add("traffic", run.Host.Find("Traffic")?.GetComponent<Airfare.Packages.Traffic.TrafficSystem>()?.MostAlive ?? 0)
+            .Add("people", run.Host.Find("People")?.GetComponent<Airfare.Packages.Pedestrians.Crowd>()?.MostAlive ?? 0)
+            .Add("withSceneBuildBytesPerTick", allocated / (double)Math.Max(1, run.Ticks), 1)
             .ToString());
         return 0;
     }

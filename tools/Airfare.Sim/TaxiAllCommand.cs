@@ -5,8 +5,9 @@ using Airfare.Runs;
 namespace Airfare.Sim;
 
 /// <summary>
-/// <c>taxi-all [--car N] [--driver autopilot|human]</c>: every passenger point on every level with the Go way;
-/// says whether all were delivered in time and the least time left on a clock.
+/// <c>taxi-all [--car N] [--driver autopilot|human] [--busiest]</c>: every passenger point on every level with
+/// the Go way (with <c>--busiest</c>, in the busiest level's traffic and crowds); says whether all were
+/// delivered in time and the least time left on a clock.
 /// </summary>
 internal static class TaxiAllCommand
 {
@@ -16,7 +17,7 @@ internal static class TaxiAllCommand
         var driver = SimArgs.Driver(a);
         var all = true;
         var tightest = float.MaxValue;
-        foreach (var ride in TaxiTour.Rides(car, driver))
+        foreach (var ride in TaxiTour.Rides(car, driver, a.Has("busiest")))
         {
             var run = ride.Play();
             var ok = TaxiTour.WithinClock(run);

@@ -34,19 +34,34 @@ public sealed partial class DesktopHost
         catch (IOException) { }
     }
 
+    /// <summary>Set by a worker thread's fault: the main loop stops and the game ends with the crash status.</summary>
+    private volatile bool _crashed;
+
+    /// <summary>Set when the main loop has closed the window (or never opened it) and the game may end.</summary>
+    private readonly ManualResetEventSlim _windowClosed = new();
+
+    /// <summary>How long a faulted worker waits for the main loop to close the window before it ends the game itself.</summary>
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);
+
     /// <summary>
     /// A worker thread's fault would end the process with no word: the line goes straight to the file (the
-    /// game's log belongs to the main loop) and the process ends with the crash status. The profile was
-    /// saved at the end of the last tick that changed it.
+    /// game's log belongs to the main loop). Ending the process from here while the main loop is in the
+    /// graphics driver crashes it there (exit 139 now and then), so the loop is asked to stop instead: it
+    /// saves, closes the window and ends the game with the crash status. Only a loop that does not stop
+    /// within <see cref="CloseWait"/> is cut short from here.
     /// </summary>
-    private static void OnUnhandledOnAThread(object fault, LogFile logFile)
+    private void OnUnhandledOnAThread(object fault, LogFile logFile)
     {
         var line = CrashLine(fault);
         logFile.Write(Platform.App.LogLevel.Error, line);
         try { Console.Out.WriteLine($"[{Platform.App.LogLevel.Error}] {line}"); }
         catch (IOException) { }
         ReportCrash(logFile);
-        Environment.Exit(CrashExitCode);
+        _crashed = true;
+        _quitRequested = true;
+        if (!_windowClosed.Wait(CloseWait)) Environment.Exit(CrashExitCode);
+        // The main thread ends the process; returning from here would abort it first.
+        Thread.Sleep(Timeout.Infinite);
     }
 
     private void InjectFault(long tick)

@@ -73,7 +73,8 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         AppDomain.CurrentDomain.UnhandledException += onThread;
         try
         {
-            return RunWindow(log, fontSearch, warmUp);
+            var status = RunWindow(log, fontSearch, warmUp);
+            return _crashed ? CrashExitCode : status;
         }
         catch (Exception e)
         {
@@ -84,6 +85,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         }
         finally
         {
+            _windowClosed.Set();
             AppDomain.CurrentDomain.UnhandledException -= onThread;
         }
     }

@@ -13,6 +13,13 @@ public static class JudgementPalette
     public static readonly PColor Good = PColor.FromHex("#56B4E9");
     public static readonly PColor Bad = PColor.FromHex("#D55E00");
 
+    /// <summary>
+    /// The colour to draw an image in: with the palette on, a button's plate takes it (go, stop); pictures,
+    /// and images whose colour is their meaning (swatches), keep their own.
+    /// </summary>
+    public static PColor ForImage(Airfare.Platform.UI.Image image, bool onButton, bool paletteOn) =>
+        paletteOn && onButton && !image.KeepsColor ? Map(image.Color) : image.Color;
+
     /// <summary>The colour to draw for <paramref name="c"/> (unchanged unless it is plainly green or red).</summary>
     public static PColor Map(PColor c)
     {

@@ -93,8 +93,8 @@ public sealed class UIRenderer
         var r = new Rectangle(px.X, px.Y, px.Width, px.Height);
 
         var img = go.GetComponent<PImage>();
-        // The colour-blind palette recolours texts and buttons (go, stop); pictures keep their own colours.
-        if (img is { Enabled: true }) DrawImage(img, r, scale, Feedback(owner != null ? Palette(img.Color) : img.Color, owner));
+        // The colour-blind palette recolours texts and buttons (go, stop); pictures and swatches keep their own colours.
+        if (img is { Enabled: true }) DrawImage(img, r, scale, Feedback(JudgementPalette.ForImage(img, owner != null, _engine.Settings.ColorBlindPalette), owner));
         var label = go.GetComponent<TextLabel>();
         if (label is { Enabled: true } && label.Text.Length > 0) DrawText(label, r, scale, owner);
         if (own is { Focused: true, Interactable: true })

@@ -16,8 +16,10 @@ public class TaxiLevelTiles : Behaviour
 {
     /// <summary>The star images of each tile, three a level, in level order.</summary>
     public List<Image> Stars = new();
-    public Color StarOn = Color.FromHex("#FFD54A");
-    public Color StarOff = Color.FromHex("#00000055");
+
+    /// <summary>Earned stars in the tile's dark ink (gold would vanish on the yellow tile), empty ones faint.</summary>
+    public Color StarOn = Color.FromHex("#1B2333");
+    public Color StarOff = Color.FromHex("#1B233340");
 
     /// <summary>The panel that answers a locked tile, and its text.</summary>
     public GameObject Message;

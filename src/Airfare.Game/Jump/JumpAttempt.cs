@@ -53,6 +53,12 @@ public class JumpAttempt : Behaviour
     /// <summary>How far before the ramp's foot a pop press already counts, metres.</summary>
     private const float PopReach = 5f;
 
+    /// <summary>The body touching the ground counts as coming down only after this much flight, seconds (not a scrape at the lip).</summary>
+    internal const float BodyTouchAfter = 0.2f;
+
+    /// <summary>The keys that tilt the car in the air, in the order of <see cref="_heldFromGround"/>.</summary>
+    private static readonly InputAction[] AirKeys = [InputAction.PitchDown, InputAction.PitchUp, InputAction.RollLeft, InputAction.RollRight];
+
     public GamePlays Level;
     public JumpBanner Banner;
 
@@ -92,10 +98,16 @@ public class JumpAttempt : Behaviour
     public float TouchdownTilt;
 
     private CarController? _car;
+    private BodyContact? _body;
     private JumpCourse? _course;
     private CameraSwitch? _ramp;
     private float _wheelspinLeft;
     private bool _fourDown;
+
+    // Keys and the stick already held as the car left the ground: the gas a player keeps down (W) or the
+    // steering (A / D) is no order to tilt, until it is let go and pressed again.
+    private readonly bool[] _heldFromGround = new bool[4];
+    private bool _stickFromGround;
 
     /// <summary>The car in play.</summary>
     public CarController? Car => _car;
@@ -133,7 +145,7 @@ public class JumpAttempt : Behaviour
         if (!Launched && _ramp is { Launched: true }) Launched = true;
         if (Input.GetActionDown(InputAction.Pop)) PressPop();
         if (Launched && !TookOff && car.WheelsOnGround == 0) LeaveGround(car);
-        if (TookOff && !Landed && car.WheelsOnGround > 0) ComeDown(car);
+        if (TookOff && !Landed && (car.WheelsOnGround > 0 || BodyDown())) ComeDown(car);
         if (Landed && LandingGrade == SkillGrade.None) JudgeLanding(car);
         SteerInAir(car);
         WatchCourse(car);
@@ -146,6 +158,7 @@ public class JumpAttempt : Behaviour
         if (gp == null || gp.vehicleNo < 0 || gp.vehicleNo >= gp.Player.Count) return false;
         if (gp.SelectedLevels < 0 || gp.SelectedLevels >= gp.Levels.Count) return false;
         _car = gp.Player[gp.vehicleNo].GetComponent<CarController>();
+        _body = gp.Player[gp.vehicleNo].GetComponent<BodyContact>();
         var root = gp.Levels[gp.SelectedLevels];
         _course = root.GetComponent<JumpCourse>();
         foreach (var sw in root.GetComponentsInChildren<CameraSwitch>(includeInactive: true))
@@ -215,8 +228,13 @@ public class JumpAttempt : Behaviour
             TakeOffVelocity = body.Velocity;
         }
         TakeOffPosition = car.Transform.Position;
+        for (var i = 0; i < AirKeys.Length; i++) _heldFromGround[i] = Input.GetAction(AirKeys[i]);
+        _stickFromGround = Stick(Input.GetAxis(GamepadAxis.LeftX)) != 0f || Stick(Input.GetAxis(GamepadAxis.LeftY)) != 0f;
         onTakeOff.Invoke();
     }
+
+    /// <summary>The body came down on something after a real flight (a car on its roof or nose has no wheel down).</summary>
+    private bool BodyDown() => _body != null && _body.LastGroundTouch >= TakeOffTime + BodyTouchAfter;
 
     private void ComeDown(CarController car)
     {
@@ -245,11 +263,23 @@ public class JumpAttempt : Behaviour
     private void SteerInAir(CarController car)
     {
         if (!TookOff) return;
-        var keysPitch = (Input.GetAction(InputAction.PitchDown) ? 1f : 0f) - (Input.GetAction(InputAction.PitchUp) ? 1f : 0f);
-        var keysRoll = (Input.GetAction(InputAction.RollRight) ? 1f : 0f) - (Input.GetAction(InputAction.RollLeft) ? 1f : 0f);
+        var keysPitch = (AirKey(0) ? 1f : 0f) - (AirKey(1) ? 1f : 0f);
+        var keysRoll = (AirKey(3) ? 1f : 0f) - (AirKey(2) ? 1f : 0f);
         // The stick: pushed forward (up, negative) lowers the nose.
-        car.AirPitch = keysPitch != 0f ? keysPitch : Stick(-Input.GetAxis(GamepadAxis.LeftY));
-        car.AirRoll = keysRoll != 0f ? keysRoll : Stick(Input.GetAxis(GamepadAxis.LeftX));
+        var stickPitch = Stick(-Input.GetAxis(GamepadAxis.LeftY));
+        var stickRoll = Stick(Input.GetAxis(GamepadAxis.LeftX));
+        if (stickPitch == 0f && stickRoll == 0f) _stickFromGround = false;
+        if (_stickFromGround) stickPitch = stickRoll = 0f;
+        car.AirPitch = keysPitch != 0f ? keysPitch : stickPitch;
+        car.AirRoll = keysRoll != 0f ? keysRoll : stickRoll;
+    }
+
+    /// <summary>An air-control key held now, and pressed since the car left the ground.</summary>
+    private bool AirKey(int i)
+    {
+        var down = Input.GetAction(AirKeys[i]);
+        if (!down) _heldFromGround[i] = false;
+        return down && !_heldFromGround[i];
     }
 
     private static float Stick(float v) => MathF.Abs(v) < 0.15f ? 0f : Math.Clamp(v, -1f, 1f);

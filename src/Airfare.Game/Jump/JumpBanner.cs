@@ -18,12 +18,18 @@ public class JumpBanner : Behaviour
     /// <summary>The plate behind the word (shown with it).</summary>
     public GameObject Plate;
 
+    /// <summary>The countdown's label: while it is up the word sits below it, by <see cref="BelowCountdown"/> pixels, not over the "Go".</summary>
+    public TextLabel? Countdown;
+
+    public float BelowCountdown;
+
     public Color Great = Color.FromHex("#5CFF8A");
     public Color Fine = Color.FromHex("#FFE066");
     public Color Warning = Color.FromHex("#FFA53A");
     public Color Bad = Color.FromHex("#FF5A4A");
 
     private float _left;
+    private float _shift;
 
     /// <summary>The word shown now, or null.</summary>
     public string? Showing => _left > 0f && Label != null ? Label.Text : null;
@@ -36,14 +42,32 @@ public class JumpBanner : Behaviour
         _left = seconds;
         Label.GameObject.SetActive(true);
         Plate?.SetActive(true);
+        Place();
     }
 
     protected override void OnFrame()
     {
         if (_left <= 0f) return;
+        Place();
         _left -= Time.UnscaledDeltaTime;
         if (_left > 0f) return;
         Label?.GameObject.SetActive(false);
         Plate?.SetActive(false);
+    }
+
+    private void Place()
+    {
+        var shift = Countdown != null && Countdown.GameObject.ActiveInHierarchy && Countdown.Text.Length > 0 ? BelowCountdown : 0f;
+        if (shift == _shift) return;
+        Move(Label?.GameObject, shift - _shift);
+        Move(Plate, shift - _shift);
+        _shift = shift;
+    }
+
+    private static void Move(GameObject? go, float down)
+    {
+        if (go?.GetComponent<UIRect>() is not { } rect) return;
+        rect.OffsetMin.Y += down;
+        rect.OffsetMax.Y += down;
     }
 }

@@ -25,6 +25,12 @@ internal static class JumpText
     /// <summary>Nearest whole number, halves to the even neighbour.</summary>
     public static int RoundEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
+    /// <summary>
+    /// A distance in whole metres as the results panel counts it (the fraction cut): a best, a margin and a
+    /// shortfall are told in the same metres as the distance they come from.
+    /// </summary>
+    public static int WholeMetres(float metres) => float.IsFinite(metres) ? (int)MathF.Truncate(MathF.Min(metres, int.MaxValue / 2f)) : 0;
+
     /// <summary>A number padded to at least two places ("00" format).</summary>
     public static string TwoPlaces(int value)
     {

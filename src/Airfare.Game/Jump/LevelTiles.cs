@@ -29,7 +29,7 @@ public class LevelTiles : Behaviour
         for (var i = 0; i < BestLabels.Count; i++)
         {
             var best = PersonalBests.BestDistance(Prefs, i);
-            if (BestLabels[i] != null) BestLabels[i].Text = best > 0f ? "BEST " + JumpText.Number((int)MathF.Round(best)) + " m" : "BEST —";
+            if (BestLabels[i] != null) BestLabels[i].Text = best > 0f ? "BEST " + JumpText.Number(JumpText.WholeMetres(best)) + " m" : "BEST —";
         }
         for (var i = 0; i < MedalBadges.Count; i++)
             if (MedalBadges[i] != null) MedalBadges[i].Color = MedalLook.ColorOf(PersonalBests.BestMedal(Prefs, i));

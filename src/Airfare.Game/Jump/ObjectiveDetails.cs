@@ -27,7 +27,7 @@ public class ObjectiveDetails : Behaviour
         if (Best == null) return;
         var best = PersonalBests.BestDistance(Prefs, c.Index);
         Best.Text = best <= 0f ? "No best yet"
-            : "Your best: " + JumpText.Number((int)MathF.Round(best)) + " m · " + JumpText.Number(PersonalBests.BestHits(Prefs, c.Index)) + " hits · "
+            : "Your best: " + JumpText.Number(JumpText.WholeMetres(best)) + " m · " + JumpText.Number(PersonalBests.BestHits(Prefs, c.Index)) + " hits · "
               + MedalLook.NameOf(PersonalBests.BestMedal(Prefs, c.Index)).ToLowerInvariant();
     }
 }

@@ -70,7 +70,8 @@ public class RunReport : Behaviour
         if (Stored.NewBestDistance) KeepGhost(gp, level, distance);
 
         Set(TargetValue, Metres(course.Target));
-        var margin = distance - course.Target;
+        // In the panel's whole metres: a run 0.4 m short is "1 m short", never "0 m short".
+        var margin = JumpText.WholeMetres(distance) - course.Target;
         Set(MarginValue, margin >= 0 ? "+" + Metres(margin) : Metres(-margin) + " short");
         if (MarginValue != null) MarginValue.Color = margin >= 0 ? MedalLook.Gold : new Airfare.Platform.Rendering.Color(1f, 0.42f, 0.36f);
         Set(TakeOffValue, TakeOffText(course, distance));
@@ -78,7 +79,7 @@ public class RunReport : Behaviour
         Set(MedalName, MedalLook.NameOf(MedalWon));
         if (MedalBadge != null) MedalBadge.Color = MedalLook.ColorOf(MedalWon);
         NewBest?.SetActive(Stored.NewBestDistance);
-        Set(BestValue, "BEST " + Metres(PersonalBests.BestDistance(Prefs, level)));
+        Set(BestValue, "BEST " + Metres(JumpText.WholeMetres(PersonalBests.BestDistance(Prefs, level))));
         Set(Hint, HintText(gp, course, distance));
         if (Finale != null) Finale.Text = FinaleText(gp.Levels.Count);
         if (Stored.NewBestDistance) onNewBest.Invoke();
@@ -105,7 +106,8 @@ public class RunReport : Behaviour
         var flatLanding = new Vector2(touch.X - course.MeasureFrom.X, touch.Z - course.MeasureFrom.Z).Length();
         var needed = FlightModel.SpeedFor(course.Target, course.MeasureFrom, a.TakeOffPosition, a.TakeOffVelocity, flatFinal - flatLanding, a.Car.DragPerKilogram, 0f);
         NeededKmh = needed * 3.6f;
-        return Kmh(takeOff * 3.6f) + "  (target needs " + Kmh(NeededKmh) + ")";
+        // Short enough to read at the row's size: "129 km/h (103 needed)".
+        return Kmh(takeOff * 3.6f) + "  (" + JumpText.Number((int)MathF.Round(NeededKmh)) + " needed)";
     }
 
     private string HintText(GamePlays gp, JumpCourse course, float distance)
@@ -132,8 +134,8 @@ public class RunReport : Behaviour
             Medal.Silver => course.Gold,
             _ => course.Silver,
         };
-        if (next <= 0) return "Gold! Beat your best: " + Metres(PersonalBests.BestDistance(Prefs, gp.SelectedLevels));
-        return (next == course.Gold ? "Gold" : "Silver") + " at " + Metres(next) + ": " + Metres(next - distance) + " to go";
+        if (next <= 0) return "Gold! Beat your best: " + Metres(JumpText.WholeMetres(PersonalBests.BestDistance(Prefs, gp.SelectedLevels)));
+        return (next == course.Gold ? "Gold" : "Silver") + " at " + Metres(next) + ": " + Metres(next - JumpText.WholeMetres(distance)) + " to go";
     }
 
     /// <summary>The cheapest vehicle the player owns or can buy whose take-off speed would reach the target, or −1.</summary>
@@ -185,7 +187,7 @@ public class RunReport : Behaviour
         _ => "—",
     };
 
-    private static string Metres(float m) => JumpText.Number((int)MathF.Round(m)) + " m";
+    private static string Metres(int m) => JumpText.Number(m) + " m";
 
     private static string Kmh(float kmh) => JumpText.Number((int)MathF.Round(kmh)) + " km/h";
 

@@ -62,7 +62,6 @@ public sealed partial class SettingsScreen : IModal
         cardImage.Outline = Theme.CardEdge;
         var card = cardImage.GameObject;
         UiKit.Label(card, "SettingsScreenTitle", "SETTINGS", UiKit.TopLeft, new Vector2(40, 18), new Vector2(500, 60), 46, TextAlign.Left, Theme.Gold, UiKit.TopLeft);
-        UiKit.Button(card, "SettingsScreenBackButton", "BACK", UiKit.TopRight, new Vector2(-24, 20), new Vector2(180, 56), Close, Theme.Neutral, Sprites.Back, 26, new Vector2(1, 0));
 
         for (var i = 0; i < PageNames.Count; i++)
         {
@@ -81,6 +80,8 @@ public sealed partial class SettingsScreen : IModal
         BuildControls(_pages[2]);
         BuildGameplay(_pages[3]);
         BuildAccessibility(_pages[4]);
+        // Made last, so that the keyboard's first step lands on the tabs (the top left), and Tab reaches Back at the end.
+        UiKit.Button(card, "SettingsScreenBackButton", "BACK", UiKit.TopRight, new Vector2(-24, 20), new Vector2(180, 56), Close, Theme.Neutral, Sprites.Back, 26, new Vector2(1, 0));
     }
 
     /// <summary>The screen of an engine (built on first use, in the objects kept across scene loads).</summary>

@@ -14,6 +14,9 @@ public sealed class Footsteps : Behaviour
     /// <summary>Slower than this (m/s) is standing, not walking.</summary>
     public float MinSpeed = 0.3f;
 
+    /// <summary>Steps farther from the camera than this (m) are not heard.</summary>
+    public const float Earshot = 40f;
+
     private Vector3 _last;
     private float _walked;
     private bool _left;
@@ -36,6 +39,8 @@ public sealed class Footsteps : Behaviour
         if (_walked < Stride) return;
         _walked -= Stride;
         _left = !_left;
-        Audio.PlayAt(SoundIds.Step, p, Volume, _left ? 1f : 1.08f, 3f, 60f);
+        // A crowd walks far beyond earshot: those steps are not even asked for.
+        if (Audio.HasListener && Vector3.DistanceSquared(p, Audio.ListenerPosition) > Earshot * Earshot) return;
+        Audio.PlayAt(SoundIds.Step, p, Volume, _left ? 1f : 1.08f, 3f, Earshot);
     }
 }

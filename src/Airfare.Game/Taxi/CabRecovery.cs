@@ -72,7 +72,12 @@ public class CabRecovery : Behaviour
         if (hintLeft > 0f)
         {
             hintLeft -= Time.DeltaTime;
-            if (hintLeft <= 0f) Hint.SetActive(false);
+            // A decided level stops the clock, and the hint would stand beside its result dialog for good.
+            if (hintLeft <= 0f || Game.Decided)
+            {
+                hintLeft = 0f;
+                Hint.SetActive(false);
+            }
         }
         if (hinted || Time.DeltaTime <= 0f || !CanReset()) return;
         var pressing = Input.GetAction(InputAction.Gas) || Input.GetAction(InputAction.Brake);
@@ -81,8 +86,7 @@ public class CabRecovery : Behaviour
         if (stuckFor < StuckSeconds) return;
         hinted = true;
         hintLeft = HintSeconds;
-        var key = Input.Bindings.KeyOf(InputAction.Retry, 0);
-        HintText.Text = $"STUCK? PRESS {(key == Key.None ? "RETRY" : key.ToString().ToUpperInvariant())} TO GET BACK ON THE ROAD (-{Penalty:0} S)";
+        HintText.Text = $"STUCK? PRESS {RetryHint.KeyName(Input.Bindings).ToUpperInvariant()} TO GET BACK ON THE ROAD (-{Penalty:0} S)";
         Hint.SetActive(true);
     }
 

@@ -147,8 +147,22 @@ public class GamePlay : Behaviour
         }
         // A decided level stays decided: the back key neither unfreezes it nor opens the pause dialog under a result.
         if (Input.BackPressed && !Decided) Pause_Dialogue();
-        Cash.Text = Prefs.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
+        Cash.Text = CashText(Prefs.GetInt(PrefKeys.Cash));
         if (RideClock != null && RideClock.Enabled && (delivered || Decided)) RideClock.Enabled = false;
+    }
+
+    private int _cashShown = int.MinValue;
+    private string _cashText = "";
+
+    // The Cash label is refreshed every frame; its text is only made anew when the amount changed.
+    private string CashText(int cash)
+    {
+        if (cash != _cashShown)
+        {
+            _cashShown = cash;
+            _cashText = cash.ToString(CultureInfo.InvariantCulture);
+        }
+        return _cashText;
     }
 
     /// <summary>The taxi reached the drop-off with its passenger: the ride is decided, so its clocks stop here.</summary>

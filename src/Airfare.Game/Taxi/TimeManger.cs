@@ -30,6 +30,12 @@ public class TimeManger : Behaviour
     }
 
     /// <summary>": " and the time left to the nearest whole second, halves to the even neighbour.</summary>
-    internal static string CountdownText(float seconds) =>
-        ": " + ((int)MathF.Round(seconds, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    internal static string CountdownText(float seconds)
+    {
+        var whole = (int)MathF.Round(seconds, MidpointRounding.ToEven);
+        // The clocks show this every frame: the texts of the usual range are made once, not sixty times a second.
+        return whole >= 0 && whole < Texts.Length ? Texts[whole] : ": " + whole.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static readonly string[] Texts = Enumerable.Range(0, 1000).Select(n => ": " + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 }

@@ -28,6 +28,7 @@ public class Timer : Behaviour
         minutes = (int)MathF.Floor(t / 60f);
         seconds = (int)MathF.Floor(t % 60f);
         fraction = (int)MathF.Floor(t * 100f % 100f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00} : {2:00}", minutes, seconds, fraction);
+        // Interpolated with the culture given: the same text as the composite format, without boxing the three numbers every frame.
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00} : {seconds:00} : {fraction:00}");
     }
 }

@@ -5,8 +5,8 @@ using Airfare.Platform.Scenes;
 namespace Airfare.Packages.Pedestrians;
 
 /// <summary>
-/// Walks a character along <see cref="Waypoints"/> at <see cref="Speed"/> on scaled time, turning to face
-/// the way it goes, or lets it stand and idle. The character keeps its own height (waypoints are read on
+/// Walks a character along <see cref="Waypoints"/> (or to a single <see cref="Destination"/>) at
+/// <see cref="Speed"/> on scaled time, turning to face the way it goes, or lets it stand and idle. The character keeps its own height (waypoints are read on
 /// the ground plane) and stays upright. It keeps the animator on its object (or below it) in step: "walk"
 /// true and "idle" false while it moves, the reverse while it stands, with the walk cycle matched to the
 /// pace.
@@ -34,8 +34,21 @@ public sealed class PedestrianWalker : Behaviour
     /// <summary>How close to a waypoint counts as there, metres.</summary>
     public float ArriveDistance = 0.05f;
 
+    /// <summary>
+    /// Moves only every this many ticks, by the time gathered since (1, the default: every tick). A crowd
+    /// walks its distant or unseen people so, at the same pace for a fraction of the cost.
+    /// </summary>
+    public int StepEvery = 1;
+
+    /// <summary>A single point to walk to instead of <see cref="Waypoints"/> (how a crowd steers its people); null walks the waypoints.</summary>
+    public Vector3? Destination;
+
     private Animator? _animator;
     private bool _warned;
+    private bool _shown;
+    private bool _shownWalking;
+    private float _gathered;
+    private int _ticks;
 
     /// <summary>The index of the waypoint being walked to.</summary>
     public int NextWaypoint { get; private set; }
@@ -45,6 +58,9 @@ public sealed class PedestrianWalker : Behaviour
 
     /// <summary>True while the character is walking.</summary>
     public bool IsWalking { get; private set; }
+
+    /// <summary>True once the character stands at its <see cref="Destination"/> (false again when a new one is set).</summary>
+    public bool AtDestination => Destination is { } d && MathF.Abs(d.X - Transform.Position.X) < 1e-3f && MathF.Abs(d.Z - Transform.Position.Z) < 1e-3f;
 
     /// <summary>Starts the walk again from the first waypoint.</summary>
     public void Restart()
@@ -59,11 +75,19 @@ public sealed class PedestrianWalker : Behaviour
     {
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        var every = Math.Max(1, StepEvery);
+        if (every > 1)
+        {
+            _gathered += dt;
+            if (++_ticks % every != 0) return;
+            dt = _gathered;
+        }
+        _gathered = 0f;
         var speed = float.IsFinite(Speed) && Speed > 0f ? Speed : 0f;
         if (speed == 0f && Speed != 0f) Warn($"speed {Speed} is not a usable pace; standing");
 
         var walking = false;
-        if (!Idle && !Finished && speed > 0f && NextTarget() is { } target)
+        if (!Idle && speed > 0f && (Destination ?? (Finished ? null : NextTarget())) is { } target)
         {
             walking = true;
             var position = Transform.Position;
@@ -72,21 +96,27 @@ public sealed class PedestrianWalker : Behaviour
             var stride = speed * dt;
             if (distance <= MathF.Max(ArriveDistance, 1e-4f) || distance <= stride)
             {
-                Transform.Position = new Vector3(target.X, position.Y, target.Z);
-                Arrive();
+                Place(new Vector3(target.X, position.Y, target.Z), null);
+                if (Destination == null) Arrive();
+                else walking = false;
             }
             else
             {
                 var dir = to / distance;
-                Transform.Position = position + dir * stride;
-                Face(dir, dt);
+                Place(position + dir * stride, Face(dir, dt));
             }
         }
 
         IsWalking = walking;
         if (_animator == null) return;
-        _animator.SetBool("walk", walking);
-        _animator.SetBool("idle", !walking);
+        // The parameters only when they change: a crowd of walkers would otherwise pay for them every tick.
+        if (!_shown || walking != _shownWalking)
+        {
+            _shown = true;
+            _shownWalking = walking;
+            _animator.SetBool("walk", walking);
+            _animator.SetBool("idle", !walking);
+        }
         _animator.Speed = walking ? speed / NaturalPace : 1f;
     }
 
@@ -111,7 +141,19 @@ public sealed class PedestrianWalker : Behaviour
         else Finished = true;
     }
 
-    private void Face(Vector3 dir, float dt)
+    // One change of the transform a step (the rig under it follows once), the local pose when the parent sits at the origin.
+    private void Place(Vector3 position, Quaternion? rotation)
+    {
+        var t = Transform;
+        if (t.Parent is not { } parent || parent.WorldMatrix.IsIdentity) t.SetLocalPositionAndRotation(position, rotation ?? t.LocalRotation);
+        else
+        {
+            t.Position = position;
+            if (rotation is { } r) t.Rotation = r;
+        }
+    }
+
+    private Quaternion Face(Vector3 dir, float dt)
     {
         var want = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
         var forward = Transform.Forward;
@@ -121,7 +163,7 @@ public sealed class PedestrianWalker : Behaviour
         else if (delta < -180f) delta += 360f;
         var turn = float.IsFinite(TurnSpeed) && TurnSpeed > 0f ? TurnSpeed * dt : 360f;
         var yaw = have + Math.Clamp(delta, -turn, turn);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
     }
 
     private void Warn(string message)

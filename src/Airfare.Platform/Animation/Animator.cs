@@ -42,6 +42,17 @@ public sealed class Animator : Component
     /// <summary>Playback speed of every motion (the walker matches the stride to its pace with it).</summary>
     public float Speed = 1f;
 
+    /// <summary>
+    /// Writes the pose only every this many ticks (1, the default: every tick). Time runs on every tick, so
+    /// a distant figure in a crowd moves at its pace in coarser steps and costs a fraction of a near one.
+    /// </summary>
+    public int PoseEvery = 1;
+
+    /// <summary>Which of the <see cref="PoseEvery"/> ticks poses, so the figures of a crowd take turns.</summary>
+    public int PosePhase;
+
+    private int _ticks;
+
     /// <summary>The state playing now (the one being faded in during a cross-fade).</summary>
     public AnimatorState State { get; private set; } = AnimatorState.Idle;
 
@@ -101,7 +112,8 @@ public sealed class Animator : Component
     protected internal override void OnActivate()
     {
         _rig ??= GameObject.GetComponentInChildren<HumanoidRig>(includeInactive: true);
-        _system = AnimationSystem.For(Engine);
+        // Looked up once: an animator's engine never changes, and the lookup allocates (crowds activate figures often).
+        _system ??= AnimationSystem.For(Engine);
         _system.Add(this);
     }
 
@@ -124,6 +136,8 @@ public sealed class Animator : Component
         if (_fade < 1f) _fade = MathF.Min(1f, _fade + scaledDelta / CrossFadeSeconds);
         if (_rig is { GameObject.IsDestroyed: true }) _rig = null;
         if (_rig == null) return;
+        var every = Math.Max(1, PoseEvery);
+        if (every > 1 && (_ticks++ + PosePhase) % every != 0) return;
         var pose = Motions.Pose(State, _time);
         if (_fade < 1f)
         {

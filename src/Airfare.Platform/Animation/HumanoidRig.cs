@@ -123,6 +123,38 @@ public sealed class HumanoidRig : Component
         return rig;
     }
 
+    private (MeshRenderer Part, PrimitiveShape Shape, Vector3 Size)[] _rounded = [];
+    private bool _plain;
+
+    /// <summary>True while the rounded parts (limbs, head) are drawn as plain boxes.</summary>
+    public bool Plain => _plain;
+
+    /// <summary>
+    /// Draws the rounded parts (capsule limbs, the head) as boxes of about the same size and leaves out the
+    /// hands and feet, or draws it all back as built. A box is a few dozen vertices where a capsule is
+    /// hundreds, and a renderer less is work less: a crowd's distant figures are drawn plain, where nobody
+    /// can tell.
+    /// </summary>
+    public void SetPlain(bool plain)
+    {
+        if (plain == _plain) return;
+        foreach (var end in new[] { LeftHand, RightHand, LeftFoot, RightFoot })
+            if (end.GameObject.GetComponent<MeshRenderer>() is { } r) r.Enabled = !plain;
+        if (_rounded.Length == 0)
+        {
+            var found = new List<(MeshRenderer, PrimitiveShape, Vector3)>();
+            foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere) found.Add((r, r.Shape, r.Size));
+            _rounded = found.ToArray();
+        }
+        _plain = plain;
+        foreach (var (part, shape, size) in _rounded)
+        {
+            part.Shape = plain ? PrimitiveShape.Box : shape;
+            part.Size = plain ? size * 0.88f : size;
+        }
+    }
+
     /// <summary>The upper bone, lower bone and end of the limb an IK goal moves.</summary>
     internal (Transform Upper, Transform Lower, Transform End) Limb(IkGoal goal) => goal switch
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Airfare.Platform.UI;
 
 namespace Airfare.Platform.Rendering;
@@ -56,6 +57,38 @@ public sealed class RenderSettings
     public float Clouds = 0.3f;
 
     public Weather Weather = Weather.Clear;
+
+    /// <summary>
+    /// True when some active camera could show a sphere at <paramref name="point"/>: inside a perspective
+    /// camera's view (a cone as wide as a wide screen, with a margin) and nearer than its far clip and the
+    /// fog's end, or inside an orthographic camera's square (with a margin). Occluders are not counted,
+    /// so "not seen" is certain and "seen" is cautious: things may come and go where this says false.
+    /// </summary>
+    public bool CouldShow(Vector3 point, float radius)
+    {
+        foreach (var cam in Cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            var t = cam.Transform;
+            var rel = point - t.Position;
+            if (cam.OrthographicSize > 0f)
+            {
+                var local = Vector3.Transform(rel, Quaternion.Inverse(t.Rotation));
+                var half = cam.OrthographicSize * 1.5f + radius;
+                if (MathF.Abs(local.X) < half && MathF.Abs(local.Y) < half) return true;
+                continue;
+            }
+            var d = rel.Length();
+            if (d < radius + 3f) return true;
+            var far = FogEnd > 0f ? MathF.Min(cam.FarClip, FogEnd) : cam.FarClip;
+            if (d - radius > far) continue;
+            // Half the view across: as wide as a 2:1 screen, so any window shape is covered.
+            var halfHeight = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 170f) * MathF.PI / 360f);
+            var halfAngle = MathF.Atan(halfHeight * 2f) + MathF.Asin(MathF.Min(1f, radius / d)) + 0.1f;
+            if (halfAngle >= MathF.PI || Vector3.Dot(rel, t.Forward) >= d * MathF.Cos(halfAngle)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Resets the per-scene look (sky, fog, ambient) to the defaults; called before every scene build.</summary>
     internal void ResetLook()

@@ -57,6 +57,14 @@ public sealed class Transform
         set { _localScale = value; MarkDirty(); }
     }
 
+    /// <summary>Sets the local position and rotation at once (one change for the children to follow, not two).</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
     /// <summary>Local Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {

@@ -31,4 +31,10 @@ public sealed class Image : Component
 
     /// <summary>Draws the image as a circle inscribed in its rectangle.</summary>
     public bool Round;
+
+    /// <summary>
+    /// The colour is what the image shows (a paint or neon swatch), so no palette the player picks may
+    /// change it, even on a button.
+    /// </summary>
+    public bool KeepsColor;
 }

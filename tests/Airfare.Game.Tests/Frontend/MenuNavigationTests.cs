@@ -2,7 +2,6 @@ using System.Numerics;
 using Airfare.Game.Frontend;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
-using Airfare.Packages.AdNetworks;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 
@@ -178,8 +177,7 @@ public class MenuNavigationTests
                     $"{item.GameObject.Name} on {screen} lies outside the {width}x{height} window: {r}");
             }
             var buttons = host.Engine.UI.ReachableButtons().Select(b => (b.Name, Rect: host.Engine.UI.RectOf(b.GameObject)!.Value)).ToList();
-            // The ad manager's standard banner sits in the middle of the bottom edge.
-            var banner = new Rect((canvas.X - AdSize.Banner.Width) / 2, canvas.Y - AdSize.Banner.Height, AdSize.Banner.Width, AdSize.Banner.Height);
+            var banner = host.BannerRect();
             foreach (var (name, r) in buttons)
                 Assert.False(r.X < banner.Right && banner.X < r.Right && r.Y < banner.Bottom && banner.Y < r.Bottom, $"{name} on {screen} lies under the banner");
             for (var i = 0; i < buttons.Count; i++)

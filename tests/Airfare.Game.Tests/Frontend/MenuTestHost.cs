@@ -49,6 +49,14 @@ internal static class MenuTestHost
 
     public static bool IsShown(this HeadlessHost host, string name) => host.Object(name).ActiveInHierarchy;
 
+    /// <summary>Where the ad manager's standard banner stands: the middle of the bottom edge (canvas units).</summary>
+    public static Airfare.Platform.UI.Rect BannerRect(this HeadlessHost host)
+    {
+        var canvas = host.Engine.UI.CanvasSize;
+        var banner = Airfare.Packages.AdNetworks.AdSize.Banner;
+        return new Airfare.Platform.UI.Rect((canvas.X - banner.Width) / 2, canvas.Y - banner.Height, banner.Width, banner.Height);
+    }
+
     public static int Pref(this HeadlessHost host, string key) => host.Engine.Prefs.GetInt(key);
 
     /// <summary>Clicks a button by name and fails the test when it cannot be clicked.</summary>

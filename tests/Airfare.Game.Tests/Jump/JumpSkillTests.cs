@@ -46,6 +46,26 @@ public class JumpSkillTests
         Assert.Equal(1f, car.DriveScale);
     }
 
+    [Fact]
+    public void StartBanner_ComesWithTheGo_AndSitsClearOfItsDisc()
+    {
+        var s = new JumpTestScene();
+        var attempt = UntilGo(s);
+        s.Host.Press(Key.W);
+        s.Tick(2);
+        Assert.Equal("PERFECT START", attempt.Banner.Showing);
+
+        var banner = s.Engine.UI.RectOf(s.Host.Find("SkillBannerPlate")!)!.Value;
+        var disc = s.Engine.UI.RectOf(s.Host.Find("GoCounterPlate")!)!.Value;
+        Assert.True(banner.Y >= disc.Y + disc.Height || banner.Y + banner.Height <= disc.Y, $"banner {banner} over the countdown {disc}");
+
+        // Once the "Go" has gone, a word is back in its own place, up under the clock.
+        s.Seconds(2.2f);
+        attempt.Banner.Show("CLEAN LANDING", attempt.Banner.Great);
+        s.Tick();
+        Assert.True(s.Engine.UI.RectOf(s.Host.Find("SkillBannerPlate")!)!.Value.Y <= disc.Y);
+    }
+
     [Theory]
     [InlineData(0.05f, SkillGrade.Perfect)]
     [InlineData(0.2f, SkillGrade.Good)]
@@ -92,6 +112,56 @@ public class JumpSkillTests
         Assert.Equal((SkillGrade.Perfect, SkillGrade.Perfect, SkillGrade.Clean), (perfect.Start, perfect.Pop, perfect.Landing));
         Assert.True(perfect.TakeOffKmh > plain.TakeOffKmh + 3f, $"take-off {perfect.TakeOffKmh} against {plain.TakeOffKmh} km/h");
         Assert.True(perfect.Distance > plain.Distance, $"{perfect.Distance} against {plain.Distance} m");
+    }
+
+    [Fact]
+    public void AirControl_GasHeldThroughTheLip_DoesNotTiltTheCar_UntilPressedAgain()
+    {
+        // A new player keeps W down from "Go" to the end: in the air that must not be a nose-down order.
+        var s = new JumpTestScene();
+        var car = s.Car.GetComponent<CarController>()!;
+        var attempt = UntilGo(s);
+        s.Host.Press(Key.W);
+        for (var i = 0; i < 60 * 20 && !attempt.TookOff; i++) s.Tick();
+        Assert.True(attempt.TookOff);
+        s.Tick(5);
+        Assert.Equal(0f, car.AirPitch);
+
+        s.Host.Release(Key.W);
+        s.Tick();
+        s.Host.Press(Key.W);
+        s.Tick();
+        Assert.Equal(1f, car.AirPitch);
+
+        s.Host.Release(Key.W);
+        s.Host.Press(Key.S);
+        s.Tick();
+        Assert.Equal(-1f, car.AirPitch);
+    }
+
+    [Fact]
+    public void Landing_OnTheRoof_CountsAsComingDown_RoughWithThePredictionPutAway()
+    {
+        var s = new JumpTestScene();
+        var attempt = UntilGo(s);
+        var prediction = s.Level.GetComponent<LandingPrediction>()!;
+        s.Launch();
+        // Upside down in the air over the landing field: no wheel can ever touch.
+        s.Car.Transform.Position = s.RampTrigger.Transform.Position + new Vector3(0, 5, 30);
+        s.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        var body = s.Car.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0, 0, 8);
+        body.AngularVelocity = Vector3.Zero;
+        s.Tick(2);
+        Assert.True(attempt.TookOff);
+        Assert.True(prediction.Showing);
+
+        s.Seconds(2f);
+
+        Assert.True(attempt.Landed);
+        Assert.Equal(SkillGrade.Rough, attempt.LandingGrade);
+        Assert.True(attempt.TouchdownTilt > 150f, $"{attempt.TouchdownTilt}°");
+        Assert.False(prediction.Ring.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -11,7 +11,14 @@ public class RunReportTests
     /// <summary>Plays a level and gives the report of the result dialog that opened, with the run.</summary>
     private static (RunReport Report, JumpResult Run) Report(int level, int vehicle, MemoryPrefs? prefs = null, int cash = 0)
     {
+        var (report, _, run) = ReportAndPoints(level, vehicle, prefs, cash);
+        return (report, run);
+    }
+
+    private static (RunReport Report, LevelScore Points, JumpResult Run) ReportAndPoints(int level, int vehicle, MemoryPrefs? prefs = null, int cash = 0)
+    {
         RunReport? report = null;
+        LevelScore? points = null;
         var run = new JumpRun
         {
             Level = level, Vehicle = vehicle, Prefs = prefs, CashBefore = cash,
@@ -19,21 +26,28 @@ public class RunReportTests
             {
                 var gp = GamePlays.instance;
                 foreach (var dialog in new[] { gp.LevelFailedDG, gp.LevelCompleteDG, gp.GameCompleteDG })
-                    if (dialog.ActiveSelf) report = dialog.GetComponentInChildren<RunReport>();
+                    if (dialog.ActiveSelf)
+                    {
+                        report = dialog.GetComponentInChildren<RunReport>();
+                        points = dialog.GetComponentInChildren<LevelScore>();
+                    }
             },
         }.Play();
-        return (report!, run);
+        return (report!, points!, run);
     }
 
     [Fact]
     public void FailedRun_SaysHowShortItWas_WhatTakeOffSpeedWasNeeded_AndWhichCarWouldMakeIt()
     {
-        var (report, run) = Report(19, 0, cash: 100_000);
+        var (report, points, run) = ReportAndPoints(19, 0, cash: 100_000);
 
         Assert.Equal("LevelFailed", run.Outcome);
-        Assert.EndsWith(" m short", report.MarginValue.Text, StringComparison.Ordinal);
+        // Told in the panel's whole metres (the fraction cut), as its distance is.
+        var shown = int.Parse(points.DistanceCovered.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal($"{run.Target - shown} m short", report.MarginValue.Text);
+        Assert.Equal($"BEST {shown} m", report.BestValue.Text);
         Assert.True(report.NeededKmh > run.TakeOffKmh, $"needed {report.NeededKmh} km/h, took off at {run.TakeOffKmh}");
-        Assert.Contains("target needs", report.TakeOffValue.Text, StringComparison.Ordinal);
+        Assert.EndsWith(" needed)", report.TakeOffValue.Text, StringComparison.Ordinal);
         // The car the hint names does make it when driven plainly.
         Assert.True(report.SuggestedVehicle > 0);
         Assert.Contains(JumpVehicles.All[report.SuggestedVehicle].Name, report.Hint.Text, StringComparison.Ordinal);

@@ -46,6 +46,19 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void OpenedWithTheMouse_TheFirstKeyboardStepLandsOnTheTabs_AndDownGoesIntoThePage()
+    {
+        var host = OpenFromMenu();
+        Assert.Null(host.Engine.UI.Focused);
+
+        host.Tap(Key.Down);
+        Assert.StartsWith("SettingsTab", host.Engine.UI.Focused?.Name);
+        host.Tap(Key.Down);
+        Assert.StartsWith("Setting", host.Engine.UI.Focused?.Name);
+        Assert.DoesNotContain("Tab", host.Engine.UI.Focused!.Name);
+    }
+
+    [Fact]
     public void Values_StepWithLeftRightOnTheFocusedLine_OrTheirArrows_AndWrapAround()
     {
         var host = OpenFromMenu();

@@ -114,6 +114,23 @@ public class FareFlowTests
     }
 
     [Fact]
+    public void Retry_RemappedToAnotherKey_IsTheKeyTheFailureDialogNames_AndRestarts()
+    {
+        var ride = new TaxiRide().Go(2);
+        ride.Host.Engine.Input.Bindings.SetKey(InputAction.Retry, 0, Key.T);
+        ride.SetClockLeft(0.01f);
+        ride.Host.Tick(3);
+        Assert.True(ride.Game.GameOverDialogue.ActiveSelf);
+        Assert.Equal("Press T to try again", ride.Host.Find("GameOverDialog")!.FindChild("RetryHint")!.GetComponent<TextLabel>()!.Text);
+
+        ride.Host.Tap(Key.T);
+        ride.Host.Tick(3);
+        Assert.False(ride.Game.GameOverDialogue.ActiveSelf);
+        Assert.Equal(GamePlay.WayGo, ride.Game.Way);
+        Assert.Equal(1f, ride.Host.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
     public void Garage_FromThePauseDialog_OpensTheGarageAgain()
     {
         var ride = new TaxiRide().Go(2);

@@ -128,6 +128,20 @@ public class GuidanceTests
     }
 
     [Fact]
+    public void ChaseCamera_WithTheCabsBackToABuilding_StaysOnTheCabsSideOfTheWall()
+    {
+        var ride = new TaxiRide().Go(0);
+        // Tail to the front of the building the stuck test drives into.
+        ride.Put(new Vector3(18.5f, 0, -5.5f), 0);
+        ride.Host.TickSeconds(1.5f);
+        var eye = ride.Car.Transform.Position + new Vector3(0, 1.2f, 0);
+        Assert.True(ride.Host.Engine.Physics.Raycast(eye, -Vector3.UnitZ, 12f, out var wall, ride.Car.GetComponent<Airfare.Platform.Physics.Rigidbody>()),
+            "no building behind the cab: the fixture moved");
+        var camera = ride.Host.Find("DriveCam")!.Transform.Position;
+        Assert.True(camera.Z > wall.Point.Z, $"the camera at z {camera.Z:0.0} stands inside the building (its wall at z {wall.Point.Z:0.0})");
+    }
+
+    [Fact]
     public void StuckAgainstAWall_SaysOnceHowToGetOut_AndBrakingBacksAway()
     {
         var ride = new TaxiRide().Go(0);
@@ -144,5 +158,11 @@ public class GuidanceTests
         ride.Host.Press(Key.S);
         ride.Host.TickSeconds(1.5f);
         Assert.True(ride.Car.GetComponent<Airfare.Packages.Vehicles.CarController>()!.SignedSpeed < -2f, "reverse works at once against the wall");
+
+        // The clock runs out while the hint is up: the frozen level shows its result, not the hint beside it.
+        ride.SetClockLeft(0.01f);
+        ride.Host.Tick(3);
+        Assert.True(ride.Game.GameOverDialogue.ActiveSelf);
+        Assert.False(ride.Host.Find("StuckHint")!.ActiveSelf);
     }
 }

@@ -16,8 +16,12 @@ public class RecordedFareTests
         prefs.SetInt(PrefKeys.Cash, 1000);
         prefs.SetInt(PrefKeys.CarKey(0), 1);
         var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.Taxi, Seed = 5, Prefs = prefs, InputFile = path });
+        // Recorded before the city had traffic and people: played back in the streets it was driven in.
+        host.Tick(2);
+        host.Find("Traffic")!.GetComponent<Airfare.Packages.Traffic.TrafficSystem>()!.Density = 0;
+        host.Find("People")!.GetComponent<Airfare.Packages.Pedestrians.Crowd>()!.Density = 0;
         var last = File.ReadLines(path).Where(l => l.Length > 0 && char.IsDigit(l[0])).Max(l => long.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
-        host.Tick((int)last + 60);
+        host.Tick((int)last + 60 - 2);
 
         // What the window's own profile held after the run: 500 for the fare and 250 from a checkpoint on the way.
         Assert.Equal(1750, prefs.GetInt(PrefKeys.Cash));

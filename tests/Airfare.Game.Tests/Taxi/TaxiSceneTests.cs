@@ -145,6 +145,8 @@ public class TaxiSceneTests
     public void AutopilotRide_Level0Point0_PicksUpDropsOffAndPays500()
     {
         var host = Open();
+        // The scripted course does not look out for traffic (the tools' drivers do): quiet streets.
+        host.Find("Traffic")!.GetComponent<Airfare.Packages.Traffic.TrafficSystem>()!.Density = 0;
         var car = host.Find("Taxi")!;
         var pilot = car.AddComponent<Airfare.Packages.Vehicles.Autopilot>();
         pilot.TargetSpeedKmh = 60;

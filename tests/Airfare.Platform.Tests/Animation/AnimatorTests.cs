@@ -128,6 +128,33 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void PoseEvery_ThreeTicks_PosesOnlyEveryThirdTickButOnTheSameClock()
+    {
+        Character near = null!, far = null!;
+        var host = TestGame.Start(scene =>
+        {
+            near = MakeCharacter(scene, "Near", Vector3.Zero, 0);
+            far = MakeCharacter(scene, "Far", Vector3.Zero, 0);
+        });
+        far.Animator.PoseEvery = 3;
+        foreach (var c in new[] { near, far }) c.Animator.SetBool("walk", true);
+        var changes = 0;
+        var same = 0;
+        var last = far.Rig.LeftFoot.Position;
+        for (var t = 0; t < 60; t++)
+        {
+            host.Tick();
+            var foot = far.Rig.LeftFoot.Position;
+            if (foot != last) changes++;
+            // When it does pose, it shows the pose of this moment: the one the every-tick figure shows.
+            if (foot != last && Vector3.Distance(foot, near.Rig.LeftFoot.Position) < 1e-5f) same++;
+            last = foot;
+        }
+        Assert.InRange(changes, 19, 21);
+        Assert.Equal(changes, same);
+    }
+
+    [Fact]
     public void Ik_GoalsSetInTheIkPass_AreReachedWithinMillimetresEvenOnMovingTargets()
     {
         Character c = null!;

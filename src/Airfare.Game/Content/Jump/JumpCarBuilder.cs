@@ -31,6 +31,7 @@ internal static class JumpCarBuilder
         root.AddComponent<CarEffects>();
         // Space is the pop on a ramp; a jump car has no use for the handbrake.
         car.UseHandbrakeKey = false;
+        root.AddComponent<BodyContact>();
         var score = root.AddComponent<RagdollActivator>();
         score.CoinsExplosion = coins;
 

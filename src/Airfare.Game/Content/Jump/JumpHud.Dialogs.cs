@@ -13,7 +13,13 @@ internal static partial class JumpHud
     /// <summary>The result dialogs' card: the points on the left, the run's report on the right.</summary>
     private static readonly Vector2 ResultCard = new(1180, 620);
 
+    /// <summary>How far the result card sits above the screen's middle, pixels: its foot clears a standard banner ad (75 high).</summary>
+    private const float ResultCardRaise = 28;
+
     private const float PanelWidth = 560, PanelHeight = 250, PanelTop = 104;
+
+    /// <summary>The run report's captions ("START · POP · LAND" the longest), pixels.</summary>
+    private const float RunCaptionWidth = 210;
 
     private static void BuildObjective(GameObject canvas, GamePlays gp, Run run)
     {
@@ -35,7 +41,7 @@ internal static partial class JumpHud
             "AIR  ·  W / S pitch, A / D roll: land on four wheels, level  ·  R retries",
         ];
         for (var i = 0; i < skills.Length; i++)
-            UiKit.Label(card, "ObjectiveSkill" + i, skills[i], UiKit.Top, new Vector2(0, 298 + i * 34), new Vector2(730, 30), 20, TextAlign.Center, Theme.TextDim);
+            UiKit.Label(card, "ObjectiveSkill" + i, skills[i], UiKit.Top, new Vector2(0, 285 + i * 34), new Vector2(730, 30), 20, TextAlign.Center, Theme.TextDim);
         UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -32), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play).Primary = true;
     }
 
@@ -58,6 +64,10 @@ internal static partial class JumpHud
     private static GameObject ResultDialog(GameObject canvas, GamePlays gp, Run run, string name, string title, Color titleColor, bool levelcomplete, bool nextLevel, bool rate)
     {
         var root = UiKit.Dialog(canvas, name + "Dialog", title, ResultCard, out var card, titleColor: titleColor);
+        // Raised clear of the bottom edge, where a banner ad runs under the result.
+        var rect = card.GetComponent<UIRect>()!;
+        rect.OffsetMin.Y -= ResultCardRaise;
+        rect.OffsetMax.Y -= ResultCardRaise;
         var panel = UiKit.Panel(card, name + "Results", UiKit.Top, new Vector2(-PanelWidth / 2 - 10, PanelTop), new Vector2(PanelWidth, PanelHeight), Theme.HudPlate, 14, new Vector2(0.5f, 0)).GameObject;
         var score = panel.AddComponent<LevelScore>();
         score.levelcomplete = levelcomplete;
@@ -137,7 +147,8 @@ internal static partial class JumpHud
     private static TextLabel RunRow(GameObject panel, string dialog, string key, string caption, int row)
     {
         var y = 34 + row * 60;
-        UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(26, y), new Vector2(200, 50), 22, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
-        return UiKit.Label(panel, dialog + key + "Value", "", UiKit.TopRight, new Vector2(-26, y), new Vector2(320, 50), 26, TextAlign.Right, Theme.Text, new Vector2(1, 0.5f));
+        UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(26, y), new Vector2(RunCaptionWidth, 50), 22, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        // What is left of the row beside the caption, so a long value shrinks rather than runs into it.
+        return UiKit.Label(panel, dialog + key + "Value", "", UiKit.TopRight, new Vector2(-26, y), new Vector2(PanelWidth - 26 * 2 - RunCaptionWidth - 16, 50), 26, TextAlign.Right, Theme.Text, new Vector2(1, 0.5f));
     }
 }

@@ -48,7 +48,7 @@ internal static partial class JumpHud
 
         var readout = DistanceReadout(hud);
         Countdown(hud, gp);
-        Banner(hud, run.Attempt);
+        Banner(hud, run.Attempt, gp);
         PopMeter(hud, run.Attempt);
 
         UiKit.IconButton(hud, "PauseButton", Sprites.Pause, UiKit.TopRight, new Vector2(-58, 58), 76, gp.Pause, pivot: UiKit.Middle);
@@ -115,7 +115,7 @@ internal static partial class JumpHud
         disc.SetActive(false);
     }
 
-    private static void Banner(GameObject hud, JumpAttempt attempt)
+    private static void Banner(GameObject hud, JumpAttempt attempt, GamePlays gp)
     {
         // High up, under the clock: the landing area ahead of the car is what the middle of the screen is for.
         var plate = UiKit.Panel(hud, "SkillBannerPlate", UiKit.Top, new Vector2(0, 110), new Vector2(480, 64), Theme.HudPlate, 18).GameObject;
@@ -123,6 +123,9 @@ internal static partial class JumpHud
         var banner = hud.AddComponent<JumpBanner>();
         banner.Label = label;
         banner.Plate = plate;
+        // "Perfect start" and "Wheelspin" come with the "Go": they go under its disc, above the car.
+        banner.Countdown = gp.GoCounter;
+        banner.BelowCountdown = 158;
         attempt.Banner = banner;
         plate.SetActive(false);
         label.GameObject.SetActive(false);

@@ -120,11 +120,12 @@ public static partial class MainMenuScene
             cover.GameObject.AddComponent<Button>().AddListener(tiles.Locked, i);
             list.Lock_Images.Add(cover.GameObject);
         }
-        var message = UiKit.Panel(panel, "TaxiLockMessage", UiKit.Bottom, new Vector2(0, -28), new Vector2(560, 64), Theme.Card.WithAlpha(1f), 14, new Vector2(0.5f, 1));
+        // Right under the tiles: the middle of the bottom edge is the banner's.
+        var message = UiKit.Panel(panel, "TaxiLockMessage", UiKit.Middle, new Vector2(0, gridH / 2 + 20 + 8), new Vector2(560, 56), Theme.Card.WithAlpha(1f), 14, new Vector2(0.5f, 0));
         message.Outline = Theme.Gold;
         message.RaycastTarget = false;
         tiles.Message = message.GameObject;
-        tiles.MessageText = UiKit.Label(message.GameObject, "TaxiLockMessageText", "", UiKit.Middle, Vector2.Zero, new Vector2(540, 56), 28, TextAlign.Center, Theme.Gold);
+        tiles.MessageText = UiKit.Label(message.GameObject, "TaxiLockMessageText", "", UiKit.Middle, Vector2.Zero, new Vector2(540, 50), 28, TextAlign.Center, Theme.Gold);
         tiles.Message.SetActive(false);
 
         var back = BackButton(panel, "TaxiBackButton", list.Back);

@@ -220,9 +220,10 @@ public static partial class MainMenuScene
 
     private static void RewardTag(GameObject button, string text)
     {
-        // The caption gives the tag its room on the right.
+        // The caption gives the tag its room on the right, and a gap before it.
         var caption = button.FindChild(button.Name + "Text")?.GetComponent<UIRect>();
-        if (caption != null) caption.OffsetMax = caption.OffsetMax with { X = caption.OffsetMax.X - 96 };
+        var width = button.GetComponent<UIRect>()!.Size.X;
+        if (caption != null) caption.OffsetMax = caption.OffsetMax with { X = width - 112 };
         var tag = UiKit.Panel(button, button.Name + "Tag", UiKit.Right, new Vector2(-10, 0), new Vector2(92, 40), Theme.HudPlate, 20, new Vector2(1, 0.5f)).GameObject;
         tag.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label(tag, button.Name + "TagText", text, UiKit.Middle, Vector2.Zero, new Vector2(88, 36), 22, TextAlign.Center, Theme.Gold);

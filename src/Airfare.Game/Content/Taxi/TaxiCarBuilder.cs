@@ -102,6 +102,8 @@ public static class TaxiCarBuilder
         rig.Target = t.Controller;
         rig.Distance = 7f;
         rig.Height = 2.6f;
+        // Streets run between buildings: backing towards one, or turning at a corner, would put the view inside it.
+        rig.AvoidSolids = true;
         return t;
     }
 }

@@ -191,6 +191,7 @@ public static class TaxiGarageBuilder
             var img = b.GameObject.GetComponent<Image>()!;
             img.Round = true;
             img.Outline = Color.White;
+            img.KeepsColor = true;
             b.AddListener(pick, k);
             Mark(marks, b);
         }

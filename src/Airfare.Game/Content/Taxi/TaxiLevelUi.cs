@@ -103,12 +103,13 @@ public static class TaxiLevelUi
         var distance = UiKit.Panel(p.Hud, "DistancePlate", UiKit.TopRight, new Vector2(-24, 356), new Vector2(236, 50), Theme.HudPlate, 12, new Vector2(1, 0));
         distance.RaycastTarget = false;
         p.DistancePlate = distance.GameObject;
-        p.DistanceCaption = UiKit.Label(p.DistancePlate, "DistanceCaption", "PASSENGER", UiKit.Left, new Vector2(14, 0), new Vector2(120, 44), 18, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
-        p.DistanceValue = UiKit.Label(p.DistancePlate, "DistanceValue", "0 m", UiKit.Right, new Vector2(-14, 0), new Vector2(110, 44), 28, TextAlign.Right, Theme.Text, new Vector2(1, 0.5f));
+        p.DistanceCaption = UiKit.Label(p.DistancePlate, "DistanceCaption", "PASSENGER", UiKit.Left, new Vector2(14, 0), new Vector2(104, 44), 18, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        p.DistanceValue = UiKit.Label(p.DistancePlate, "DistanceValue", "0 m", UiKit.Right, new Vector2(-14, 0), new Vector2(100, 44), 28, TextAlign.Right, Theme.Text, new Vector2(1, 0.5f));
         p.DistancePlate.SetActive(false);
 
-        // The speedometer, bottom centre between the steering and the pedals.
-        var speed = UiKit.Panel(p.Hud, "Speedometer", UiKit.Bottom, new Vector2(0, -24), new Vector2(190, 92), Theme.HudPlate, 14, new Vector2(0.5f, 1));
+        // The speedometer, under the distance: the middle of the bottom edge is the banner's, and the
+        // bottom corners are the on-screen pedals' and steering's.
+        var speed = UiKit.Panel(p.Hud, "Speedometer", UiKit.TopRight, new Vector2(-24, 416), new Vector2(236, 92), Theme.HudPlate, 14, new Vector2(1, 0));
         speed.RaycastTarget = false;
         p.SpeedValue = UiKit.Label(speed.GameObject, "SpeedValue", "0", UiKit.Top, new Vector2(0, 4), new Vector2(180, 58), 50, TextAlign.Center, Theme.Text, new Vector2(0.5f, 0));
         p.SpeedUnit = UiKit.Label(speed.GameObject, "SpeedUnit", "KM/H", UiKit.Bottom, new Vector2(0, -8), new Vector2(180, 24), 18, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
@@ -246,8 +247,11 @@ public static class TaxiLevelUi
         Row(card, 190, ("CompleteMenuBtn", "MENU", game.Main_Menu, Theme.Positive));
     }
 
-    private static void RetryHint(GameObject card, float y) =>
-        UiKit.Label(card, "RetryHint", "Press R to try again", UiKit.Top, new Vector2(0, y), new Vector2(580, 32), 22, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+    private static void RetryHint(GameObject card, float y)
+    {
+        var label = UiKit.Label(card, "RetryHint", "Press R to try again", UiKit.Top, new Vector2(0, y), new Vector2(580, 32), 22, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
+        label.GameObject.AddComponent<RetryHint>().Label = label;
+    }
 
     private static GameObject NewBestBadge(GameObject card, Vector2 at)
     {

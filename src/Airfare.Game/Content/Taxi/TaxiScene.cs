@@ -42,6 +42,8 @@ public static class TaxiScene
         TaxiCityBuilder.Build(city, look);
         var taxi = TaxiCarBuilder.Build(city, paint, neon);
         var stops = TaxiStopsBuilder.Build(city);
+        var cab = taxi.Car.GetComponent<Airfare.Platform.Physics.Rigidbody>()!;
+        TaxiPeopleBuilder.Build(city, level, cab, TaxiTrafficBuilder.Build(city, level, cab));
 
         var controller = scene.Create("TaxiLevel");
         controller.SetActive(false);

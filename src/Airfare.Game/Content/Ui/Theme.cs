@@ -6,7 +6,7 @@ namespace Airfare.Game.Content.Ui;
 public static class Theme
 {
     public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.62f);
-    public static readonly Color Card = Color.FromHex("#1B2333F2");
+    public static readonly Color Card = Color.FromHex("#1B2333");
     public static readonly Color CardEdge = Color.FromHex("#FFC94A");
     public static readonly Color Accent = Color.FromHex("#FFB020");
     public static readonly Color AccentDark = Color.FromHex("#C77A00");

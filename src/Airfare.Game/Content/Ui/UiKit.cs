@@ -21,6 +21,9 @@ public static class UiKit
     public static readonly Vector2 Bottom = new(0.5f, 1);
     public static readonly Vector2 BottomRight = new(1, 1);
 
+    /// <summary>The room a button's caption leaves at the plate's edges, as a share of the button's height.</summary>
+    public const float ButtonPadding = 0.16f;
+
     /// <summary>A screen-space canvas.</summary>
     public static GameObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
@@ -100,16 +103,20 @@ public static class UiKit
         img.CornerRadius = Theme.ButtonRadius;
         var button = go.AddComponent<Button>();
         if (onClick != null) button.AddListener(onClick);
-        var textLeft = 0f;
+        // The caption keeps clear of the icon and of the plate's edges, so a long caption (or a large text
+        // size) shrinks inside the plate instead of running into the icon or out of the plate.
+        var padding = MathF.Max(6f, size.Y * ButtonPadding);
+        var textLeft = padding;
         if (icon != null)
         {
             var s = MathF.Min(size.Y * 0.62f, 48f);
-            Icon(go, name + "Icon", icon, Left, new Vector2(size.Y * 0.22f + (caption.Length == 0 ? (size.X - s) / 2 - size.Y * 0.22f : 0), 0), new Vector2(s, s), Color.White, new Vector2(0, 0.5f));
-            textLeft = caption.Length == 0 ? 0 : s + size.Y * 0.2f;
+            var iconLeft = size.Y * 0.22f;
+            Icon(go, name + "Icon", icon, Left, new Vector2(iconLeft + (caption.Length == 0 ? (size.X - s) / 2 - iconLeft : 0), 0), new Vector2(s, s), Color.White, new Vector2(0, 0.5f));
+            textLeft = iconLeft + s + padding * 0.6f;
         }
         if (caption.Length > 0)
         {
-            var label = Label(go, name + "Text", caption, Left, new Vector2(textLeft, 0), new Vector2(size.X - textLeft, size.Y), fontSize, TextAlign.Center, Theme.Text, new Vector2(0, 0.5f));
+            var label = Label(go, name + "Text", caption, Left, new Vector2(textLeft, 0), new Vector2(MathF.Max(1f, size.X - textLeft - padding), size.Y), fontSize, TextAlign.Center, Theme.Text, new Vector2(0, 0.5f));
             label.GameObject.GetComponent<UIRect>()!.AnchorMin = new Vector2(0, 0.5f);
         }
         return button;
