@@ -479,7 +479,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var e = m.Emission;
             var patterned = m.Pattern != SurfacePattern.None;
-            var mode = ReferenceEquals(m, SceneBatches.Plain) ? 3f : m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
+            // Modes: 1 road markings, 2 facades, 3 a batch of plain materials, 4 one of a pattern's materials.
+            var mode = ReferenceEquals(m, SceneBatches.Plain) ? 3f : SceneBatches.IsSharedPattern(m) ? 4f
+                : m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
             var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, mode);
             program.SetMaterial(ParticleRenderer.ToRay(m.Color), patterned ? _patterns.Get(m.Pattern) : _white, new Vector3(e.R, e.G, e.B) * e.A, surface);
             Raylib.DrawMesh(item.Batch.Mesh(item.Streaming), program.Material, Matrix4x4.Identity);
