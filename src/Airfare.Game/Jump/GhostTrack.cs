@@ -83,6 +83,14 @@ public sealed class GhostTrack
         rotation = Quaternion.Slerp(_rotations[i], _rotations[i + 1], share);
     }
 
+    /// <summary>Seconds into the track at which the pose last lies within <paramref name="metres"/> of the first one (the duration when it never leaves).</summary>
+    public float FirstMove(float metres)
+    {
+        for (var i = 1; i < Count; i++)
+            if (Vector3.DistanceSquared(_positions[i], _positions[0]) > metres * metres) return (i - 1) * SampleInterval;
+        return Duration;
+    }
+
     /// <summary>Copies another track into this one.</summary>
     public void CopyFrom(GhostTrack other)
     {

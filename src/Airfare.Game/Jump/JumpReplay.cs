@@ -15,6 +15,12 @@ public class JumpReplay : Behaviour
     /// <summary>Replay speed near the take-off and the touchdown, and how many seconds of run either side count as near.</summary>
     internal const float SlowRate = 0.3f, SlowAround = 0.6f;
 
+    /// <summary>
+    /// The replay begins this many seconds before the car first moves (by <see cref="StartMoveMetres"/>): a
+    /// player who waited at the start does not watch a car standing still.
+    /// </summary>
+    internal const float LeadIn = 1f, StartMoveMetres = 0.3f;
+
     /// <summary>A nearer camera takes over only when it is this much nearer than the one filming (a share of the distance).</summary>
     internal const float SwitchMargin = 0.2f;
 
@@ -68,7 +74,7 @@ public class JumpReplay : Behaviour
         _twin.Wear(null);
         Camera.GameObject.SetActive(true);
         Overlay?.SetActive(true);
-        _t = 0f;
+        _t = MathF.Max(0f, track.FirstMove(StartMoveMetres) - LeadIn);
         _spot = null;
         Playing = true;
         Show();

@@ -14,6 +14,12 @@ public class PopMeter : Behaviour
     /// <summary>How long before the early zone the bar appears, and how long it stays after the late one, seconds.</summary>
     internal const float LeadIn = 0.5f, LingerAfter = 0.5f;
 
+    /// <summary>
+    /// After take-off the bar is gone within this many seconds of real time, however slow the game runs: in a
+    /// slow motion the late zone lasts twenty times as long, and the bar would stand over the flight's best shot.
+    /// </summary>
+    internal const float GoneAfterTakeOff = 0.75f;
+
     public JumpAttempt Attempt;
 
     /// <summary>The bar's root, and the track the zones and marker sit on (its width is the bar's).</summary>
@@ -28,6 +34,7 @@ public class PopMeter : Behaviour
 
     private bool _laidOut;
     private float _pressedAt = float.NaN;
+    private float _tookOffAt = float.NaN;
     private SkillGrade _seen;
 
     protected override void OnFrame()
@@ -40,8 +47,11 @@ public class PopMeter : Behaviour
         }
         var c = a.Course;
         if (!_laidOut) LayOut(c);
+        if (a.TookOff && float.IsNaN(_tookOffAt)) _tookOffAt = Time.UnscaledTime;
         var t = a.TookOff ? -(Time.Time - a.TakeOffTime) : a.SecondsToLip;
-        var show = a.Started && !a.OffCourse && (a.TookOff ? -t <= c.PopLate + LingerAfter : a.NearLip && t <= c.PopEarly + LeadIn);
+        var show = a.Started && !a.OffCourse && (a.TookOff
+            ? -t <= c.PopLate + LingerAfter && Time.UnscaledTime - _tookOffAt <= GoneAfterTakeOff
+            : a.NearLip && t <= c.PopEarly + LeadIn);
         if (Root.ActiveSelf != show) Root.SetActive(show);
         if (!show) return;
         if (a.PopGrade != _seen)

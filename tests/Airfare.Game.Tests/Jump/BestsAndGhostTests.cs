@@ -35,7 +35,7 @@ public class BestsAndGhostTests
     }
 
     [Fact]
-    public void CompletedRun_StoresItsBests_AndItsGhost_WhichTheNextRunShowsBesideTheCar()
+    public void CompletedRun_StoresItsBests_AndItsGhost_WhichTheNextRunShowsBesideTheCar_NotInsideIt()
     {
         var prefs = new MemoryPrefs();
         var blobs = new MemoryBlobStore();
@@ -47,7 +47,7 @@ public class BestsAndGhostTests
         Assert.Equal((0, 0), (ghost.Level, ghost.Vehicle));
         Assert.InRange(ghost.Duration, 4f, 20f);
 
-        var seen = false;
+        var step = 0;
         new JumpRun
         {
             Level = 0, Vehicle = 0, Prefs = prefs, Blobs = blobs,
@@ -56,16 +56,21 @@ public class BestsAndGhostTests
                 var gp = GamePlays.instance;
                 var g = gp.GetComponent<GhostCar>()!;
                 var attempt = gp.GetComponent<JumpAttempt>()!;
-                if (g.Track == null || !attempt.Started || attempt.RunTime < 1f || seen) return;
-                // One second in, the ghost drives where the best run was at that moment.
-                seen = true;
+                if (g.Track == null || !attempt.Started || attempt.RunTime < 1f || step >= 2) return;
                 var twin = g.Twins[0];
-                g.Track.Sample(attempt.RunTime, out var p, out _);
-                Assert.True(twin.GameObject.ActiveSelf);
-                Assert.True(Vector3.Distance(p, twin.Transform.Position) < 0.5f);
+                if (step++ == 0)
+                {
+                    // One second in, the ghost drives where the best run was at that moment: the same run drives
+                    // the same way, so the ghost lies inside the car and keeps out of sight.
+                    g.Track.Sample(attempt.RunTime, out var p, out _);
+                    Assert.True(Vector3.Distance(p, twin.Transform.Position) < 0.5f);
+                    Assert.False(twin.GameObject.ActiveSelf);
+                    gp.Player[0].Transform.Position += new Vector3(3f, 0, 0);
+                }
+                else Assert.True(twin.GameObject.ActiveSelf, "a ghost beside the car is shown");
             },
         }.Play();
-        Assert.True(seen, "the second run had no ghost");
+        Assert.True(step == 2, "the second run had no ghost");
     }
 
     [Theory]

@@ -140,6 +140,27 @@ public class JumpSkillTests
     }
 
     [Fact]
+    public void PopMeter_InASlowMotion_LeavesSoonAfterTakeOffInRealTime()
+    {
+        var s = new JumpTestScene();
+        var attempt = UntilGo(s);
+        s.Host.Press(Key.W);
+        var meter = s.Host.Find("PopMeter")!;
+        var seen = false;
+        for (var i = 0; i < 60 * 20 && !attempt.TookOff; i++)
+        {
+            s.Tick();
+            seen |= meter.ActiveSelf;
+        }
+        Assert.True(seen, "the meter showed on the ramp");
+        s.Engine.Clock.TimeScale = CameraSwitch.SlowMotion;
+
+        s.Seconds(PopMeter.GoneAfterTakeOff + 0.1f);
+
+        Assert.False(meter.ActiveSelf);
+    }
+
+    [Fact]
     public void Landing_OnTheRoof_CountsAsComingDown_RoughWithThePredictionPutAway()
     {
         var s = new JumpTestScene();

@@ -110,6 +110,22 @@ public class TaxiSoundTests
     }
 
     [Fact]
+    public void Streets_TrafficEnginesRevWithTheirSpeed_AndPeopleWalkAudibly()
+    {
+        var (host, _) = Drive("LaterBtn", level: 0);
+        host.TickSeconds(6f);
+        var driving = host.Engine.Scenes.FindObjectsOfType<TrafficCarSounds>()
+            .Where(t => t.Car is { State: Packages.Traffic.TrafficCarState.Driving, SpeedKmh: > 20f } && t.IsActiveAndEnabled).ToList();
+        Assert.NotEmpty(driving);
+        Assert.All(driving, t =>
+        {
+            Assert.True(t.EngineSound!.IsPlaying);
+            Assert.True(t.EngineSound.Pitch * 1000f > t.IdleRpm + 200f, $"{t.Car!.SpeedKmh:0} km/h at {t.EngineSound.Pitch * 1000f:0} rpm");
+        });
+        Assert.True(Heard(host, SoundIds.Step) > 0, "people walking near the cab are heard");
+    }
+
+    [Fact]
     public void River_Splashes_AndTheLostLevelStings()
     {
         var (host, _) = Drive("LaterBtn");

@@ -259,15 +259,19 @@ internal static class JumpLevelBuilder
         resume.AddComponent<PlayerTriggerEvent>().Entered.AddListener(slowSwitch.ResetTime);
     }
 
-    /// <summary>Camera stands for the replay: behind the start, beside the run-up and the ramp, along the landing field and past the target.</summary>
+    /// <summary>Camera stands for the replay: behind the start (on a tower, up beside it and the drop), beside the run-up and the ramp, along the landing field and past the target.</summary>
     private static void ReplayCameras(GameObject root, JumpLevelLayout layout, Course c, JumpCourse data)
     {
-        var spots = new List<Vector3>
+        var spots = new List<Vector3>();
+        if (layout.Tower > 0)
         {
-            new(4, 3, c.RunwayStart - 12f),
-            new(-9, 2.5f, (c.RunwayStart + c.RampFoot) / 2),
-            new(8, c.LipHeight + 2f, c.Lip - 6f),
-        };
+            // Up with the car on the tower (a stand on the ground there only sees the tower's side), and beside the drop.
+            spots.Add(new Vector3(6, layout.Tower + 4f, TowerStartZ - 14f));
+            spots.Add(new Vector3(-(TrackWidth / 2 + 6), layout.Tower / 2 + 3f, (TowerStartZ + c.RunwayStart) / 2));
+        }
+        else spots.Add(new Vector3(4, 3, c.RunwayStart - 12f));
+        spots.Add(new Vector3(-9, 2.5f, (c.RunwayStart + c.RampFoot) / 2));
+        spots.Add(new Vector3(8, c.LipHeight + 2f, c.Lip - 6f));
         for (var share = 0.25f; share < 1.1f; share += 0.25f) spots.Add(new Vector3(share % 0.5f == 0 ? -14 : 14, 3f + layout.RampHeight, c.Trigger.Z + layout.Target * share));
         spots.Add(new Vector3(12, 3, c.TargetZ + 45f));
         var holder = root.CreateChild("ReplayCameras");
