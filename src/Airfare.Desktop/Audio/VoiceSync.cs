@@ -33,13 +33,14 @@ public sealed class VoiceSync
     private readonly Mixer _mixer;
     private readonly SoundBank _bank;
     private readonly GameLog _log;
-    private readonly Dictionary<AudioSource, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<Tracked> _spare = new();
-    private readonly List<AudioSource> _gone = new();
+    // Sized for a busy street (cars, people, the cab): growing them mid-drive would allocate.
+    private readonly Dictionary<AudioSource, Tracked> _tracked = new(256, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Tracked> _spare = new(256);
+    private readonly List<AudioSource> _gone = new(256);
     private readonly FadingMusic[] _fading = new FadingMusic[MaxFadingMusic];
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EngineCharacter> _engines = new(StringComparer.Ordinal);
-    private float[] _loudness = new float[64];
+    private float[] _loudness = new float[256];
     private float _quietest;
     private long _nextOneShot;
     private int _frame;

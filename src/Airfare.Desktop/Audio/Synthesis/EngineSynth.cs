@@ -22,14 +22,23 @@ internal static class EngineSynth
         var n = output.Length;
         if (n == 0) return;
         var half = Math.Max(1, c.Cylinders / 2);
+        // The exhaust filter moves with the load and the revs, both of which barely change within a block:
+        // its coefficient is worked out once for the block's middle.
+        var midLoad = 0.5f * (load0 + load1);
+        var cutoff = c.CutoffHz * (0.55f + 0.7f * midLoad) * (0.85f + 0.04f * 0.5f * (rpm0 + rpm1));
+        var k = 1f - MathF.Exp(-MathF.Tau * MathF.Min(cutoff, 9000f) / R);
+        var sharp = 5f + 12f * midLoad;
+        // A sharper pulse carries less energy: it is raised to keep the load's loudness in the gain below.
+        var pulseGain = MathF.Sqrt(sharp / 5f);
+        var rumble = c.Rumble * 0.4f;
+        var whine = c.Whine * 0.08f;
         var dRpm = (rpm1 - rpm0) / n;
         var dLoad = (load1 - load0) / n;
         var rpm = rpm0;
         var load = load0;
         for (var i = 0; i < n; i++, rpm += dRpm, load += dLoad)
         {
-            var fire = MathF.Max(1f, rpm) * 1000f / 60f * half;
-            var step = fire / R;
+            var step = MathF.Max(1f, rpm) * (1000f / 60f) * half / R;
             st.Phase += step;
             if (st.Phase >= 1.0)
             {
@@ -40,19 +49,18 @@ internal static class EngineSynth
                 st.Pulse = st.Amp;
                 st.Burst = 1f;
             }
-            var sharp = 5f + 12f * load;
             st.Pulse *= 1f - sharp * step;
             st.Burst *= 1f - 14f * step;
-            var crank = (float)((st.Firing % half + st.Phase) / half);
-            // A sharper pulse carries less energy: it is raised to keep the load's loudness in the gain below.
-            var x = st.Pulse * MathF.Sqrt(sharp / 5f)
-                + c.Rasp * (0.4f + 0.6f * load) * st.Burst * st.Noise.Next()
-                + c.Rumble * 0.4f * MathF.Sin(MathF.Tau * crank)
-                + c.Whine * load * 0.08f * MathF.Sin(MathF.Tau * (float)(st.Phase * 16.0 % 1.0));
+            var phase = (float)st.Phase;
+            var x = st.Pulse * pulseGain + c.Rasp * (0.4f + 0.6f * load) * st.Burst * st.Noise.Next();
+            if (rumble > 0f) x += rumble * MathF.Sin(MathF.Tau * (st.Firing % half + phase) / half);
+            if (whine > 0f)
+            {
+                var w = phase * 16f;
+                x += whine * load * MathF.Sin(MathF.Tau * (w - MathF.Floor(w)));
+            }
             st.Dc += (x - st.Dc) * 0.002f;
             x -= st.Dc;
-            var cutoff = c.CutoffHz * (0.55f + 0.7f * load) * (0.85f + 0.04f * rpm);
-            var k = 1f - MathF.Exp(-MathF.Tau * MathF.Min(cutoff, 9000f) / R);
             st.Lp1 += (x - st.Lp1) * k;
             st.Lp2 += (st.Lp1 - st.Lp2) * k;
             output[i] += st.Lp2 * c.Gain * (0.35f + 0.65f * load) * gain;

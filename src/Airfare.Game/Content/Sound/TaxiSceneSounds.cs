@@ -82,7 +82,7 @@ public static class TaxiSceneSounds
         engine.Loop = true;
         engine.Spatial = true;
         engine.MinDistance = 5f;
-        engine.MaxDistance = 90f;
+        engine.MaxDistance = 60f;
         engine.Volume = 0.45f;
         engine.Pitch = idle / 1000f;
         var sounds = car.GameObject.AddComponent<TrafficCarSounds>();
