@@ -37,11 +37,11 @@ internal static partial class JumpHud
         [
             "GO  ·  press the gas on GO for a perfect start (held before it, the wheels spin)",
             "RUNWAY  ·  blue pads boost you, brown patches slow you: steer for them",
-            "RAMP  ·  press SPACE just before the lip to pop (watch the meter)",
-            "AIR  ·  W / S pitch, A / D roll: land on four wheels, level  ·  R retries",
+            "RAMP  ·  press {Pop} just before the lip to pop (watch the meter)",
+            "AIR  ·  {PitchDown} / {PitchUp} pitch, {RollLeft} / {RollRight} roll{Stick}: land on four wheels, level  ·  {Retry} retries",
         ];
         for (var i = 0; i < skills.Length; i++)
-            UiKit.Label(card, "ObjectiveSkill" + i, skills[i], UiKit.Top, new Vector2(0, 285 + i * 34), new Vector2(730, 30), 20, TextAlign.Center, Theme.TextDim);
+            UiKit.KeyHint(UiKit.Label(card, "ObjectiveSkill" + i, "", UiKit.Top, new Vector2(0, 285 + i * 34), new Vector2(730, 30), 20, TextAlign.Center, Theme.TextDim), skills[i]);
         UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -32), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play).Primary = true;
     }
 
