@@ -17,13 +17,20 @@ public class SceneBatchesTests
         public readonly PoseHistory Poses = new();
         public readonly Material Stone = new("Stone", Color.White);
         public readonly Material Glass = new("Glass", new Color(1, 1, 1, 0.5f));
+        public Frustum? View;
+        public ShadowFit? Shadow;
+
+        /// <summary>What the renderer's side of the frames (poses and batches) allocated.</summary>
+        public long RendererBytes;
 
         public void Frame()
         {
             Host.Tick();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var r in Host.Engine.Rendering.Renderers) Poses.Record(r.Transform);
             Poses.EndTick();
-            Batches.Prepare(Host.Engine.Rendering.Renderers, Poses, 1f, Host.Engine.Clock.TickCount, Vector3.Zero, 500f);
+            Batches.Prepare(Host.Engine.Rendering.Renderers, Poses, 1f, Host.Engine.Clock.TickCount, Vector3.Zero, 500f, View, Shadow);
+            RendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         public int CellVertices => Batches.Cells.Sum(c => c.Batches.Sum(b => b.Batch.Count));
@@ -33,7 +40,7 @@ public class SceneBatchesTests
         public void Dispose() => Batches.Dispose();
     }
 
-    private static World Build()
+    private static World Build(Action<Scene, Func<string, PrimitiveShape, Vector3, Vector3, Material, bool, MeshRenderer>>? more = null)
     {
         var w = new World();
         w.Host = new HeadlessHost([new SceneDefinition("Yard", s =>
@@ -57,6 +64,7 @@ public class SceneBatchesTests
             Add("FarHouse", PrimitiveShape.Box, new Vector3(400, 4, 0), new Vector3(6, 8, 6), stone);
             Add("Crate", PrimitiveShape.Box, new Vector3(0, 0.5f, 5), Vector3.One, stone, dynamic: true);
             Add("Window", PrimitiveShape.Box, new Vector3(0, 2, 9), new Vector3(2, 2, 0.1f), glass);
+            more?.Invoke(s, (name, shape, at, size, m, dynamic) => Add(name, shape, at, size, m, dynamic));
         })]);
         w.Frame();
         return w;
@@ -129,7 +137,7 @@ public class SceneBatchesTests
     public void Append_Box_PatternRunsInMetresAlongEachFaceAndRoadMarkingsSpanTheWidthOnce()
     {
         var world = Matrix4x4.CreateScale(4, 2, 6) * Matrix4x4.CreateTranslation(1, 1, 3);
-        var geometry = PrimitiveGeometry.For(PrimitiveShape.Box, Vector3.One, 6f);
+        var geometry = PrimitiveGeometry.For(PrimitiveShape.Box, Vector3.One, 6f, 6f);
         var plain = new GeometryBatch();
         plain.Append(geometry, world, markings: false, color: 0xFFFFFFFFu, glow: -1f, patternScale: 1f, out var low, out var high);
         Assert.Equal(new Vector3(-1, 0, 0), low);
@@ -153,5 +161,63 @@ public class SceneBatchesTests
         Assert.Equal(0f, across.Min(t => t.X), 4);
         Assert.Equal(1f, across.Max(t => t.X), 4);
         Assert.Equal(6f, across.Max(t => t.Y) - across.Min(t => t.Y), 4);
+    }
+
+    [Fact]
+    public void Prepare_MovingThingsOutOfView_AreLeftOutButStillShadowThePatch()
+    {
+        using var w = Build((_, add) =>
+        {
+            add("JustBehind", PrimitiveShape.Box, new Vector3(0, 0.5f, -6), Vector3.One, new Material("Paint", Color.White), true);
+            add("FarBehind", PrimitiveShape.Box, new Vector3(0, 0.5f, -80), Vector3.One, new Material("Paint", Color.White), true);
+        });
+        var eye = new Vector3(0, 2, 0);
+        w.View = Frustum.From(Matrix4x4.CreateLookAt(eye, eye + Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 500f));
+        w.Shadow = ShadowFit.For(eye, Vector3.UnitZ, 40f, Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f)), 1024);
+        w.Frame();
+        // Only the crate ahead is drawn; the one just behind the camera still throws its shadow forward.
+        Assert.Equal(Box, w.MovingVertices);
+        Assert.Equal(2 * Box, w.Batches.MovingCasters.Count);
+        Assert.Equal(Box, Assert.Single(w.Batches.MovingTransparent).Batch.Count);
+
+        // Turned round, the camera sees both behind it; the far one is out of the shadow's patch.
+        w.View = Frustum.From(Matrix4x4.CreateLookAt(eye, eye - Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 500f));
+        w.Frame();
+        Assert.Equal(2 * Box, w.MovingVertices);
+        Assert.Equal(2 * Box, w.Batches.MovingCasters.Count);
+    }
+
+    [Fact]
+    public void Prepare_PooledThingsSwitchedOnInPlay_AllocateNothingOnceTheSceneIsLearnt()
+    {
+        using var w = Build((_, add) =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                var limb = add("Walker" + i, PrimitiveShape.Capsule, new Vector3(i, 1, 3), new Vector3(0.1f, 0.4f, 0.1f), new Material("Shirt" + i % 3, Color.White), true);
+                limb.GameObject.SetActive(false);
+            }
+        });
+        var all = w.Host.Engine.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
+        w.Batches.Preload(all);
+        w.Poses.Preload(all);
+        w.Frame();
+        w.Frame();
+        // The pool comes out walking, then stands still (its resting shapes are made), then goes again.
+        for (var round = 0; round < 2; round++)
+        {
+            var before = w.RendererBytes;
+            for (var i = 0; i < 20; i++) w.Parts["Walker" + i].GameObject.SetActive(true);
+            for (var f = 0; f < 4; f++)
+            {
+                for (var i = 0; i < 20; i++) w.Parts["Walker" + i].Transform.Position += new Vector3(0, 0, f < 2 ? 0.1f : 0f);
+                w.Frame();
+            }
+            Assert.Equal(Box + 20 * 360, w.MovingVertices);
+            for (var i = 0; i < 20; i++) w.Parts["Walker" + i].GameObject.SetActive(false);
+            w.Frame();
+            Assert.Equal(Box, w.MovingVertices);
+            Assert.Equal(0, w.RendererBytes - before);
+        }
     }
 }

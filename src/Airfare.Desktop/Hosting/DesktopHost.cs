@@ -121,7 +121,9 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             _input.KeyChanged += (k, down) => recorder.Key(_loop.Ticks + 1, k, down);
             _input.MouseChanged += (b, pos, down) => { if (b == Platform.Input.MouseButton.Left) recorder.Mouse(_loop.Ticks + 1, pos, down); };
         }
-        _engine.SceneLoaded += _ => _renderer.OnSceneLoaded();
+        _engine.SceneLoaded += scene => _renderer.OnSceneLoaded(scene);
+        // The start scene may have been built before the window opened.
+        _renderer.OnSceneLoaded(_engine.Scenes.Active);
         warmUp.Wait();
 
         // Ctrl+C or a polite kill ends the game like closing its window: the profile is saved first.

@@ -147,7 +147,8 @@ public sealed unsafe class GeometryBatch : IDisposable
         _gpuCurrent = false;
     }
 
-    private void Reserve(int n)
+    /// <summary>Makes room for <paramref name="n"/> vertices, so that filling it up to that many allocates nothing.</summary>
+    public void Reserve(int n)
     {
         if (n <= _positions.Length) return;
         var size = Math.Max(n, _positions.Length * 2);
@@ -165,7 +166,9 @@ public sealed unsafe class GeometryBatch : IDisposable
     {
         if (!_gpuCurrent && Count > 0)
         {
-            if (!_hasMesh || Count > _gpuCapacity || (!streaming && Count != _gpuCapacity)) Create(streaming ? Math.Max(1024, Count + Count / 2) : Count, streaming);
+            // A streaming batch takes all the room its arrays have (a batch sized for a whole scene's cars and
+            // people then never makes its buffers again).
+            if (!_hasMesh || Count > _gpuCapacity || (!streaming && Count != _gpuCapacity)) Create(streaming ? Math.Max(Count, _positions.Length) : Count, streaming);
             else Update();
             _gpuCurrent = true;
         }

@@ -28,6 +28,17 @@ public sealed class PoseHistory
         public Matrix4x4 CurrMatrix;
     }
 
+    /// <summary>
+    /// Makes room for every renderer a scene has, on or off (at its load), so that pooled things switched on
+    /// in play allocate nothing; each is first recorded where it then stands.
+    /// </summary>
+    public void Preload(List<Airfare.Platform.Rendering.MeshRenderer> renderers)
+    {
+        _entries.EnsureCapacity(_entries.Count + renderers.Count);
+        foreach (var r in renderers)
+            if (!_entries.ContainsKey(r.Transform)) _entries[r.Transform] = new Entry { SeenTick = long.MinValue / 2 };
+    }
+
     /// <summary>After each tick: remembers where a moving transform is now.</summary>
     public void Record(Transform t)
     {
@@ -58,13 +69,13 @@ public sealed class PoseHistory
         if (e.Still) Copy(e);
     }
 
-    /// <summary>Called once after every tick's recording; forgets things not seen for a while.</summary>
+    /// <summary>Called once after every tick's recording; forgets things gone for a while (what is only switched off keeps its place).</summary>
     public void EndTick()
     {
         _tick++;
         if (_tick % 300 != 0) return;
         _stale.Clear();
-        foreach (var (t, e) in _entries) if (e.SeenTick < _tick - 120) _stale.Add(t);
+        foreach (var (t, e) in _entries) if (e.SeenTick < _tick - 120 && t.GameObject.IsDestroyed) _stale.Add(t);
         foreach (var t in _stale) _entries.Remove(t);
     }
 

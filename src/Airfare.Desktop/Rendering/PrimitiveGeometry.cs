@@ -14,6 +14,9 @@ public sealed class PrimitiveGeometry
     /// <summary>Largest world size, in metres, drawn with the low level of detail.</summary>
     public const float SmallSize = 2.5f;
 
+    /// <summary>Largest width, in metres, of a cylinder or capsule drawn with the low level of detail however long it is (a pole, a trunk, a limb).</summary>
+    public const float SlenderWidth = 1f;
+
     /// <summary>Largest world size, in metres, of a sphere drawn with the lowest detail (a lamp's head, a hand).</summary>
     public const float TinySize = 0.8f;
 
@@ -38,10 +41,14 @@ public sealed class PrimitiveGeometry
 
     public int VertexCount => Positions.Length;
 
-    /// <summary>The geometry for a shape whose largest world extent is <paramref name="worldSize"/>.</summary>
-    public static PrimitiveGeometry For(PrimitiveShape shape, Vector3 size, float worldSize)
+    /// <summary>
+    /// The geometry for a shape whose largest world extent is <paramref name="worldSize"/> and whose width
+    /// across its own Y axis is <paramref name="width"/>: a cylinder's or capsule's roundness shows only
+    /// across it, so a thin pole is drawn with few sides however tall it is.
+    /// </summary>
+    public static PrimitiveGeometry For(PrimitiveShape shape, Vector3 size, float worldSize, float width)
     {
-        var small = worldSize <= SmallSize;
+        var small = worldSize <= SmallSize || (shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule && width <= SlenderWidth);
         lock (Gate)
         {
             if (shape == PrimitiveShape.Capsule)

@@ -11,8 +11,10 @@ namespace Airfare.Desktop.Rendering;
 /// Still things (scenery, and props until they are hit) are baked once into cells of the world, one mesh
 /// per material a cell uses plus one mesh of everything in the cell that casts a shadow; a cell is baked
 /// again only when one of its things moves, changes or goes. Moving things are merged afresh every frame,
-/// one mesh per material; a moving thing that has come to rest reuses its last shape. So a level costs a
-/// few dozen draws whatever its number of parts, and a software GPU spends its time on pixels.
+/// one mesh per material, leaving out those the main view cannot see; a moving thing that has come to rest
+/// reuses its last shape. So a level costs a few dozen draws whatever its number of parts, and a software
+/// GPU spends its time on pixels. Everything a scene can show, on or off, is learnt when it loads
+/// (<see cref="Preload"/>), so that cars and people coming and going in play allocate nothing.
 /// </summary>
 internal sealed class SceneBatches : IDisposable
 {
@@ -33,6 +35,8 @@ internal sealed class SceneBatches : IDisposable
     private readonly List<MaterialBatch> _movingOpaque = new();
     private readonly List<MaterialBatch> _movingTransparent = new();
     private readonly Dictionary<(PMaterial Material, int Layer), long> _movingUsed = new(LayeredMaterialComparer.Instance);
+    // Batches sized for the whole scene when it loaded: kept while it lasts, however long nothing of theirs shows.
+    private readonly HashSet<(PMaterial Material, int Layer)> _pinned = new(LayeredMaterialComparer.Instance);
     private readonly List<(PMaterial Material, int Layer)> _unused = new();
     private long _frame;
 
@@ -97,7 +101,7 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>This frame's merged moving things, opaque.</summary>
     public IReadOnlyList<MaterialBatch> MovingOpaque => _movingOpaque;
 
-    /// <summary>Everything opaque that moves on the main layer, merged in one mesh for the shadow pass.</summary>
+    /// <summary>Everything opaque that moves on the main layer and may shadow the sun's patch, merged in one mesh for the shadow pass.</summary>
     public GeometryBatch MovingCasters { get; } = new();
 
     /// <summary>This frame's merged moving or see-through things.</summary>
@@ -107,19 +111,69 @@ internal sealed class SceneBatches : IDisposable
     public int Rebuilt { get; private set; }
 
     /// <summary>
+    /// Learns every renderer a scene has, on or off, before it is shown: each gets its entry and, if it is
+    /// marked <see cref="MeshRenderer.Dynamic"/>, room for its resting shape, and the merged moving meshes
+    /// get room for all of them at once. A pool switched on in play then finds everything ready.
+    /// </summary>
+    public void Preload(List<MeshRenderer> all)
+    {
+        _entries.EnsureCapacity(_entries.Count + all.Count);
+        var needs = new Dictionary<(PMaterial Material, int Layer), int>(LayeredMaterialComparer.Instance);
+        var casters = 0;
+        foreach (var r in all)
+        {
+            if (!_entries.TryGetValue(r, out var e))
+            {
+                e = new Entry();
+                _entries[r] = e;
+            }
+            if (!r.Dynamic) continue;
+            var mats = r.DrawMaterials;
+            var mat = mats.Count > 0 ? mats[0] : Fallback;
+            var vertices = ShapeVertices(r);
+            e.Rest ??= new GeometryBatch(vertices);
+            var opaque = mat.Color.A >= 0.999f;
+            var key = ((opaque ? MergedFor(mat) : null) ?? mat, r.Layer);
+            needs[key] = needs.GetValueOrDefault(key) + vertices;
+            if (opaque && r.Layer == 0) casters += vertices;
+        }
+        foreach (var (key, need) in needs)
+        {
+            // Room to spare for things not marked dynamic that move too (a prop knocked over, the player's car).
+            var vertices = Spare(need);
+            if (!_moving.TryGetValue(key, out var batch))
+            {
+                batch = new GeometryBatch(vertices);
+                _moving[key] = batch;
+            }
+            else batch.Reserve(vertices);
+            _pinned.Add(key);
+            _movingUsed[key] = _frame;
+        }
+        _movingOpaque.EnsureCapacity(_moving.Count);
+        _movingTransparent.EnsureCapacity(_moving.Count);
+        MovingCasters.Reserve(Spare(casters));
+    }
+
+    private static int Spare(int vertices) => vertices + vertices / 4 + 4096;
+
+    /// <summary>
     /// Once a frame: classifies every active renderer and brings the baked cells and this frame's merged
     /// moving meshes up to date. Moving things farther than <paramref name="reach"/> from
-    /// <paramref name="eye"/> are left out.
+    /// <paramref name="eye"/> are left out, and so are those on the main layer outside
+    /// <paramref name="view"/> (when given) that throw no shadow into <paramref name="shadow"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach)
+    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, Frustum? view, ShadowFit? shadow)
     {
         _frame++;
         foreach (var b in _movingOpaque) b.Batch.Clear();
         foreach (var b in _movingTransparent) b.Batch.Clear();
         _movingOpaque.Clear();
         _movingTransparent.Clear();
+        MovingCasters.Clear();
         foreach (var c in _cellList) c.SeenMembers = 0;
+        var sight = new Sight(view, shadow);
 
         foreach (var r in renderers)
         {
@@ -173,12 +227,8 @@ internal sealed class SceneBatches : IDisposable
                 e.Listed = cell;
             }
             if (scenery || !r.Enabled) continue;
-            AddMoving(r, e, mat ?? Fallback, opaque, poses, alpha, tick, eye, reach);
+            AddMoving(r, e, mat ?? Fallback, opaque, poses, alpha, tick, eye, reach, sight);
         }
-
-        MovingCasters.Clear();
-        foreach (var b in _movingOpaque)
-            if (b.Layer == 0) MovingCasters.Append(b.Batch);
 
         Rebuilt = 0;
         foreach (var c in _cellList)
@@ -193,7 +243,21 @@ internal sealed class SceneBatches : IDisposable
 
     private static readonly PMaterial Fallback = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
-    private void AddMoving(MeshRenderer r, Entry e, PMaterial mat, bool opaque, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach)
+    /// <summary>What the main view sees this frame and where the sun's shadow map looks (either may be absent).</summary>
+    private readonly struct Sight(Frustum? view, ShadowFit? shadow)
+    {
+        private readonly Frustum _view = view ?? default;
+        private readonly ShadowFit _shadow = shadow ?? default;
+        private readonly bool _culls = view.HasValue;
+        private readonly bool _casts = shadow.HasValue;
+
+        // A little to spare: the picture may be a few pixels wider or narrower than the window it fills.
+        public bool Sees(Vector3 centre, float radius) => !_culls || _view.Sees(centre, radius + 0.25f);
+
+        public bool Shadows(Vector3 centre, float radius) => _casts && _shadow.Reaches(centre, radius);
+    }
+
+    private void AddMoving(MeshRenderer r, Entry e, PMaterial mat, bool opaque, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, in Sight sight)
     {
         var t = r.Transform;
         var pos = t.Position;
@@ -206,9 +270,12 @@ internal sealed class SceneBatches : IDisposable
             batch = new GeometryBatch(4096);
             _moving[key] = batch;
         }
-        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(key.Item1, batch, r.Layer));
         _movingUsed[key] = _frame;
-        if (tick - e.ChangedTick >= RestTicks)
+        var atRest = tick - e.ChangedTick >= RestTicks;
+        var world = Matrix4x4.Identity;
+        Vector3 centre;
+        float radius;
+        if (atRest)
         {
             // At rest: its last shape is still right.
             // A recoloured material (a paint shop) changes the colours a plain shape carries.
@@ -220,18 +287,51 @@ internal sealed class SceneBatches : IDisposable
                 e.RestStamp = e.ChangedTick;
                 e.RestColor = mat.Version;
             }
-            batch.Append(e.Rest);
+            centre = e.Rest.Centre;
+            radius = e.Rest.Radius;
+        }
+        else
+        {
+            world = poses.WorldMatrix(t, alpha);
+            (centre, radius) = Bounds(r, world);
+        }
+        // Only the main layer is culled: the other layers' cameras (a minimap) draw all of theirs.
+        var main = r.Layer == 0;
+        var seen = !main || sight.Sees(centre, radius);
+        var casts = main && opaque && sight.Shadows(centre, radius);
+        if (!seen && !casts) return;
+        if (!seen)
+        {
+            if (atRest) MovingCasters.Append(e.Rest!);
+            else Bake(MovingCasters, r, world, mat, merged);
             return;
         }
-        Bake(batch, r, poses.WorldMatrix(t, alpha), mat, merged);
+        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(key.Item1, batch, r.Layer));
+        var start = batch.Count;
+        Vector3 low, high;
+        if (atRest)
+        {
+            batch.Append(e.Rest!);
+            (low, high) = (e.Rest!.Min, e.Rest.Max);
+        }
+        else (low, high) = Bake(batch, r, world, mat, merged);
+        if (casts) MovingCasters.AppendRange(batch, start, batch.Count - start, low, high);
+    }
+
+    /// <summary>A sphere round a renderer's shape placed by its object's <paramref name="objectWorld"/>.</summary>
+    private static (Vector3 Centre, float Radius) Bounds(MeshRenderer r, in Matrix4x4 objectWorld)
+    {
+        var axes = new Vector3(
+            new Vector3(objectWorld.M11, objectWorld.M12, objectWorld.M13).Length(),
+            new Vector3(objectWorld.M21, objectWorld.M22, objectWorld.M23).Length(),
+            new Vector3(objectWorld.M31, objectWorld.M32, objectWorld.M33).Length());
+        return (Vector3.Transform(r.Offset, objectWorld), (r.Size * axes).Length() * 0.5f);
     }
 
     /// <summary>Vertices of a renderer's shape (a cached shape is made exactly that big).</summary>
     private static int ShapeVertices(MeshRenderer r)
     {
-        var scale = r.Transform.LossyScale;
-        var worldSize = MathF.Max(MathF.Abs(r.Size.X * scale.X), MathF.Max(MathF.Abs(r.Size.Y * scale.Y), MathF.Abs(r.Size.Z * scale.Z)));
-        return PrimitiveGeometry.For(r.Shape, r.Size, worldSize).VertexCount;
+        return Geometry(r).VertexCount;
     }
 
     /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
@@ -239,9 +339,7 @@ internal sealed class SceneBatches : IDisposable
     private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, PMaterial? merged = null)
     {
         var world = Matrix4x4.CreateScale(PrimitiveGeometry.MeshScale(r.Shape, r.Size)) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
-        var scale = r.Transform.LossyScale;
-        var worldSize = MathF.Max(MathF.Abs(r.Size.X * scale.X), MathF.Max(MathF.Abs(r.Size.Y * scale.Y), MathF.Abs(r.Size.Z * scale.Z)));
-        var geometry = PrimitiveGeometry.For(r.Shape, r.Size, worldSize);
+        var geometry = Geometry(r);
         // A batch of several materials carries each one's colour in its vertices, and its gloss (facades:
         // the seed of their windows) and its pattern's scale; plain ones their glow too. A material's own
         // batch has a white tint and the seed.
@@ -253,6 +351,13 @@ internal sealed class SceneBatches : IDisposable
         var patternScale = merged == null ? 1f : mat.PatternScale / merged.PatternScale;
         batch.Append(geometry, world, mat.Pattern == SurfacePattern.RoadMarkings, color, glow, patternScale, out var low, out var high);
         return (low, high);
+    }
+
+    /// <summary>The shape as big as the renderer draws it.</summary>
+    private static PrimitiveGeometry Geometry(MeshRenderer r)
+    {
+        var s = Vector3.Abs(r.Size * r.Transform.LossyScale);
+        return PrimitiveGeometry.For(r.Shape, r.Size, MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MathF.Max(s.X, s.Z));
     }
 
     private static uint Pack(Color c, float alpha) =>
@@ -371,8 +476,9 @@ internal sealed class SceneBatches : IDisposable
     {
         if (_frame % 600 != 0) return;
         _stale.Clear();
+        // A renderer switched off (a pooled car or person) keeps its entry for when it comes back.
         foreach (var (r, e) in _entries)
-            if (e.Seen < _frame - 600) _stale.Add(r);
+            if (e.Seen < _frame - 600 && r.IsDestroyed) _stale.Add(r);
         foreach (var r in _stale)
         {
             _entries[r].Rest?.Dispose();
@@ -380,7 +486,7 @@ internal sealed class SceneBatches : IDisposable
         }
         _unused.Clear();
         foreach (var (m, used) in _movingUsed)
-            if (used < _frame - 600) _unused.Add(m);
+            if (used < _frame - 600 && !_pinned.Contains(m)) _unused.Add(m);
         foreach (var m in _unused)
         {
             _movingUsed.Remove(m);
@@ -416,6 +522,7 @@ internal sealed class SceneBatches : IDisposable
         _moving.Clear();
         MovingCasters.Dispose();
         _movingUsed.Clear();
+        _pinned.Clear();
         _movingOpaque.Clear();
         _movingTransparent.Clear();
     }

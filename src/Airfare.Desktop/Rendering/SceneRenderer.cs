@@ -88,7 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ = QualityProfile.For(3);
         var batch = new GeometryBatch();
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
-            batch.Append(PrimitiveGeometry.For(shape, Vector3.One, shape == PrimitiveShape.Sphere ? 9f : 1f), Matrix4x4.Identity, false, 0xFFFFFFFFu);
+            batch.Append(PrimitiveGeometry.For(shape, Vector3.One, shape == PrimitiveShape.Sphere ? 9f : 1f, 1f), Matrix4x4.Identity, false, 0xFFFFFFFFu);
         SkyDome.PrepareAsync();
         SceneBatches.WarmUpCode();
         var programs = new Dictionary<LitVariant, int> { [new LitVariant(1, 0, false, false, false)] = 1 };
@@ -120,11 +120,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Forget particles and baked scenery when a new scene starts.</summary>
-    public void OnSceneLoaded()
+    public void OnSceneLoaded(Platform.Scenes.Scene scene)
     {
         _particles.Clear();
         _batches.Clear();
         _blobGround.Clear();
+        // Everything the scene can show, pooled cars and people included: what comes and goes in play then
+        // finds its room ready.
+        var all = new List<MeshRenderer>();
+        foreach (var root in scene.Roots) all.AddRange(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        foreach (var root in _engine.Scenes.Kept.Roots) all.AddRange(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        _batches.Preload(all);
+        _poses.Preload(all);
+        var shadowed = 0;
+        foreach (var r in all) if (r.CastsShadow) shadowed++;
+        _blobGround.EnsureCapacity(shadowed);
     }
 
     /// <summary>Moves the particles, the weather and the storm on by a frame of real time (scaled by the game's time scale).</summary>
@@ -231,44 +241,80 @@ public sealed unsafe class SceneRenderer : IDisposable
         var eye = Vector3.Zero;
         var forward = Vector3.UnitZ;
         var reach = 500f;
+        Frustum? sight = null;
         if (cam != null)
         {
             var (pos, rot) = _poses.Pose(cam.Transform, alpha);
             eye = pos;
             forward = Vector3.Transform(Vector3.UnitZ, rot);
             reach = Reach(cam);
+            // Moving things out of the main view are left out of it, unless a camera drawing into a texture
+            // looks at the same layer.
+            if (!TargetCameraDrawsMainLayer()) sight = ViewOf(cam, alpha, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight())).Frustum;
         }
-        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach);
         ShadowPassDrawn = false;
         var quality = Quality;
         // The very first frame goes without the sun's shadow map and the sky's panorama (the sky is the
         // horizon's colour): each needs the driver to compile programs first, and a window that shows the
         // game a few tens of milliseconds sooner is worth one frame without them.
         var firstFrame = _frame == 1;
+        var shadow = firstFrame || cam == null || cam.OrthographicSize > 0 ? null : PlaceShadowMap(eye, forward, quality);
+        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit);
         if (!firstFrame && (_sky ??= new SkyDome()).Prepare(CurrentSky())) DrawCalls++;
         // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
         _groundDrawn = cam != null && cam.OrthographicSize <= 0 && look.Darkness >= RenderSettings.LampsOnDarkness
             && (_ground ??= new GroundLights()).Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
         if (_groundDrawn) DrawCalls++;
-        if (firstFrame || cam == null || !quality.Shadows || Sun() is not { } sun || cam.OrthographicSize > 0) return;
+        if (shadow == null) return;
+        DrawShadowPass(shadow);
+        ShadowPassDrawn = true;
+    }
+
+    /// <summary>The sun's shadow map placed for this frame's view, or null when this quality level, the hour or the driver gives none.</summary>
+    private ShadowMap? PlaceShadowMap(Vector3 eye, Vector3 forward, QualityProfile quality)
+    {
+        if (!quality.Shadows || Sun() is not { } sun) return null;
         if (_shadow == null || _shadow.Size != quality.ShadowMapSize)
         {
             _shadow?.Dispose();
             _shadow = null;
-            if (_shadowFailedSize == quality.ShadowMapSize) return;
+            if (_shadowFailedSize == quality.ShadowMapSize) return null;
             _shadow = ShadowMap.Create(quality.ShadowMapSize, out var problem);
             if (_shadow == null)
             {
                 // Soft round shadows instead; said once per size.
                 _shadowFailedSize = quality.ShadowMapSize;
                 _engine.Log.Warn($"Shadow map of {quality.ShadowMapSize}² unavailable ({problem}); drawing round shadows instead");
-                return;
+                return null;
             }
         }
         _shadow.Place(eye, forward, quality.ShadowDistance, sun.Transform.Forward);
-        DrawShadowPass(_shadow);
-        ShadowPassDrawn = true;
+        return _shadow;
     }
+
+    private bool TargetCameraDrawsMainLayer()
+    {
+        foreach (var c in _engine.Rendering.Cameras)
+            if (c.TargetTexture != null && c.IsActiveAndEnabled && c.Draws(0)) return true;
+        return false;
+    }
+
+    /// <summary>A camera's pose between the last two ticks, with its view and projection for a picture of <paramref name="aspect"/>.</summary>
+    private (Vector3 Position, Quaternion Rotation, Matrix4x4 View, Matrix4x4 Projection, Frustum Frustum) ViewOf(PCamera cam, float alpha, float aspect)
+    {
+        var (pos, rot) = _poses.Pose(cam.Transform, alpha);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var near = Math.Max(0.01f, cam.NearClip);
+        var far = Math.Max(near + 1f, cam.FarClip);
+        var view = Matrix4x4.CreateLookAt(pos, pos + forward, up);
+        var proj = cam.OrthographicSize > 0
+            ? Matrix4x4.CreateOrthographic(cam.OrthographicSize * 2f * aspect, cam.OrthographicSize * 2f, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView(cam) * MathF.PI / 180f, aspect, near, far);
+        return (pos, rot, view, proj, Frustum.From(view * proj));
+    }
+
+    private static float FieldOfView(PCamera cam) => Math.Clamp(cam.FieldOfView + cam.Widening, 1f, 170f);
 
     private Light? Sun()
     {
@@ -322,12 +368,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(ParticleRenderer.ToRay(look.SkyHorizon));
             return;
         }
-        var (pos, rot) = _poses.Pose(cam.Transform, alpha);
+        var aspect = width / (float)Math.Max(1, height);
+        var (pos, rot, _, _, frustum) = ViewOf(cam, alpha, aspect);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
-        var aspect = width / (float)Math.Max(1, height);
         var ortho = cam.OrthographicSize > 0;
-        var fov = Math.Clamp(cam.FieldOfView + cam.Widening, 1f, 170f);
+        var fov = FieldOfView(cam);
         var rc = new Camera3D
         {
             Position = pos,
@@ -343,11 +389,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var quality = Quality;
         var reach = Reach(cam);
         Rlgl.SetClipPlanes(near, far);
-        var view = Matrix4x4.CreateLookAt(pos, pos + forward, up);
-        var proj = ortho
-            ? Matrix4x4.CreateOrthographic(cam.OrthographicSize * 2f * aspect, cam.OrthographicSize * 2f, near, far)
-            : Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
-        var frustum = Frustum.From(view * proj);
 
         Collect(pos, frustum, reach, cam);
         var shadows = mainView && ShadowPassDrawn && _shadow != null && quality.ShadowTaps > 0 && !cam.FlatLighting;
