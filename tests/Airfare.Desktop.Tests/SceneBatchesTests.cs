@@ -79,7 +79,7 @@ public class SceneBatchesTests
         // Ground, road and the two houses share a material and a cell; the far house has a cell of its own.
         Assert.Equal(2, w.Batches.Cells.Count(c => c.Batches.Count > 0));
         Assert.Equal(Quad + 4 * Box, w.CellVertices);
-        Assert.Equal(3 * Box, w.Batches.Cells.Sum(c => c.Casters.Count));
+        Assert.Equal(3 * Box, w.Batches.Cells.Sum(c => c.Casters.Sum(b => b?.Count ?? 0)));
         // Dynamic things and see-through ones are merged per frame instead.
         Assert.Equal(Box, w.MovingVertices);
         Assert.Equal(Box, Assert.Single(w.Batches.MovingTransparent).Batch.Count);

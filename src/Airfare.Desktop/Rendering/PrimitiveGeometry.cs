@@ -7,7 +7,8 @@ namespace Airfare.Desktop.Rendering;
 /// The unit primitive shapes as triangle lists on the CPU, which the batches copy into world space. Each
 /// curved shape comes in two levels of detail: small things (a lamp head, a limb, a cone) look the same
 /// with far fewer triangles, and a software GPU pays for every vertex. A capsule's caps must stay round,
-/// so capsules are made per height-to-diameter ratio (rounded to a tenth).
+/// so capsules are made per height-to-diameter ratio (rounded to a tenth). Moving things far enough away
+/// that their curve spans a pixel or two (a limb across a square) take a third, coarse level.
 /// </summary>
 public sealed class PrimitiveGeometry
 {
@@ -24,6 +25,7 @@ public sealed class PrimitiveGeometry
 
     private static readonly PrimitiveGeometry?[] Detailed = new PrimitiveGeometry?[6];
     private static readonly PrimitiveGeometry?[] Simple = new PrimitiveGeometry?[6];
+    private static readonly PrimitiveGeometry?[] Coarse = new PrimitiveGeometry?[6];
     private static readonly Dictionary<int, PrimitiveGeometry> Capsules = new();
     private static readonly Lock Gate = new();
 
@@ -44,23 +46,28 @@ public sealed class PrimitiveGeometry
     /// <summary>
     /// The geometry for a shape whose largest world extent is <paramref name="worldSize"/> and whose width
     /// across its own Y axis is <paramref name="width"/>: a cylinder's or capsule's roundness shows only
-    /// across it, so a thin pole is drawn with few sides however tall it is.
+    /// across it, so a thin pole is drawn with few sides however tall it is. A <paramref name="distant"/>
+    /// round shape is drawn coarsely.
     /// </summary>
-    public static PrimitiveGeometry For(PrimitiveShape shape, Vector3 size, float worldSize, float width)
+    public static PrimitiveGeometry For(PrimitiveShape shape, Vector3 size, float worldSize, float width, bool distant = false)
     {
         var small = worldSize <= SmallSize || (shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule && width <= SlenderWidth);
+        distant &= shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere or PrimitiveShape.Cylinder;
         lock (Gate)
         {
             if (shape == PrimitiveShape.Capsule)
             {
-                var key = CapsuleKey(size) * 2 + (small ? 1 : 0);
+                var level = distant ? 2 : small ? 1 : 0;
+                var key = CapsuleKey(size) * 3 + level;
                 if (!Capsules.TryGetValue(key, out var c))
                 {
-                    c = new PrimitiveGeometry(Capsule(key / 2 / 10f, small ? 10 : 20, small ? 3 : 6));
+                    var ratio = key / 3 / 10f;
+                    c = new PrimitiveGeometry(level switch { 2 => Capsule(ratio, 6, 1), 1 => Capsule(ratio, 10, 3), _ => Capsule(ratio, 20, 6) });
                     Capsules[key] = c;
                 }
                 return c;
             }
+            if (distant) return Coarse[(int)shape] ??= new PrimitiveGeometry(shape == PrimitiveShape.Sphere ? Sphere(4, 6) : Cylinder(6));
             if (shape == PrimitiveShape.Sphere && worldSize <= TinySize) return _tinySphere ??= new PrimitiveGeometry(Sphere(5, 8));
             var table = small ? Simple : Detailed;
             return table[(int)shape] ??= new PrimitiveGeometry(Make(shape, small));

@@ -21,8 +21,22 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>Side of a cell, metres: a camera sees most of a level's cells anyway, so they are big (few draws).</summary>
     public const float CellSize = 256f;
 
+    /// <summary>
+    /// Side of the squares a cell's shadow casters are kept in, metres: the sun's map covers a patch far
+    /// smaller than a cell, and depth is cheap to draw, so its casters are sorted finer.
+    /// </summary>
+    public const float CasterTile = 64f;
+
+    private const int CasterTiles = (int)(CellSize / CasterTile);
+
     /// <summary>Ticks a thing must stand still before it counts as scenery again, once it has moved.</summary>
     private const int SettleTicks = 120;
+
+    /// <summary>
+    /// A moving round part (a limb, a head, a wheel) farther than this many times its width is drawn
+    /// coarsely: its curve then spans under three pixels across 720 lines of a normal view.
+    /// </summary>
+    private const float DistantWidths = 250f;
 
     /// <summary>Ticks without a change before a moving thing reuses its last shape (after one still tick its pose is no longer smoothed).</summary>
     private const int RestTicks = 2;
@@ -71,6 +85,7 @@ internal sealed class SceneBatches : IDisposable
         public GeometryBatch? Rest;
         public long RestStamp = -1;
         public int RestColor = -1;
+        public bool RestDistant;
     }
 
     internal sealed class Cell : IDisposable
@@ -78,7 +93,9 @@ internal sealed class SceneBatches : IDisposable
         public readonly List<MeshRenderer> Members = new();
         public readonly Dictionary<PMaterial, GeometryBatch> ByMaterial = new(ReferenceEqualityComparer.Instance);
         public readonly List<MaterialBatch> Batches = new();
-        public readonly GeometryBatch Casters = new();
+        /// <summary>What in the cell throws a shadow, by square of <see cref="CasterTile"/> (null where nothing does).</summary>
+        public readonly GeometryBatch?[] Casters = new GeometryBatch?[CasterTiles * CasterTiles];
+        public Vector2 Origin;
         public bool Dirty;
         public int SeenMembers;
         public int Layer;
@@ -91,7 +108,7 @@ internal sealed class SceneBatches : IDisposable
         public void Dispose()
         {
             foreach (var b in ByMaterial.Values) b.Dispose();
-            Casters.Dispose();
+            foreach (var b in Casters) b?.Dispose();
         }
     }
 
@@ -272,6 +289,8 @@ internal sealed class SceneBatches : IDisposable
         }
         _movingUsed[key] = _frame;
         var atRest = tick - e.ChangedTick >= RestTicks;
+        var distant = r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere or PrimitiveShape.Cylinder
+            && Vector3.DistanceSquared(pos, eye) > Square(RoundWidth(r) * DistantWidths);
         var world = Matrix4x4.Identity;
         Vector3 centre;
         float radius;
@@ -279,13 +298,14 @@ internal sealed class SceneBatches : IDisposable
         {
             // At rest: its last shape is still right.
             // A recoloured material (a paint shop) changes the colours a plain shape carries.
-            if (e.RestStamp != e.ChangedTick || e.Rest == null || e.RestColor != mat.Version)
+            if (e.RestStamp != e.ChangedTick || e.Rest == null || e.RestColor != mat.Version || e.RestDistant != distant)
             {
                 e.Rest ??= new GeometryBatch(ShapeVertices(r));
                 e.Rest.Clear();
-                Bake(e.Rest, r, t.WorldMatrix, mat, merged);
+                Bake(e.Rest, r, t.WorldMatrix, mat, merged, distant);
                 e.RestStamp = e.ChangedTick;
                 e.RestColor = mat.Version;
+                e.RestDistant = distant;
             }
             centre = e.Rest.Centre;
             radius = e.Rest.Radius;
@@ -303,7 +323,7 @@ internal sealed class SceneBatches : IDisposable
         if (!seen)
         {
             if (atRest) MovingCasters.Append(e.Rest!);
-            else Bake(MovingCasters, r, world, mat, merged);
+            else Bake(MovingCasters, r, world, mat, merged, distant);
             return;
         }
         if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(key.Item1, batch, r.Layer));
@@ -314,7 +334,7 @@ internal sealed class SceneBatches : IDisposable
             batch.Append(e.Rest!);
             (low, high) = (e.Rest!.Min, e.Rest.Max);
         }
-        else (low, high) = Bake(batch, r, world, mat, merged);
+        else (low, high) = Bake(batch, r, world, mat, merged, distant);
         if (casts) MovingCasters.AppendRange(batch, start, batch.Count - start, low, high);
     }
 
@@ -336,10 +356,10 @@ internal sealed class SceneBatches : IDisposable
 
     /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, PMaterial? merged = null)
+    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, PMaterial? merged = null, bool distant = false)
     {
         var world = Matrix4x4.CreateScale(PrimitiveGeometry.MeshScale(r.Shape, r.Size)) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
-        var geometry = Geometry(r);
+        var geometry = Geometry(r, distant);
         // A batch of several materials carries each one's colour in its vertices, and its gloss (facades:
         // the seed of their windows) and its pattern's scale; plain ones their glow too. A material's own
         // batch has a white tint and the seed.
@@ -354,11 +374,20 @@ internal sealed class SceneBatches : IDisposable
     }
 
     /// <summary>The shape as big as the renderer draws it.</summary>
-    private static PrimitiveGeometry Geometry(MeshRenderer r)
+    private static PrimitiveGeometry Geometry(MeshRenderer r, bool distant = false)
     {
         var s = Vector3.Abs(r.Size * r.Transform.LossyScale);
-        return PrimitiveGeometry.For(r.Shape, r.Size, MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MathF.Max(s.X, s.Z));
+        return PrimitiveGeometry.For(r.Shape, r.Size, MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MathF.Max(s.X, s.Z), distant);
     }
+
+    /// <summary>The width across which a round shape's curve shows: a sphere's largest, a capsule's or cylinder's across its axis.</summary>
+    private static float RoundWidth(MeshRenderer r)
+    {
+        var s = Vector3.Abs(r.Size * r.Transform.LossyScale);
+        return r.Shape == PrimitiveShape.Sphere ? MathF.Max(s.X, MathF.Max(s.Y, s.Z)) : MathF.Max(s.X, s.Z);
+    }
+
+    private static float Square(float v) => v * v;
 
     private static uint Pack(Color c, float alpha) =>
         (uint)Math.Clamp(c.R * 255f + 0.5f, 0, 255) | (uint)Math.Clamp(c.G * 255f + 0.5f, 0, 255) << 8
@@ -424,7 +453,7 @@ internal sealed class SceneBatches : IDisposable
         // 24 bits of cell a side, 5 of layer (layers are 0..31).
         var key = ((long)((int)MathF.Floor(p.X / CellSize) & 0xFFFFFF) << 29) | ((long)((int)MathF.Floor(p.Z / CellSize) & 0xFFFFFF) << 5) | (long)(layer & 31);
         if (_cells.TryGetValue(key, out var cell)) return cell;
-        cell = new Cell { Layer = layer };
+        cell = new Cell { Layer = layer, Origin = new Vector2(MathF.Floor(p.X / CellSize), MathF.Floor(p.Z / CellSize)) * CellSize };
         _cells[key] = cell;
         _cellList.Add(cell);
         return cell;
@@ -444,7 +473,7 @@ internal sealed class SceneBatches : IDisposable
         }
         c.Members.RemoveRange(kept, c.Members.Count - kept);
         foreach (var b in c.ByMaterial.Values) b.Clear();
-        c.Casters.Clear();
+        foreach (var b in c.Casters) b?.Clear();
         c.Min = new Vector3(float.MaxValue);
         c.Max = new Vector3(float.MinValue);
         foreach (var r in c.Members)
@@ -463,7 +492,13 @@ internal sealed class SceneBatches : IDisposable
             c.Min = Vector3.Min(c.Min, low);
             c.Max = Vector3.Max(c.Max, high);
             // Ground, roads and markings only receive: whatever rises above the street casts.
-            if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f) c.Casters.AppendRange(batch, start, batch.Count - start, low, high);
+            if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f)
+            {
+                var middle = (low + high) * 0.5f;
+                var tx = Math.Clamp((int)((middle.X - c.Origin.X) / CasterTile), 0, CasterTiles - 1);
+                var tz = Math.Clamp((int)((middle.Z - c.Origin.Y) / CasterTile), 0, CasterTiles - 1);
+                (c.Casters[tz * CasterTiles + tx] ??= new GeometryBatch()).AppendRange(batch, start, batch.Count - start, low, high);
+            }
         }
         c.Batches.Clear();
         foreach (var (mat, batch) in c.ByMaterial)

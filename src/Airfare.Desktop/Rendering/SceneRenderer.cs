@@ -337,9 +337,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < cells.Count; i++)
         {
             var c = cells[i];
-            if (c.Casters.Count == 0 || c.Layer != 0 || !map.Fit.Reaches(c.Centre, c.Radius)) continue;
-            Raylib.DrawMesh(c.Casters.Mesh(streaming: false), _depthMaterial, Matrix4x4.Identity);
-            DrawCalls++;
+            if (c.Layer != 0 || !map.Fit.Reaches(c.Centre, c.Radius)) continue;
+            foreach (var casters in c.Casters)
+            {
+                if (casters is not { Count: > 0 } || !map.Fit.Reaches(casters.Centre, casters.Radius)) continue;
+                Raylib.DrawMesh(casters.Mesh(streaming: false), _depthMaterial, Matrix4x4.Identity);
+                DrawCalls++;
+            }
         }
         if (_batches.MovingCasters.Count > 0)
         {
