@@ -70,7 +70,8 @@ public class SceneBatchesTests
         return w;
     }
 
-    private const int Box = 36, Quad = 6;
+    // Corners: a box's six faces have four each (their normals differ), a plane's one face four.
+    private const int Box = 24, Quad = 4;
 
     [Fact]
     public void Prepare_StillScenery_IsBakedIntoCellsByMaterialAndOnlyWhatRisesAboveTheStreetCasts()
@@ -187,6 +188,8 @@ public class SceneBatchesTests
         Assert.Equal(2 * Box, w.Batches.MovingCasters.Count);
     }
 
+    private static readonly int Limb = PrimitiveGeometry.For(PrimitiveShape.Capsule, new Vector3(0.1f, 0.4f, 0.1f), 0.4f, 0.1f).VertexCount;
+
     [Fact]
     public void Prepare_PooledThingsSwitchedOnInPlay_AllocateNothingOnceTheSceneIsLearnt()
     {
@@ -213,11 +216,52 @@ public class SceneBatchesTests
                 for (var i = 0; i < 20; i++) w.Parts["Walker" + i].Transform.Position += new Vector3(0, 0, f < 2 ? 0.1f : 0f);
                 w.Frame();
             }
-            Assert.Equal(Box + 20 * 360, w.MovingVertices);
+            Assert.Equal(Box + 20 * Limb, w.MovingVertices);
             for (var i = 0; i < 20; i++) w.Parts["Walker" + i].GameObject.SetActive(false);
             w.Frame();
             Assert.Equal(Box, w.MovingVertices);
             Assert.Equal(0, w.RendererBytes - before);
         }
+    }
+
+    [Fact]
+    public void Geometry_EveryShapeAndDetail_SharesCornersAndWindsOutward()
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+            foreach (var (worldSize, width, distant) in new[] { (6f, 6f, false), (1f, 1f, false), (0.5f, 0.5f, false), (1f, 0.2f, true) })
+            {
+                var g = PrimitiveGeometry.For(shape, new Vector3(1, 2, 1), worldSize, width, distant);
+                Assert.True(g.IndexCount % 3 == 0 && g.Indices.All(i => i < g.VertexCount), $"{shape} {worldSize}");
+                // Round shapes share most corners between triangles; a box keeps one per face.
+                if (shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule) Assert.True(g.VertexCount * 3 < g.IndexCount, $"{shape} shares too little");
+                for (var i = 0; i < g.IndexCount; i += 3)
+                {
+                    Vector3 a = g.Positions[g.Indices[i]], b = g.Positions[g.Indices[i + 1]], c = g.Positions[g.Indices[i + 2]];
+                    var n = g.Normals[g.Indices[i]] + g.Normals[g.Indices[i + 1]] + g.Normals[g.Indices[i + 2]];
+                    Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n) >= 0, $"{shape} triangle {i / 3} faces in");
+                }
+            }
+    }
+
+    [Fact]
+    public void AppendSince_ShapesPastOneDrawsReach_CopyTheirTrianglesExactly()
+    {
+        // Enough capsules to need a second draw: each shape stays whole in one of them.
+        var capsule = PrimitiveGeometry.For(PrimitiveShape.Capsule, new Vector3(0.5f, 2f, 0.5f), 6f, 2f);
+        var source = new GeometryBatch();
+        source.Append(PrimitiveGeometry.For(PrimitiveShape.Box, Vector3.One, 1f, 1f), Matrix4x4.Identity, false, 0u);
+        var mark = source.End;
+        var count = GeometryBatch.CornersPerDraw / capsule.VertexCount + 3;
+        for (var k = 0; k < count; k++) source.Append(capsule, Matrix4x4.CreateTranslation(k, 0, 0), false, 0u);
+        Assert.Equal(2, source.Parts);
+
+        var copy = new GeometryBatch();
+        copy.Append(PrimitiveGeometry.For(PrimitiveShape.Sphere, Vector3.One, 1f, 1f), Matrix4x4.Identity, false, 0u);
+        var before = copy.Triangles().Count;
+        copy.AppendSince(source, mark, source.Min, source.Max);
+        Assert.Equal(source.Triangles().Skip(12), copy.Triangles().Skip(before));
+        var whole = new GeometryBatch();
+        whole.Append(copy);
+        Assert.Equal(copy.Triangles(), whole.Triangles());
     }
 }

@@ -5,35 +5,63 @@ using Raylib_cs;
 namespace Airfare.Desktop.Rendering;
 
 /// <summary>
-/// Many primitives merged into one mesh in world space, drawn with one call: a material's scenery in a
-/// cell (uploaded once, redone only when the cell changes), or everything that moves this frame in one
-/// material (refilled every frame into buffers that grow but are never given back mid-scene). Each vertex
-/// carries its surface-pattern coordinates in metres and a colour: a tint of the material's colour and,
-/// in alpha, its object's seed (which of a facade's windows are lit) or, in a batch of several plain
-/// materials, their gloss.
+/// Many primitives merged into one indexed mesh in world space, drawn with one call per 65,536 corners (the
+/// most a draw's 16-bit indices reach): a material's scenery in a cell (uploaded once, redone only when the
+/// cell changes), or everything that moves this frame in one material (refilled every frame into buffers
+/// that grow but are never given back mid-scene). Each corner is stored once and shaded once however many
+/// triangles share it. Each vertex carries its surface-pattern coordinates in metres and a colour: a tint
+/// of the material's colour and, in alpha, its object's seed (which of a facade's windows are lit) or, in
+/// a batch of several plain materials, their gloss.
 /// </summary>
 public sealed unsafe class GeometryBatch : IDisposable
 {
+    /// <summary>Most corners one draw reaches with 16-bit indices.</summary>
+    public const int CornersPerDraw = 65536;
+
     private Vector3[] _positions;
     private Vector3[] _normals;
     private Vector2[] _uvs;
     private uint[] _colors;
-    private Mesh _mesh;
-    private int _gpuCapacity;
-    private bool _hasMesh;
+    // Indices count from the start of their part: a shape never straddles two parts.
+    private ushort[] _indices;
+    private readonly List<Part> _parts = new(4);
+    private readonly List<GpuPart> _gpu = new(4);
     private bool _gpuCurrent;
+    private int _standing;
+
+    /// <summary>A run of corners and the triangles among them, drawn with one call.</summary>
+    private struct Part
+    {
+        public int VertexStart, VertexEnd, IndexStart, IndexEnd;
+    }
+
+    private struct GpuPart
+    {
+        public Mesh Mesh;
+        public int Vertices, Indices;
+    }
+
+    /// <summary>A place in a batch (its corner and index counts), to copy what was added after it.</summary>
+    public readonly record struct Mark(int Vertex, int Index);
 
     /// <param name="capacity">Vertices it holds before it grows.</param>
-    public GeometryBatch(int capacity = 256)
+    /// <param name="indexCapacity">Indices it holds before it grows (three per triangle); by default enough for boxes.</param>
+    public GeometryBatch(int capacity = 256, int indexCapacity = -1)
     {
         _positions = new Vector3[capacity];
         _normals = new Vector3[capacity];
         _uvs = new Vector2[capacity];
         _colors = new uint[capacity];
+        _indices = new ushort[indexCapacity >= 0 ? indexCapacity : capacity * 3 / 2];
     }
 
-    /// <summary>Vertices held (three per triangle).</summary>
+    /// <summary>Vertices held (each corner once).</summary>
     public int Count { get; private set; }
+
+    /// <summary>Indices held, three per triangle.</summary>
+    public int IndexCount { get; private set; }
+
+    public Mark End => new(Count, IndexCount);
 
     public Vector3 Min { get; private set; } = new(float.MaxValue);
 
@@ -44,19 +72,32 @@ public sealed unsafe class GeometryBatch : IDisposable
     /// <summary>True while everything in the batch lies flat (ground, roads, pavements): lamps light it per pixel.</summary>
     public bool Flat => _standing == 0;
 
-    private int _standing;
-
     /// <summary>The vertices' surface-pattern coordinates, metres.</summary>
     internal ReadOnlySpan<Vector2> PatternCoordinates => _uvs.AsSpan(0, Count);
 
     /// <summary>The vertices' normals, world space.</summary>
     internal ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, Count);
 
+    /// <summary>Every triangle's corners, in order (for checks; allocates).</summary>
+    internal List<(Vector3 A, Vector3 B, Vector3 C)> Triangles()
+    {
+        var list = new List<(Vector3, Vector3, Vector3)>(IndexCount / 3);
+        foreach (var part in _parts)
+            for (var i = part.IndexStart; i < part.IndexEnd; i += 3)
+                list.Add((_positions[part.VertexStart + _indices[i]], _positions[part.VertexStart + _indices[i + 1]], _positions[part.VertexStart + _indices[i + 2]]));
+        return list;
+    }
+
+    /// <summary>Draws needed (one per 65,536 corners).</summary>
+    internal int Parts => _parts.Count;
+
     public float Radius => Count == 0 ? 0f : (Max - Min).Length() * 0.5f;
 
     public void Clear()
     {
         Count = 0;
+        IndexCount = 0;
+        _parts.Clear();
         _standing = 0;
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
@@ -82,7 +123,7 @@ public sealed unsafe class GeometryBatch : IDisposable
     public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, uint color, float glow, float patternScale, out Vector3 low, out Vector3 high)
     {
         var n = geometry.VertexCount;
-        Reserve(Count + n);
+        var first = Open(n, geometry.IndexCount);
         var size = new Vector3(
             new Vector3(world.M11, world.M12, world.M13).Length(),
             new Vector3(world.M21, world.M22, world.M23).Length(),
@@ -115,83 +156,164 @@ public sealed unsafe class GeometryBatch : IDisposable
             _uvs[Count + i] = glow >= 0f ? uv : uv * patternScale;
             _colors[Count + i] = color;
         }
+        var indices = geometry.Indices;
+        for (var i = 0; i < indices.Length; i++) _indices[IndexCount + i] = (ushort)(indices[i] + first);
         low = min;
         high = max;
         var extent = max - min;
         if (extent.Y >= 0.6f && extent.Y >= 0.02f * MathF.Max(extent.X, extent.Z)) _standing++;
-        Min = Vector3.Min(Min, min);
-        Max = Vector3.Max(Max, max);
-        Count += n;
-        _gpuCurrent = false;
+        Close(n, indices.Length, min, max);
     }
 
-    /// <summary>Copies another batch's vertices in (an object's cached shape).</summary>
+    /// <summary>Copies another batch in whole (an object's cached shape).</summary>
     public void Append(GeometryBatch other)
     {
-        AppendRange(other, 0, other.Count, other.Min, other.Max);
+        for (var k = 0; k < other._parts.Count; k++)
+        {
+            var part = other._parts[k];
+            Copy(other, part.VertexStart, part.VertexEnd, part.IndexStart, part.IndexEnd, other.Min, other.Max);
+        }
         _standing += other._standing;
     }
 
-    /// <summary>Copies <paramref name="count"/> of another batch's vertices from <paramref name="start"/>, which lie within <paramref name="low"/>..<paramref name="high"/>.</summary>
-    public void AppendRange(GeometryBatch other, int start, int count, Vector3 low, Vector3 high)
+    /// <summary>
+    /// Copies what was added to another batch after <paramref name="from"/> (one shape or a few, which lie
+    /// within <paramref name="low"/>..<paramref name="high"/>).
+    /// </summary>
+    public void AppendSince(GeometryBatch other, Mark from, Vector3 low, Vector3 high)
     {
-        if (count == 0) return;
-        Reserve(Count + count);
-        Array.Copy(other._positions, start, _positions, Count, count);
-        Array.Copy(other._normals, start, _normals, Count, count);
-        Array.Copy(other._uvs, start, _uvs, Count, count);
-        Array.Copy(other._colors, start, _colors, Count, count);
-        Count += count;
+        for (var k = 0; k < other._parts.Count; k++)
+        {
+            var part = other._parts[k];
+            if (part.VertexEnd <= from.Vertex) continue;
+            Copy(other, Math.Max(part.VertexStart, from.Vertex), part.VertexEnd, Math.Max(part.IndexStart, from.Index), part.IndexEnd, low, high);
+        }
+    }
+
+    private void Copy(GeometryBatch other, int v0, int v1, int i0, int i1, Vector3 low, Vector3 high)
+    {
+        var n = v1 - v0;
+        if (n <= 0) return;
+        var first = Open(n, i1 - i0);
+        Array.Copy(other._positions, v0, _positions, Count, n);
+        Array.Copy(other._normals, v0, _normals, Count, n);
+        Array.Copy(other._uvs, v0, _uvs, Count, n);
+        Array.Copy(other._colors, v0, _colors, Count, n);
+        // The source's indices count from its part's start; the copied corners start at v0 of it.
+        var shift = first - (v0 - other.PartStart(v0));
+        for (var i = i0; i < i1; i++) _indices[IndexCount + i - i0] = (ushort)(other._indices[i] + shift);
+        Close(n, i1 - i0, low, high);
+    }
+
+    /// <summary>Where the part holding vertex <paramref name="v"/> starts.</summary>
+    private int PartStart(int v)
+    {
+        for (var k = _parts.Count - 1; k >= 0; k--)
+            if (_parts[k].VertexStart <= v) return _parts[k].VertexStart;
+        return 0;
+    }
+
+    /// <summary>Makes room for a shape of <paramref name="vertices"/> and <paramref name="indices"/>, in a new part if the open one is full; returns its first corner's index within its part.</summary>
+    private int Open(int vertices, int indices)
+    {
+        Reserve(Count + vertices, IndexCount + indices);
+        if (_parts.Count == 0 || Count + vertices - _parts[^1].VertexStart > CornersPerDraw)
+            _parts.Add(new Part { VertexStart = Count, VertexEnd = Count, IndexStart = IndexCount, IndexEnd = IndexCount });
+        return Count - _parts[^1].VertexStart;
+    }
+
+    private void Close(int vertices, int indices, Vector3 low, Vector3 high)
+    {
+        Count += vertices;
+        IndexCount += indices;
+        var part = _parts[^1];
+        part.VertexEnd = Count;
+        part.IndexEnd = IndexCount;
+        _parts[^1] = part;
         Min = Vector3.Min(Min, low);
         Max = Vector3.Max(Max, high);
         _gpuCurrent = false;
     }
 
-    /// <summary>Makes room for <paramref name="n"/> vertices, so that filling it up to that many allocates nothing.</summary>
-    public void Reserve(int n)
+    /// <summary>Makes room for <paramref name="vertices"/> and <paramref name="indices"/>, so that filling it up to that many allocates nothing.</summary>
+    public void Reserve(int vertices, int indices)
     {
-        if (n <= _positions.Length) return;
-        var size = Math.Max(n, _positions.Length * 2);
-        Array.Resize(ref _positions, size);
-        Array.Resize(ref _normals, size);
-        Array.Resize(ref _uvs, size);
-        Array.Resize(ref _colors, size);
+        if (vertices > _positions.Length)
+        {
+            var size = Math.Max(vertices, _positions.Length * 2);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _normals, size);
+            Array.Resize(ref _uvs, size);
+            Array.Resize(ref _colors, size);
+        }
+        if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+        _parts.EnsureCapacity(vertices / CornersPerDraw * 2 + 2);
+        _gpu.EnsureCapacity(vertices / CornersPerDraw * 2 + 2);
     }
 
     /// <summary>
-    /// The mesh to draw, uploaded if it changed. <paramref name="streaming"/> batches keep spare room on
-    /// the GPU, so that refilling them every frame only rewrites their buffers.
+    /// Draws the batch with <paramref name="material"/>, uploading it first if it changed, and returns the
+    /// draw calls made. <paramref name="streaming"/> batches keep spare room on the GPU, so that refilling
+    /// them every frame only rewrites their buffers.
     /// </summary>
-    public Mesh Mesh(bool streaming)
+    public int Draw(Material material, bool streaming)
     {
-        if (!_gpuCurrent && Count > 0)
+        if (Count == 0) return 0;
+        if (!_gpuCurrent) Upload(streaming);
+        for (var k = 0; k < _parts.Count; k++)
         {
-            // A streaming batch takes all the room its arrays have (a batch sized for a whole scene's cars and
-            // people then never makes its buffers again).
-            if (!_hasMesh || Count > _gpuCapacity || (!streaming && Count != _gpuCapacity)) Create(streaming ? Math.Max(Count, _positions.Length) : Count, streaming);
-            else Update();
-            _gpuCurrent = true;
+            var m = _gpu[k].Mesh;
+            var part = _parts[k];
+            m.Indices = DrawsIndexed;
+            m.VertexCount = part.VertexEnd - part.VertexStart;
+            m.TriangleCount = (part.IndexEnd - part.IndexStart) / 3;
+            Raylib.DrawMesh(m, material, Matrix4x4.Identity);
         }
-        var m = _mesh;
-        m.VertexCount = Count;
-        m.TriangleCount = Count / 3;
-        return m;
+        return _parts.Count;
     }
 
-    private void Create(int capacity, bool streaming)
+    private void Upload(bool streaming)
     {
-        Release();
-        Reserve(capacity);
-        var mesh = new Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
-        fixed (Vector3* p = _positions)
-        fixed (Vector3* nr = _normals)
-        fixed (Vector2* t = _uvs)
-        fixed (uint* c = _colors)
+        for (var k = 0; k < _parts.Count; k++)
+        {
+            var part = _parts[k];
+            int vertices = part.VertexEnd - part.VertexStart, indices = part.IndexEnd - part.IndexStart;
+            var fits = k < _gpu.Count && vertices <= _gpu[k].Vertices && indices <= _gpu[k].Indices
+                && (streaming || (vertices == _gpu[k].Vertices && indices == _gpu[k].Indices));
+            if (fits) Update(_gpu[k].Mesh, part);
+            else
+            {
+                // A streaming part takes all the room its arrays have, up to what a draw reaches (a batch sized
+                // for a whole scene's cars and people then never makes its buffers again).
+                var vertexRoom = streaming ? Math.Max(vertices, Math.Min(CornersPerDraw, _positions.Length - part.VertexStart)) : vertices;
+                var indexRoom = streaming ? Math.Max(indices, Math.Min(vertexRoom * 6, _indices.Length - part.IndexStart)) / 3 * 3 : indices;
+                var mesh = Create(part, vertexRoom, indexRoom, streaming);
+                var gpu = new GpuPart { Mesh = mesh, Vertices = vertexRoom, Indices = indexRoom };
+                if (k < _gpu.Count)
+                {
+                    Raylib.UnloadMesh(_gpu[k].Mesh);
+                    _gpu[k] = gpu;
+                }
+                else _gpu.Add(gpu);
+            }
+        }
+        _gpuCurrent = true;
+    }
+
+    private Mesh Create(Part part, int vertexRoom, int indexRoom, bool streaming)
+    {
+        var mesh = new Mesh { VertexCount = vertexRoom, TriangleCount = indexRoom / 3 };
+        fixed (Vector3* p = &_positions[part.VertexStart])
+        fixed (Vector3* nr = &_normals[part.VertexStart])
+        fixed (Vector2* t = &_uvs[part.VertexStart])
+        fixed (uint* c = &_colors[part.VertexStart])
+        fixed (ushort* ix = &_indices[part.IndexStart])
         {
             mesh.Vertices = (float*)p;
             mesh.Normals = (float*)nr;
             mesh.TexCoords = (float*)t;
             mesh.Colors = (byte*)c;
+            mesh.Indices = ix;
             Raylib.UploadMesh(&mesh, streaming);
         }
         // The GPU has its copy; the arrays stay ours (raylib must not free them).
@@ -199,25 +321,35 @@ public sealed unsafe class GeometryBatch : IDisposable
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.Colors = null;
-        _mesh = mesh;
-        _gpuCapacity = capacity;
-        _hasMesh = true;
+        mesh.Indices = null;
+        return mesh;
     }
 
-    private void Update()
+    /// <summary>
+    /// Raylib draws a mesh through its index buffer only while the mesh's CPU index pointer is set; it never
+    /// reads through it then, and ours stay in our arrays, so a mesh is drawn with this stand-in (and
+    /// unloaded without it, since unloading frees that pointer).
+    /// </summary>
+    private static readonly ushort* DrawsIndexed = (ushort*)System.Runtime.InteropServices.NativeMemory.Alloc(2);
+
+    /// <summary>The buffer slot raylib keeps a mesh's indices in.</summary>
+    private const int IndexBuffer = 6;
+
+    private void Update(Mesh mesh, Part part)
     {
-        fixed (Vector3* p = _positions) Raylib.UpdateMeshBuffer(_mesh, 0, p, Count * 12, 0);
-        fixed (Vector2* t = _uvs) Raylib.UpdateMeshBuffer(_mesh, 1, t, Count * 8, 0);
-        fixed (Vector3* nr = _normals) Raylib.UpdateMeshBuffer(_mesh, 2, nr, Count * 12, 0);
-        fixed (uint* c = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, c, Count * 4, 0);
+        int vertices = part.VertexEnd - part.VertexStart, indices = part.IndexEnd - part.IndexStart;
+        fixed (Vector3* p = &_positions[part.VertexStart]) Raylib.UpdateMeshBuffer(mesh, 0, p, vertices * 12, 0);
+        fixed (Vector2* t = &_uvs[part.VertexStart]) Raylib.UpdateMeshBuffer(mesh, 1, t, vertices * 8, 0);
+        fixed (Vector3* nr = &_normals[part.VertexStart]) Raylib.UpdateMeshBuffer(mesh, 2, nr, vertices * 12, 0);
+        fixed (uint* c = &_colors[part.VertexStart]) Raylib.UpdateMeshBuffer(mesh, 3, c, vertices * 4, 0);
+        fixed (ushort* ix = &_indices[part.IndexStart]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, ix, indices * 2, 0);
     }
 
     private void Release()
     {
-        if (!_hasMesh) return;
-        Raylib.UnloadMesh(_mesh);
-        _hasMesh = false;
-        _gpuCapacity = 0;
+        foreach (var g in _gpu) Raylib.UnloadMesh(g.Mesh);
+        _gpu.Clear();
+        _gpuCurrent = false;
     }
 
     public void Dispose() => Release();

@@ -4,7 +4,8 @@ using Airfare.Platform.Rendering;
 namespace Airfare.Desktop.Rendering;
 
 /// <summary>
-/// The unit primitive shapes as triangle lists on the CPU, which the batches copy into world space. Each
+/// The unit primitive shapes on the CPU, each corner stored once and its triangles as indices (a software
+/// GPU shades a corner once however many triangles share it), which the batches copy into world space. Each
 /// curved shape comes in two levels of detail: small things (a lamp head, a limb, a cone) look the same
 /// with far fewer triangles, and a software GPU pays for every vertex. A capsule's caps must stay round,
 /// so capsules are made per height-to-diameter ratio (rounded to a tenth). Moving things far enough away
@@ -33,10 +34,16 @@ public sealed class PrimitiveGeometry
     {
         Positions = b.Positions.ToArray();
         Normals = b.Normals.ToArray();
+        Indices = b.Indices.ToArray();
     }
 
-    /// <summary>Vertex positions of the unit shape, three per triangle.</summary>
+    /// <summary>Vertex positions of the unit shape, each corner once (a corner on faces with different normals once per face).</summary>
     public Vector3[] Positions { get; }
+
+    /// <summary>The triangles: three indices into <see cref="Positions"/> each, counter-clockwise seen from outside.</summary>
+    public ushort[] Indices { get; }
+
+    public int IndexCount => Indices.Length;
 
     /// <summary>Unit normals, one per vertex.</summary>
     public Vector3[] Normals { get; }
@@ -107,6 +114,8 @@ public sealed class PrimitiveGeometry
     {
         public readonly List<Vector3> Positions = new();
         public readonly List<Vector3> Normals = new();
+        public readonly List<ushort> Indices = new();
+        private readonly Dictionary<(Vector3, Vector3), ushort> _corners = new();
 
         public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
         {
@@ -128,9 +137,20 @@ public sealed class PrimitiveGeometry
 
         private void Add(Vector3 p, Vector3 n)
         {
-            Positions.Add(p);
-            Normals.Add(Vector3.Normalize(n));
+            n = Vector3.Normalize(n);
+            // Corners computed twice by the same formula (or round a seam) match to well under a micron.
+            var key = (Round(p), Round(n));
+            if (!_corners.TryGetValue(key, out var index))
+            {
+                index = (ushort)Positions.Count;
+                _corners[key] = index;
+                Positions.Add(p);
+                Normals.Add(n);
+            }
+            Indices.Add(index);
         }
+
+        private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 5), MathF.Round(v.Y, 5), MathF.Round(v.Z, 5));
     }
 
     private static Builder Box()

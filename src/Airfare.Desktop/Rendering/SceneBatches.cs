@@ -135,8 +135,8 @@ internal sealed class SceneBatches : IDisposable
     public void Preload(List<MeshRenderer> all)
     {
         _entries.EnsureCapacity(_entries.Count + all.Count);
-        var needs = new Dictionary<(PMaterial Material, int Layer), int>(LayeredMaterialComparer.Instance);
-        var casters = 0;
+        var needs = new Dictionary<(PMaterial Material, int Layer), (int Vertices, int Indices)>(LayeredMaterialComparer.Instance);
+        (int Vertices, int Indices) casters = (0, 0);
         foreach (var r in all)
         {
             if (!_entries.TryGetValue(r, out var e))
@@ -147,29 +147,29 @@ internal sealed class SceneBatches : IDisposable
             if (!r.Dynamic) continue;
             var mats = r.DrawMaterials;
             var mat = mats.Count > 0 ? mats[0] : Fallback;
-            var vertices = ShapeVertices(r);
-            e.Rest ??= new GeometryBatch(vertices);
+            var shape = Geometry(r);
+            e.Rest ??= new GeometryBatch(shape.VertexCount, shape.IndexCount);
             var opaque = mat.Color.A >= 0.999f;
             var key = ((opaque ? MergedFor(mat) : null) ?? mat, r.Layer);
-            needs[key] = needs.GetValueOrDefault(key) + vertices;
-            if (opaque && r.Layer == 0) casters += vertices;
+            var had = needs.GetValueOrDefault(key);
+            needs[key] = (had.Vertices + shape.VertexCount, had.Indices + shape.IndexCount);
+            if (opaque && r.Layer == 0) casters = (casters.Vertices + shape.VertexCount, casters.Indices + shape.IndexCount);
         }
         foreach (var (key, need) in needs)
         {
             // Room to spare for things not marked dynamic that move too (a prop knocked over, the player's car).
-            var vertices = Spare(need);
             if (!_moving.TryGetValue(key, out var batch))
             {
-                batch = new GeometryBatch(vertices);
+                batch = new GeometryBatch(Spare(need.Vertices), Spare(need.Indices));
                 _moving[key] = batch;
             }
-            else batch.Reserve(vertices);
+            else batch.Reserve(Spare(need.Vertices), Spare(need.Indices));
             _pinned.Add(key);
             _movingUsed[key] = _frame;
         }
         _movingOpaque.EnsureCapacity(_moving.Count);
         _movingTransparent.EnsureCapacity(_moving.Count);
-        MovingCasters.Reserve(Spare(casters));
+        MovingCasters.Reserve(Spare(casters.Vertices), Spare(casters.Indices));
     }
 
     private static int Spare(int vertices) => vertices + vertices / 4 + 4096;
@@ -300,7 +300,7 @@ internal sealed class SceneBatches : IDisposable
             // A recoloured material (a paint shop) changes the colours a plain shape carries.
             if (e.RestStamp != e.ChangedTick || e.Rest == null || e.RestColor != mat.Version || e.RestDistant != distant)
             {
-                e.Rest ??= new GeometryBatch(ShapeVertices(r));
+                e.Rest ??= new GeometryBatch(Geometry(r).VertexCount, Geometry(r).IndexCount);
                 e.Rest.Clear();
                 Bake(e.Rest, r, t.WorldMatrix, mat, merged, distant);
                 e.RestStamp = e.ChangedTick;
@@ -327,7 +327,7 @@ internal sealed class SceneBatches : IDisposable
             return;
         }
         if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(key.Item1, batch, r.Layer));
-        var start = batch.Count;
+        var start = batch.End;
         Vector3 low, high;
         if (atRest)
         {
@@ -335,7 +335,7 @@ internal sealed class SceneBatches : IDisposable
             (low, high) = (e.Rest!.Min, e.Rest.Max);
         }
         else (low, high) = Bake(batch, r, world, mat, merged, distant);
-        if (casts) MovingCasters.AppendRange(batch, start, batch.Count - start, low, high);
+        if (casts) MovingCasters.AppendSince(batch, start, low, high);
     }
 
     /// <summary>A sphere round a renderer's shape placed by its object's <paramref name="objectWorld"/>.</summary>
@@ -348,11 +348,6 @@ internal sealed class SceneBatches : IDisposable
         return (Vector3.Transform(r.Offset, objectWorld), (r.Size * axes).Length() * 0.5f);
     }
 
-    /// <summary>Vertices of a renderer's shape (a cached shape is made exactly that big).</summary>
-    private static int ShapeVertices(MeshRenderer r)
-    {
-        return Geometry(r).VertexCount;
-    }
 
     /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -487,7 +482,7 @@ internal sealed class SceneBatches : IDisposable
                 batch = new GeometryBatch();
                 c.ByMaterial[key] = batch;
             }
-            var start = batch.Count;
+            var start = batch.End;
             var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged);
             c.Min = Vector3.Min(c.Min, low);
             c.Max = Vector3.Max(c.Max, high);
@@ -497,7 +492,7 @@ internal sealed class SceneBatches : IDisposable
                 var middle = (low + high) * 0.5f;
                 var tx = Math.Clamp((int)((middle.X - c.Origin.X) / CasterTile), 0, CasterTiles - 1);
                 var tz = Math.Clamp((int)((middle.Z - c.Origin.Y) / CasterTile), 0, CasterTiles - 1);
-                (c.Casters[tz * CasterTiles + tx] ??= new GeometryBatch()).AppendRange(batch, start, batch.Count - start, low, high);
+                (c.Casters[tz * CasterTiles + tx] ??= new GeometryBatch()).AppendSince(batch, start, low, high);
             }
         }
         c.Batches.Clear();

@@ -341,15 +341,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var casters in c.Casters)
             {
                 if (casters is not { Count: > 0 } || !map.Fit.Reaches(casters.Centre, casters.Radius)) continue;
-                Raylib.DrawMesh(casters.Mesh(streaming: false), _depthMaterial, Matrix4x4.Identity);
-                DrawCalls++;
+                DrawCalls += casters.Draw(_depthMaterial, streaming: false);
             }
         }
-        if (_batches.MovingCasters.Count > 0)
-        {
-            Raylib.DrawMesh(_batches.MovingCasters.Mesh(streaming: true), _depthMaterial, Matrix4x4.Identity);
-            DrawCalls++;
-        }
+        DrawCalls += _batches.MovingCasters.Draw(_depthMaterial, streaming: true);
         map.End(saved, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
@@ -529,8 +524,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 : m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
             var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, mode);
             program.SetMaterial(ParticleRenderer.ToRay(m.Color), patterned ? _patterns.Get(m.Pattern) : _white, new Vector3(e.R, e.G, e.B) * e.A, surface);
-            Raylib.DrawMesh(item.Batch.Mesh(item.Streaming), program.Material, Matrix4x4.Identity);
-            DrawCalls++;
+            DrawCalls += item.Batch.Draw(program.Material, item.Streaming);
         }
     }
 
