@@ -114,13 +114,13 @@ public class SceneBatchesTests
         Assert.Equal(2, w.Batches.Rebuilt);
         w.Frame();
         Assert.Equal(0, w.Batches.Rebuilt);
-        // A patterned material has a mesh of its own, whose colour is the draw's.
-        var asphalt = new Material("Asphalt", Color.Black, SurfacePattern.Asphalt);
-        w.Parts["Road"].SharedMaterial = asphalt;
+        // Road markings keep a mesh of their own, whose colour is the draw's.
+        var road = new Material("Road", Color.Black, SurfacePattern.RoadMarkings);
+        w.Parts["Road"].SharedMaterial = road;
         w.Frame();
         Assert.Equal(1, w.Batches.Rebuilt);
         Assert.Equal(3, w.Batches.Cells.Sum(c => c.Batches.Count));
-        asphalt.Color = Color.White;
+        road.Color = Color.White;
         w.Frame();
         Assert.Equal(0, w.Batches.Rebuilt);
     }
@@ -131,7 +131,7 @@ public class SceneBatchesTests
         var world = Matrix4x4.CreateScale(4, 2, 6) * Matrix4x4.CreateTranslation(1, 1, 3);
         var geometry = PrimitiveGeometry.For(PrimitiveShape.Box, Vector3.One, 6f);
         var plain = new GeometryBatch();
-        plain.Append(geometry, world, markings: false, color: 0xFFFFFFFFu, out var low, out var high);
+        plain.Append(geometry, world, markings: false, color: 0xFFFFFFFFu, glow: -1f, patternScale: 1f, out var low, out var high);
         Assert.Equal(new Vector3(-1, 0, 0), low);
         Assert.Equal(new Vector3(3, 2, 6), high);
         Assert.Equal(Box, plain.Count);

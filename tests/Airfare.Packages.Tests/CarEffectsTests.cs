@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Input;
+using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 
@@ -89,5 +90,31 @@ public class CarEffectsTests
         var (f, _) = Fixture(new Vector3(0, 0.3f, 0));
         f.Host.TickSeconds(2);
         Assert.Equal(0, Effect(f, "LandingPuff").BurstCount);
+    }
+
+    [Fact]
+    public void Scraping_AlongTheGroundOrAWallButNotAMovingProp_ThrowsSparksAtTheContact()
+    {
+        var (f, _) = Fixture();
+        var sparks = Effect(f, "ScrapeSparks");
+        var scene = f.Host.Engine.Scenes.Active;
+        var ground = scene.AllObjects().First(o => o.Name == "Ground");
+        var prop = scene.Create("Crate");
+        prop.AddComponent<BoxCollider>();
+        var crate = prop.AddComponent<Rigidbody>();
+        void Touch(GameObject other, Rigidbody? body, Vector3 relative) =>
+            f.Host.Engine.Lifecycle.DeliverCollision(f.Car.GameObject,
+                Collision.Create(other, other.GetComponent<Collider>()!, body, relative, new ContactPoint(new Vector3(1, 0.05f, 2), Vector3.UnitY, 0f)), stay: true);
+
+        Touch(ground, null, new Vector3(0, -1, 12));
+        Assert.Equal(1, sparks.BurstCount);
+        Assert.Equal(new Vector3(1, 0.05f, 2), sparks.Transform.Position);
+        Assert.True(sparks.Velocity.Z < 0, "thrown back along the scrape");
+        Touch(ground, null, new Vector3(0, -1, 12));
+        Assert.Equal(1, sparks.BurstCount);
+        f.Host.TickSeconds(0.1f);
+        Touch(ground, null, new Vector3(0, -1, 1.5f));
+        Touch(prop, crate, new Vector3(0, 0, 12));
+        Assert.Equal(1, sparks.BurstCount);
     }
 }

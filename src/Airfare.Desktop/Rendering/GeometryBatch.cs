@@ -69,15 +69,17 @@ public sealed unsafe class GeometryBatch : IDisposable
     /// whatever the object's scale; road markings instead span the shape's width once.
     /// </summary>
     /// <param name="color">The vertices' colour, packed RGBA (red in the lowest byte).</param>
-    public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, uint color) => Append(geometry, world, markings, color, out _, out _);
+    public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, uint color) => Append(geometry, world, markings, color, -1f, 1f, out _, out _);
 
     /// <inheritdoc cref="Append(PrimitiveGeometry, in Matrix4x4, bool, uint)"/>
+    /// <param name="glow">For a batch of plain materials: how strongly this one glows in its own colour, carried in the pattern coordinates (which plain materials do not use); below 0 for any other.</param>
+    /// <param name="patternScale">Multiplies the pattern coordinates (a batch of several materials of one pattern bakes each one's scale in).</param>
     /// <param name="low">Lowest corner of what was added.</param>
     /// <param name="high">Highest corner of what was added.</param>
     // Compiled optimised from the start: the first frames bake whole levels, and unoptimised vector code
     // is many times slower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, uint color, out Vector3 low, out Vector3 high)
+    public void Append(PrimitiveGeometry geometry, in Matrix4x4 world, bool markings, uint color, float glow, float patternScale, out Vector3 low, out Vector3 high)
     {
         var n = geometry.VertexCount;
         Reserve(Count + n);
@@ -102,14 +104,15 @@ public sealed unsafe class GeometryBatch : IDisposable
             _normals[Count + i] = Vector3.Normalize(Vector3.TransformNormal(vn * normalScale, world));
             var local = v * size;
             Vector2 uv;
-            if (markings) uv = new Vector2(v.X + 0.5f, local.Z);
+            if (glow >= 0f) uv = new Vector2(glow, 0f);
+            else if (markings) uv = new Vector2(v.X + 0.5f, local.Z);
             else
             {
                 var an = Vector3.Abs(vn);
                 uv = an.Y >= an.X && an.Y >= an.Z ? new Vector2(local.X, local.Z)
                     : an.X >= an.Z ? new Vector2(local.Z, local.Y) : new Vector2(local.X, local.Y);
             }
-            _uvs[Count + i] = uv;
+            _uvs[Count + i] = glow >= 0f ? uv : uv * patternScale;
             _colors[Count + i] = color;
         }
         low = min;

@@ -178,10 +178,14 @@ public sealed unsafe class PatternTextures : IDisposable
         return l;
     }
 
-    private static float Sample(float[] l, int cells, int x, int y)
+    /// <summary>
+    /// Smooth value noise from a lattice of <paramref name="cells"/>² random values, at texel (x, y) of a
+    /// square image <paramref name="size"/> texels wide; it wraps round, so the image tiles.
+    /// </summary>
+    internal static float Sample(float[] l, int cells, int x, int y, int size = Size)
     {
-        var fx = x * cells / (float)Size;
-        var fy = y * cells / (float)Size;
+        var fx = x * cells / (float)size;
+        var fy = y * cells / (float)size;
         int x0 = (int)fx, y0 = (int)fy;
         float tx = fx - x0, ty = fy - y0;
         tx = tx * tx * (3 - 2 * tx);

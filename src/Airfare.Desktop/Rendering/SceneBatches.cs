@@ -58,7 +58,7 @@ internal sealed class SceneBatches : IDisposable
         public bool Enabled;
         public int Layer;
         public int MaterialVersion;
-        public bool Plain;
+        public bool Merged;
         public long ChangedTick;
         public bool EverMoved;
         public Cell? Cell;
@@ -133,7 +133,7 @@ internal sealed class SceneBatches : IDisposable
             var mat = mats.Count > 0 ? mats[0] : null;
             var t = r.Transform;
             // A plain material's colour is baked into the vertices, so recolouring one is a change too.
-            var recoloured = mat != null && e.Cell != null && mat.Version != e.MaterialVersion && (e.Plain || IsPlain(mat));
+            var recoloured = mat != null && e.Cell != null && mat.Version != e.MaterialVersion && (e.Merged || MergedFor(mat) != null);
             var changed = t.Version != e.Version || r.Shape != e.Shape || r.Size != e.Size || r.Offset != e.Offset || !ReferenceEquals(mat, e.Material) || r.Enabled != e.Enabled || r.Layer != e.Layer || recoloured;
             if (changed)
             {
@@ -147,7 +147,7 @@ internal sealed class SceneBatches : IDisposable
                 e.Enabled = r.Enabled;
                 e.Layer = r.Layer;
                 e.MaterialVersion = mat?.Version ?? 0;
-                e.Plain = mat != null && IsPlain(mat);
+                e.Merged = mat != null && MergedFor(mat) != null;
                 if (!recoloured) e.ChangedTick = tick;
             }
             var opaque = mat == null || mat.Color.A >= 0.999f;
@@ -198,8 +198,8 @@ internal sealed class SceneBatches : IDisposable
         var t = r.Transform;
         var pos = t.Position;
         if (Vector3.DistanceSquared(pos, eye) > (reach + 60f) * (reach + 60f)) return;
-        var plain = opaque && IsPlain(mat);
-        var key = (plain ? Plain : mat, r.Layer);
+        var merged = opaque ? MergedFor(mat) : null;
+        var key = (merged ?? mat, r.Layer);
         if (!_moving.TryGetValue(key, out var batch))
         {
             // Room for a few cars' worth of parts, so that things starting to move seldom make it grow.
@@ -216,14 +216,14 @@ internal sealed class SceneBatches : IDisposable
             {
                 e.Rest ??= new GeometryBatch(ShapeVertices(r));
                 e.Rest.Clear();
-                Bake(e.Rest, r, t.WorldMatrix, mat, plain);
+                Bake(e.Rest, r, t.WorldMatrix, mat, merged);
                 e.RestStamp = e.ChangedTick;
                 e.RestColor = mat.Version;
             }
             batch.Append(e.Rest);
             return;
         }
-        Bake(batch, r, poses.WorldMatrix(t, alpha), mat, plain);
+        Bake(batch, r, poses.WorldMatrix(t, alpha), mat, merged);
     }
 
     /// <summary>Vertices of a renderer's shape (a cached shape is made exactly that big).</summary>
@@ -236,15 +236,22 @@ internal sealed class SceneBatches : IDisposable
 
     /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, bool plain = false)
+    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, PMaterial? merged = null)
     {
         var world = Matrix4x4.CreateScale(PrimitiveGeometry.MeshScale(r.Shape, r.Size)) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
         var scale = r.Transform.LossyScale;
         var worldSize = MathF.Max(MathF.Abs(r.Size.X * scale.X), MathF.Max(MathF.Abs(r.Size.Y * scale.Y), MathF.Abs(r.Size.Z * scale.Z)));
         var geometry = PrimitiveGeometry.For(r.Shape, r.Size, worldSize);
-        // A batch of plain materials carries each one's colour and gloss; any other a white tint and the seed.
-        var color = plain ? Pack(mat.Color, mat.Gloss) : 0x00FFFFFFu | (uint)Seed(world.Translation) << 24;
-        batch.Append(geometry, world, mat.Pattern == SurfacePattern.RoadMarkings, color, out var low, out var high);
+        // A batch of several materials carries each one's colour in its vertices, and its gloss (facades:
+        // the seed of their windows) and its pattern's scale; plain ones their glow too. A material's own
+        // batch has a white tint and the seed.
+        var seed = (uint)Seed(world.Translation) << 24;
+        var color = merged == null ? 0x00FFFFFFu | seed
+            : merged.Pattern == SurfacePattern.Windows ? (Pack(mat.Color, 0f) & 0x00FFFFFFu) | seed
+            : Pack(mat.Color, mat.Gloss);
+        var glow = ReferenceEquals(merged, Plain) ? Glow(mat) : -1f;
+        var patternScale = merged == null ? 1f : mat.PatternScale / merged.PatternScale;
+        batch.Append(geometry, world, mat.Pattern == SurfacePattern.RoadMarkings, color, glow, patternScale, out var low, out var high);
         return (low, high);
     }
 
@@ -252,14 +259,53 @@ internal sealed class SceneBatches : IDisposable
         (uint)Math.Clamp(c.R * 255f + 0.5f, 0, 255) | (uint)Math.Clamp(c.G * 255f + 0.5f, 0, 255) << 8
         | (uint)Math.Clamp(c.B * 255f + 0.5f, 0, 255) << 16 | (uint)Math.Clamp(alpha * 255f + 0.5f, 0, 255) << 24;
 
+    private static readonly Dictionary<SurfacePattern, PMaterial> ByPattern = new();
+    private static readonly Dictionary<Color, PMaterial> Facades = new();
+    private static readonly Lock Gate = new();
+
     /// <summary>
-    /// True for a material with nothing but a colour and a gloss (no pattern, no glow, opaque): moving
-    /// things in such materials share one mesh, their colours carried by the vertices.
+    /// The material of the batch that an opaque material shares with others, or null when it keeps one of
+    /// its own: all plain ones (no pattern) share one, their colours, gloss and glow carried by the
+    /// vertices; patterned ones without a glow share one per pattern; facades one per window glow. Road
+    /// markings and glowing patterns keep their own.
     /// </summary>
-    public static bool IsPlain(PMaterial m)
+    public static PMaterial? MergedFor(PMaterial m)
+    {
+        if (m.Color.A < 0.999f) return null;
+        if (m.Pattern == SurfacePattern.None) return Plain;
+        if (m.Pattern == SurfacePattern.RoadMarkings) return null;
+        var e = m.Emission;
+        lock (Gate)
+        {
+            if (m.Pattern == SurfacePattern.Windows)
+            {
+                if (!Facades.TryGetValue(e, out var f))
+                {
+                    f = new PMaterial("Facades", Color.White, SurfacePattern.Windows) { PatternScale = 1f, Gloss = 0.25f, Emission = e };
+                    Facades[e] = f;
+                }
+                return f;
+            }
+            if (e.R + e.G + e.B > 0f && e.A > 0f) return null;
+            if (!ByPattern.TryGetValue(m.Pattern, out var p))
+            {
+                p = new PMaterial("Shared " + m.Pattern, Color.White, m.Pattern) { PatternScale = 1f };
+                ByPattern[m.Pattern] = p;
+            }
+            return p;
+        }
+    }
+
+    /// <summary>True for the material of a batch of several patterned materials (gloss in the vertices).</summary>
+    public static bool IsSharedPattern(PMaterial m) => m.Pattern != SurfacePattern.Windows && m.Pattern != SurfacePattern.None
+        && ByPattern.TryGetValue(m.Pattern, out var p) && ReferenceEquals(p, m);
+
+    /// <summary>A plain material's glow as a multiple of its own colour (lamps glow about as they are coloured).</summary>
+    private static float Glow(PMaterial m)
     {
         var e = m.Emission;
-        return m.Pattern == SurfacePattern.None && m.Color.A >= 0.999f && e.R * e.A <= 0f && e.G * e.A <= 0f && e.B * e.A <= 0f;
+        var c = m.Color;
+        return Math.Clamp((e.R + e.G + e.B) * e.A / MathF.Max(c.R + c.G + c.B, 0.05f), 0f, 4f);
     }
 
     /// <summary>What a batch of plain materials is drawn with: white, its colours and gloss from its vertices.</summary>
@@ -300,15 +346,15 @@ internal sealed class SceneBatches : IDisposable
         {
             var mats = r.DrawMaterials;
             var mat = mats.Count > 0 ? mats[0] : Fallback;
-            var plain = IsPlain(mat);
-            var key = plain ? Plain : mat;
+            var merged = MergedFor(mat);
+            var key = merged ?? mat;
             if (!c.ByMaterial.TryGetValue(key, out var batch))
             {
                 batch = new GeometryBatch();
                 c.ByMaterial[key] = batch;
             }
             var start = batch.Count;
-            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, plain);
+            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged);
             c.Min = Vector3.Min(c.Min, low);
             c.Max = Vector3.Max(c.Max, high);
             // Ground, roads and markings only receive: whatever rises above the street casts.

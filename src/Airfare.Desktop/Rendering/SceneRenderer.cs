@@ -27,9 +27,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PatternTextures _patterns = new();
     private readonly ParticleRenderer _particles = new();
     private readonly PoseHistory _poses = new();
-    private readonly SkyDome _sky = new();
-    private readonly WeatherRenderer _weather = new();
-    private readonly GroundLights _ground = new();
+    // Each of these compiles its shaders when made: made when first needed, so the first frame (which
+    // needs none of them) is not held up by the driver.
+    private SkyDome? _sky;
+    private WeatherRenderer? _weather;
+    private GroundLights? _ground;
     private bool _groundDrawn;
     private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<PRenderTexture> _staleTargets = new();
@@ -40,8 +42,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _view;
     private readonly FrameLighting _mainLight = new();
     private readonly FrameLighting _plainLight = new();
-    private readonly Shader _depthShader;
+    private Shader _depthShader;
     private RMaterial _depthMaterial;
+    private bool _hasDepth;
     private readonly Texture2D _white;
     private readonly Texture2D _blobTexture;
     private ShadowMap? _shadow;
@@ -51,6 +54,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private float _time;
     private readonly Lightning _lightning = new();
+    private readonly Dictionary<MeshRenderer, (int Version, bool Found, float Ground, Vector3 Normal)> _blobGround = new(ReferenceEqualityComparer.Instance);
 
     private struct DrawItem
     {
@@ -66,9 +70,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var whiteImage = Raylib.GenImageColor(4, 4, RColor.White);
         _white = Raylib.LoadTextureFromImage(whiteImage);
         Raylib.UnloadImage(whiteImage);
-        _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depthShader;
 
         // A soft round shadow, darkest in the middle.
         var shadowImage = Raylib.GenImageGradientRadial(64, 64, 0.1f, new RColor((byte)0, (byte)0, (byte)0, (byte)255), new RColor((byte)0, (byte)0, (byte)0, (byte)0));
@@ -123,6 +124,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _particles.Clear();
         _batches.Clear();
+        _blobGround.Clear();
     }
 
     /// <summary>Moves the particles, the weather and the storm on by a frame of real time (scaled by the game's time scale).</summary>
@@ -243,9 +245,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         // horizon's colour): each needs the driver to compile programs first, and a window that shows the
         // game a few tens of milliseconds sooner is worth one frame without them.
         var firstFrame = _frame == 1;
-        if (!firstFrame && _sky.Prepare(CurrentSky())) DrawCalls++;
-        _groundDrawn = cam != null && cam.OrthographicSize <= 0
-            && _ground.Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
+        if (!firstFrame && (_sky ??= new SkyDome()).Prepare(CurrentSky())) DrawCalls++;
+        // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
+        _groundDrawn = cam != null && cam.OrthographicSize <= 0 && look.Darkness >= RenderSettings.LampsOnDarkness
+            && (_ground ??= new GroundLights()).Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
         if (_groundDrawn) DrawCalls++;
         if (firstFrame || cam == null || !quality.Shadows || Sun() is not { } sun || cam.OrthographicSize > 0) return;
         if (_shadow == null || _shadow.Size != quality.ShadowMapSize)
@@ -276,6 +279,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadowPass(ShadowMap map)
     {
+        if (!_hasDepth)
+        {
+            _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+            _depthMaterial = Raylib.LoadMaterialDefault();
+            _depthMaterial.Shader = _depthShader;
+            _hasDepth = true;
+        }
         var saved = map.Begin();
         var cells = _batches.Cells;
         for (var i = 0; i < cells.Count; i++)
@@ -352,13 +362,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawList(_opaque, lighting, taps, wet);
         Rlgl.EnableColorBlend();
-        if (cam.Background == null && _sky.Ready) DrawSky(pos);
+        if (cam.Background == null && _sky is { Ready: true }) DrawSky(pos);
         if (mainView && !shadows) DrawBlobShadows(alpha);
         DrawList(_transparent, lighting, taps, wet);
         if (mainView)
         {
             var light = lighting.Ambient + lighting.SunColor * 0.5f;
-            DrawCalls += _weather.Draw(look.Weather, quality.WeatherShare, pos, Vector3.Transform(-Vector3.UnitX, rot), up, _time, light);
+            if (look.Weather != Weather.Clear) DrawCalls += (_weather ??= new WeatherRenderer()).Draw(look.Weather, quality.WeatherShare, pos, Vector3.Transform(-Vector3.UnitX, rot), up, _time, light);
             if (_particles.Draw(rc, quality.ParticleLimit, Vector3.Min(light, Vector3.One)) > 0) DrawCalls += 2;
         }
         Raylib.EndMode3D();
@@ -401,7 +411,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         f.HasGroundLight = maxLights > 0 && _groundDrawn;
         if (f.HasGroundLight)
         {
-            f.GroundParams = new Vector4(_ground.Origin.X, _ground.Origin.Y, 1f / _ground.Extent, GroundLights.Range);
+            f.GroundParams = new Vector4(_ground!.Origin.X, _ground.Origin.Y, 1f / _ground.Extent, GroundLights.Range);
             f.GroundTexture = _ground.Texture;
         }
         if (shadow != null)
@@ -469,7 +479,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var e = m.Emission;
             var patterned = m.Pattern != SurfacePattern.None;
-            var mode = ReferenceEquals(m, SceneBatches.Plain) ? 3f : m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
+            // Modes: 1 road markings, 2 facades, 3 a batch of plain materials, 4 one of a pattern's materials.
+            var mode = ReferenceEquals(m, SceneBatches.Plain) ? 3f : SceneBatches.IsSharedPattern(m) ? 4f
+                : m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
             var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, mode);
             program.SetMaterial(ParticleRenderer.ToRay(m.Color), patterned ? _patterns.Get(m.Pattern) : _white, new Vector3(e.R, e.G, e.B) * e.A, surface);
             Raylib.DrawMesh(item.Batch.Mesh(item.Streaming), program.Material, Matrix4x4.Identity);
@@ -496,7 +508,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Vector3 eye)
     {
-        _sky.Draw(eye, V(_engine.Rendering.SkyHorizon), _lightning.Flash * 0.6f);
+        _sky!.Draw(eye, V(_engine.Rendering.SkyHorizon), _lightning.Flash * 0.6f);
         DrawCalls++;
     }
 
@@ -518,15 +530,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             var centre = Vector3.Transform(r.Offset, objectWorld);
             var scale = r.Transform.LossyScale;
             var footprint = new Vector2(MathF.Abs(r.Size.X * scale.X), MathF.Abs(r.Size.Z * scale.Z));
-            var ground = 0f;
-            var normal = Vector3.UnitY;
-            var body = r.GetComponentInParent<Rigidbody>();
-            if (_engine.Physics.Raycast(centre, -Vector3.UnitY, 60f, out var hit, body) && hit.Collider?.GameObject != r.GameObject)
+            // What stands still keeps the ground it was found on; only moving things cast a ray every frame.
+            var version = r.Transform.Version;
+            if (!_blobGround.TryGetValue(r, out var under) || under.Version != version)
             {
-                ground = hit.Point.Y;
-                normal = hit.Normal;
+                var body = r.GetComponentInParent<Rigidbody>();
+                under = _engine.Physics.Raycast(centre, -Vector3.UnitY, 60f, out var hit, body) && hit.Collider?.GameObject != r.GameObject
+                    ? (version, true, hit.Point.Y, hit.Normal)
+                    : (version, false, 0f, Vector3.UnitY);
+                _blobGround[r] = under;
             }
-            else if (centre.Y < 0f) continue;
+            if (!under.Found && centre.Y < 0f) continue;
+            var ground = under.Ground;
+            var normal = under.Normal;
             var height = centre.Y - ground;
             if (height > 40f) continue;
             // Higher objects throw a larger, fainter shadow.
@@ -561,12 +577,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batches.Dispose();
         _patterns.Dispose();
         _particles.Dispose();
-        _sky.Dispose();
-        _weather.Dispose();
-        _ground.Dispose();
+        _sky?.Dispose();
+        _weather?.Dispose();
+        _ground?.Dispose();
         _shadow?.Dispose();
         foreach (var p in _programs.Values) p.Dispose();
-        Raylib.UnloadShader(_depthShader);
+        if (_hasDepth) Raylib.UnloadShader(_depthShader);
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_blobTexture);
     }

@@ -74,8 +74,8 @@ public static class Shaders
             vec3 v = normalize(viewPos - vertexPosition);
             vec3 h = normalize(l + v);
             // A wet road shines like glass.
-            // A batch of plain materials (mode 3) carries each one's gloss in its vertices' alpha.
-            float gloss = max(abs(surface.w - 3.0) < 0.5 ? vertexColor.a : surface.x, weather.x * step(0.6, n.y) * 0.9);
+            // A batch of several materials (modes 3 and 4) carries each one's gloss in its vertices' alpha.
+            float gloss = max(surface.w > 2.5 ? vertexColor.a : surface.x, weather.x * step(0.6, n.y) * 0.9);
             fragSpecular = sunColor * (pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * gloss * 0.6 * step(0.0, dot(n, l)));
             fragWorld = vertexPosition;
             fragUp = n.y;
@@ -185,7 +185,8 @@ public static class Shaders
             spec += pool * (wet * 0.45);
         #endif
         #endif
-            vec3 color = albedo * light + spec + emission;
+            // A batch of plain materials (mode 3) glows, where it does, in each one's own colour.
+            vec3 color = albedo * light + spec + emission + albedo * (step(2.5, surface.w) * step(surface.w, 3.5) * fragPattern.x);
         #if WINDOWS
             {
                 // After dark some windows light up: which ones, and how warm, is fixed per window and building.

@@ -133,29 +133,13 @@ internal sealed unsafe class SkyDome : IDisposable
                 float v = 0, weight = 0.5f;
                 for (var o = 0; o < lattices.Length; o++)
                 {
-                    v += weight * Sample(lattices[o], 4 << o, x, y);
+                    v += weight * PatternTextures.Sample(lattices[o], 4 << o, x, y, CloudSize);
                     weight *= 0.5f;
                 }
                 var b = (byte)Math.Clamp(v / 0.9375f * 255f, 0, 255);
                 px[y * CloudSize + x] = new Color(b, b, b, (byte)255);
             }
         return px;
-    }
-
-    private static float Sample(float[] l, int cells, int x, int y)
-    {
-        var fx = x * cells / (float)CloudSize;
-        var fy = y * cells / (float)CloudSize;
-        int x0 = (int)fx, y0 = (int)fy;
-        float tx = fx - x0, ty = fy - y0;
-        tx = tx * tx * (3 - 2 * tx);
-        ty = ty * ty * (3 - 2 * ty);
-        int x1 = (x0 + 1) % cells, y1 = (y0 + 1) % cells;
-        x0 %= cells;
-        y0 %= cells;
-        var a = l[y0 * cells + x0] + (l[y0 * cells + x1] - l[y0 * cells + x0]) * tx;
-        var b = l[y1 * cells + x0] + (l[y1 * cells + x1] - l[y1 * cells + x0]) * tx;
-        return a + (b - a) * ty;
     }
 
     public void Dispose()

@@ -48,7 +48,7 @@ public sealed class Crowd : Behaviour
 
     public float MinSpawnDistance = 30f;
 
-    public float DespawnRadius = 120f;
+    public float DespawnRadius = 140f;
 
     /// <summary>Walking pace, m/s: each person walks somewhere between these.</summary>
     public float MinPace = 1.1f, MaxPace = 1.6f;
@@ -108,13 +108,18 @@ public sealed class Crowd : Behaviour
         foreach (var walker in People)
         {
             if (walker == null) continue;
-            _walks.Add(new Walk
+            var w = new Walk
             {
                 Walker = walker,
                 Animator = walker.GetComponentInChildren<Animator>(includeInactive: true),
                 Rig = walker.GetComponentInChildren<HumanoidRig>(includeInactive: true),
-                LodIn = k++ % 15,
-            });
+                LodIn = k % 15,
+            };
+            // Far figures step and pose in turns, not all in the same tick.
+            walker.StepPhase = k;
+            if (w.Animator != null) w.Animator.PosePhase = k;
+            k++;
+            _walks.Add(w);
         }
         if (Graph == null || Graph.Count == 0) Log.Warn($"crowd on '{Name}': no sidewalk graph; nobody walks");
     }
@@ -312,7 +317,7 @@ public sealed class Crowd : Behaviour
         var pos = w.Walker.Transform.Position;
         var d = Player != null ? Vector3.Distance(pos, _playerPos) : 0f;
         var seen = Engine.Rendering.CouldShow(pos + new Vector3(0, 1, 0), 1f);
-        if (w.Animator != null) w.Animator.PoseEvery = !seen ? 16 : d < 18f ? 1 : d < 40f ? 3 : 6;
+        if (w.Animator != null) w.Animator.PoseEvery = !seen ? 16 : d < 10f ? 1 : d < 20f ? 2 : d < 40f ? 4 : 8;
         // Near the player everyone steps every tick (they may have to jump aside); far or unseen, in strides.
         w.Walker.StepEvery = d < 25f ? 1 : !seen ? 6 : 3;
         // Round limbs only up close.

@@ -40,6 +40,9 @@ public sealed class PedestrianWalker : Behaviour
     /// </summary>
     public int StepEvery = 1;
 
+    /// <summary>Which of the <see cref="StepEvery"/> ticks moves, so the people of a crowd take turns.</summary>
+    public int StepPhase;
+
     /// <summary>A single point to walk to instead of <see cref="Waypoints"/> (how a crowd steers its people); null walks the waypoints.</summary>
     public Vector3? Destination;
 
@@ -79,7 +82,7 @@ public sealed class PedestrianWalker : Behaviour
         if (every > 1)
         {
             _gathered += dt;
-            if (++_ticks % every != 0) return;
+            if ((++_ticks + StepPhase) % every != 0) return;
             dt = _gathered;
         }
         _gathered = 0f;

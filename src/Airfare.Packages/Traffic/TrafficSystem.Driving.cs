@@ -269,14 +269,14 @@ public sealed partial class TrafficSystem
         if (Vector3.Dot(rel, heading) < -(car.HalfLength + half.Y + half.X)) return float.MaxValue;
         var sideReach = half.X + car.Width / 2f + 0.3f;
         var lengthReach = half.Y + 0.4f;
-        var step = 1.25f;
+        var step = 1.5f;
         for (var d = 0f; d <= LookAhead; d += step)
         {
             var p = PointAhead(car, front + d);
             if (offset != 0f) p += RoadPath.RightOf(heading) * offset;
             var q = Vector3.Transform(p - centre, inverse);
             if (MathF.Abs(q.X) < sideReach && MathF.Abs(q.Z) < lengthReach) return MathF.Max(0f, d - 0.4f);
-            if (d > 12f) step = 2.5f;
+            if (d > 10f) step = 3f;
         }
         return float.MaxValue;
     }

@@ -61,7 +61,7 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
     public float DespawnRadius = 165f;
 
     /// <summary>Cars nearer than this to the player have a physics body, metres.</summary>
-    public float PhysicalRadius = 28f;
+    public float PhysicalRadius = 24f;
 
     /// <summary>A knock at more than this closing speed, m/s, wrecks a car.</summary>
     public float WreckImpact = 6f;

@@ -199,7 +199,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        if (_dirty && _children.Count == 0) return;
+        // A dirty transform's whole subtree is dirty already, every version in it moved on since it was last
+        // read (a refresh always refreshes the parents first, so no child is clean under a dirty parent):
+        // a second change before the next read need not walk the subtree again. An animated figure changes
+        // a dozen nested bones a tick.
+        if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

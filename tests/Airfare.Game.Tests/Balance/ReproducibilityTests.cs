@@ -20,7 +20,7 @@ namespace Airfare.Game.Tests.Balance;
 public class ReproducibilityTests
 {
     private const ulong StoredJumpHash = 0x2C1AC340F20AEC5C;
-    private const ulong StoredTaxiHash = 0x6DCC91E5F3847170;
+    private const ulong StoredTaxiHash = 0x5DD13892D9018307;
 
     [Fact]
     public void JumpLevel19_PlaysTheSameEveryTime()

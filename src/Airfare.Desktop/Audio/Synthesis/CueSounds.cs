@@ -10,15 +10,15 @@ internal static class CueSounds
     public static Clip Perfect()
     {
         var tape = new Tape(0.7, 1, loop: false);
-        Chime(tape, 0.0, Voice.Note(19), 0.25f, 0.7f);
-        Chime(tape, 0.08, Voice.Note(26), 0.35f, 0.9f);
+        Voice.Bell(tape, 0.0, Voice.Note(19), 0.25f, 0.7f);
+        Voice.Bell(tape, 0.08, Voice.Note(26), 0.35f, 0.9f);
         return tape.Normalise(0.6f).ToClip(SoundIds.Perfect);
     }
 
     public static Clip Good()
     {
         var tape = new Tape(0.5, 1, loop: false);
-        Chime(tape, 0.0, Voice.Note(19), 0.25f, 0.8f);
+        Voice.Bell(tape, 0.0, Voice.Note(19), 0.25f, 0.8f);
         return tape.Normalise(0.5f).ToClip(SoundIds.Good);
     }
 
@@ -39,7 +39,7 @@ internal static class CueSounds
     {
         var tape = new Tape(1.0, 1, loop: false);
         int[] notes = [7, 11, 14, 19];
-        for (var n = 0; n < notes.Length; n++) Chime(tape, n * 0.035, Voice.Note(notes[n]), 0.45f, 0.6f);
+        for (var n = 0; n < notes.Length; n++) Voice.Bell(tape, n * 0.035, Voice.Note(notes[n]), 0.45f, 0.6f);
         return tape.Normalise(0.6f).ToClip(SoundIds.Clean);
     }
 
@@ -58,20 +58,9 @@ internal static class CueSounds
     {
         var tape = new Tape(1.3, 1, loop: false);
         int[] notes = [7, 9, 11, 12, 14, 16, 19];
-        for (var n = 0; n < notes.Length; n++) Chime(tape, n * 0.06, Voice.Note(notes[n]), 0.2f, 0.5f);
-        Chime(tape, notes.Length * 0.06, Voice.Note(31), 0.5f, 0.6f);
+        for (var n = 0; n < notes.Length; n++) Voice.Bell(tape, n * 0.06, Voice.Note(notes[n]), 0.2f, 0.5f);
+        Voice.Bell(tape, notes.Length * 0.06, Voice.Note(31), 0.5f, 0.6f);
         return tape.Normalise(0.6f).ToClip(SoundIds.Best);
-    }
-
-    private static void Chime(Tape tape, double at, float hz, float decay, float level)
-    {
-        var start = Tape.FrameAt(at);
-        for (var i = 0; i < Tape.FrameAt(decay * 5f); i++)
-        {
-            var t = i / R;
-            var s = Voice.Sine(t * (double)hz) + 0.3f * Voice.Sine(t * 3.0 * hz) * MathF.Exp(-t / (decay * 0.3f));
-            tape.Add(start + i, level * s * Voice.Env(t, 0.002f, decay));
-        }
     }
 
     private static void Brass(Tape tape, double at, float hz, float hold, float level)

@@ -233,8 +233,8 @@ internal static class EffectSounds
     public static Clip Coin()
     {
         var tape = new Tape(0.5, 1, loop: false);
-        Bell(tape, 0.0, 987.8f, 0.18f, 0.6f);
-        Bell(tape, 0.07, 1318.5f, 0.25f, 0.8f);
+        Voice.Bell(tape, 0.0, 987.8f, 0.18f, 0.6f);
+        Voice.Bell(tape, 0.07, 1318.5f, 0.25f, 0.8f);
         return tape.Normalise(0.6f).ToClip(SoundIds.Coin);
     }
 
@@ -243,7 +243,7 @@ internal static class EffectSounds
     {
         var tape = new Tape(0.9, 1, loop: false);
         float[] notes = [Voice.Note(3), Voice.Note(7), Voice.Note(10), Voice.Note(15)];
-        for (var n = 0; n < notes.Length; n++) Bell(tape, n * 0.06, notes[n], 0.35f, 0.7f);
+        for (var n = 0; n < notes.Length; n++) Voice.Bell(tape, n * 0.06, notes[n], 0.35f, 0.7f);
         return tape.Normalise(0.6f).ToClip(SoundIds.Chime);
     }
 
@@ -257,8 +257,8 @@ internal static class EffectSounds
             var t = i / R;
             tape.Add(i, noise.Next() * Voice.Env(t, 0.001f, 0.015f) * 0.6f + Voice.Sine(t * 1700.0) * Voice.Env(t, 0.001f, 0.02f) * 0.4f);
         }
-        Bell(tape, 0.09, 2093f, 0.45f, 0.9f);
-        Bell(tape, 0.09, 2637f, 0.35f, 0.5f);
+        Voice.Bell(tape, 0.09, 2093f, 0.45f, 0.9f);
+        Voice.Bell(tape, 0.09, 2637f, 0.35f, 0.5f);
         return tape.Normalise(0.6f).ToClip(SoundIds.Cash);
     }
 
@@ -267,7 +267,7 @@ internal static class EffectSounds
     {
         var tape = new Tape(1.2, 1, loop: false);
         float[] notes = [Voice.Note(3), Voice.Note(7), Voice.Note(10), Voice.Note(15), Voice.Note(19), Voice.Note(22)];
-        for (var n = 0; n < notes.Length; n++) Bell(tape, n * 0.05, notes[n], 0.4f, 0.5f + 0.08f * n);
+        for (var n = 0; n < notes.Length; n++) Voice.Bell(tape, n * 0.05, notes[n], 0.4f, 0.5f + 0.08f * n);
         return tape.Normalise(0.55f).ToClip(SoundIds.Reward);
     }
 
@@ -277,7 +277,7 @@ internal static class EffectSounds
         var tape = new Tape(0.9, 1, loop: false);
         float[] notes = [Voice.Note(-2), Voice.Note(2), Voice.Note(5)];
         for (var n = 0; n < notes.Length; n++) Pluck(tape, n * 0.08, notes[n], 0.18f, 0.7f);
-        Bell(tape, 0.24, Voice.Note(17), 0.4f, 0.6f);
+        Voice.Bell(tape, 0.24, Voice.Note(17), 0.4f, 0.6f);
         return tape.Normalise(0.6f).ToClip(SoundIds.Purchase);
     }
 
@@ -523,19 +523,6 @@ internal static class EffectSounds
             tape.Add(i, g * (Voice.Sine(t * (double)hz) + 0.25f * Voice.Sine(t * 2.0 * hz)));
         }
         return tape.Normalise(peak).ToClip(name);
-    }
-
-    /// <summary>A struck bell: a sine and its inharmonic partials, decaying.</summary>
-    private static void Bell(Tape tape, double at, float hz, float decay, float level)
-    {
-        var start = Tape.FrameAt(at);
-        var n = Tape.FrameAt(decay * 5f);
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / R;
-            var s = Voice.Sine(t * (double)hz) + 0.35f * Voice.Sine(t * 2.76 * hz) * MathF.Exp(-t / (decay * 0.4f)) + 0.2f * Voice.Sine(t * 5.4 * hz) * MathF.Exp(-t / (decay * 0.2f));
-            tape.Add(start + i, level * s * Voice.Env(t, 0.001f, decay));
-        }
     }
 
     /// <summary>A plucked string: a bright tone that dulls and fades.</summary>

@@ -38,4 +38,17 @@ internal static class Voice
 
     /// <summary>The frequency of a note, in semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+
+    /// <summary>A struck bell: a sine and its inharmonic partials, decaying.</summary>
+    public static void Bell(Tape tape, double at, float hz, float decay, float level)
+    {
+        var start = Tape.FrameAt(at);
+        var n = Tape.FrameAt(decay * 5f);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)Mixer.Rate;
+            var s = Sine(t * (double)hz) + 0.35f * Sine(t * 2.76 * hz) * MathF.Exp(-t / (decay * 0.4f)) + 0.2f * Sine(t * 5.4 * hz) * MathF.Exp(-t / (decay * 0.2f));
+            tape.Add(start + i, level * s * Env(t, 0.001f, decay));
+        }
+    }
 }

@@ -56,7 +56,7 @@ public static class TaxiTrafficBuilder
         // The city's busy streets are the ones round the taxi: the cars keep within a tighter ring than the
         // whole grid, which is where they are seen.
         traffic.SpawnRadius = 105f;
-        traffic.DespawnRadius = 130f;
+        traffic.DespawnRadius = 150f;
         traffic.SignalDark = SignalDark;
         traffic.RedLit = RedLit;
         traffic.AmberLit = AmberLit;
