@@ -234,6 +234,7 @@ public sealed partial class CarController : Component, IPhysicsStepListener
         UpdateGearbox(step.ForwardSpeed, t);
         step.CenterOfMass = body.WorldCenterOfMass;
         CastSuspension(ref step, body, t);
+        StopAtFullTravel(in step, body, t);
         ComputeTyres(ref step, t);
         ApplyImpulses(in step, body);
     }
@@ -259,16 +260,14 @@ public sealed partial class CarController : Component, IPhysicsStepListener
     /// <summary>Extra damping past full travel: the bump stop absorbs a hard landing instead of bouncing it back.</summary>
     private const float BumpStopDampingRatio = 4f;
 
+    /// <summary>
+    /// A wheel stands only on the ground and on bodies of at least this share of the car's mass: a loose crate or
+    /// a cone under it is knocked away by the body, as a prop should be, instead of lifting the car like a step.
+    /// </summary>
+    private const float BearingMassShare = 0.25f;
+
     /// <summary>Most of the closing speed a damper may take out within one step (more would turn the motion round).</summary>
     private const float DamperStepShare = 0.25f;
-
-    /// <summary>
-    /// The bump stop holds only against ground that faces the car's underside within this angle, degrees: a
-    /// car coming down on its wheels; a nose or a side driven into the ground is a crash, not a landing.
-    /// </summary>
-    private const float BumpStopMaxTiltDegrees = 45f;
-
-    private static readonly float BumpStopMinAlignment = MathF.Cos(BumpStopMaxTiltDegrees * MathF.PI / 180f);
 
     /// <summary>Casts every wheel's ray from the same state and works out its spring and damper impulse.</summary>
     private void CastSuspension(ref StepState step, Rigidbody body, CarTuning t)
@@ -290,7 +289,7 @@ public sealed partial class CarController : Component, IPhysicsStepListener
             wh.SuspensionImpulse = Vector3.Zero;
             wh.TyreImpulse = Vector3.Zero;
             var radius = wh.Radius;
-            if (!physics.Raycast(hp, -up, travel + radius, out var hit, body))
+            if (!physics.RaycastBearing(hp, -up, travel + radius, out var hit, body, t.Mass * BearingMassShare))
             {
                 wh.Grounded = false;
                 wh.Load = 0;
@@ -306,37 +305,21 @@ public sealed partial class CarController : Component, IPhysicsStepListener
             if (x > travel && closing > 0) damper += BumpStopDampingRatio * c * closing;
             if (closing > 0) damper = MathF.Min(damper, t.Mass * DamperStepShare * closing / dt);
             var force = Math.Clamp(k * Math.Clamp(x, 0f, travel) + damper, 0f, maxLoad);
-            var bumpStop = BumpStop(x, closing, force, travel, dt, t.Mass, Vector3.Dot(up, hit.Normal));
             wh.Grounded = true;
             wh.Compression = Math.Clamp(x / travel, 0f, 1f);
             wh.Load = force;
             wh.ContactPoint = hit.Point;
             wh.ContactNormal = hit.Normal;
             wh.Drop = wh.Hardpoint.Y - MathF.Max(length, 0f) - wh.RestCenterY;
-            wh.SuspensionImpulse = up * (force * dt + bumpStop);
+            wh.SuspensionImpulse = up * (force * dt);
+            wh.TravelLeft = MathF.Max(0f, travel - x);
+            wh.OnSolidGround = hit.Rigidbody == null && Vector3.Dot(up, hit.Normal) >= BumpStopMinAlignment;
             grounded++;
             totalLoad += force;
         }
         step.Grounded = grounded;
         step.TotalLoad = totalLoad;
         WheelsOnGround = grounded;
-    }
-
-    /// <summary>
-    /// The bump stop's impulse at one wheel, N·s: what the spring and damper leave of the ground's approach and
-    /// would carry the wheel past its full travel within this step, taken out at once. A hard landing's
-    /// vertical speed ends in the suspension instead of driving the chassis into the ground, where its
-    /// friction would scrub off the car's speed. It only stops the approach (never pushes the car out), so
-    /// it adds no bounce, and it holds only against ground the car meets on its wheels.
-    /// </summary>
-    private static float BumpStop(float compression, float closing, float force, float travel, float dt, float mass, float alignment)
-    {
-        if (closing <= 0f || alignment < BumpStopMinAlignment) return 0f;
-        // Each wheel carries a quarter of the car: a level landing on four wheels stops exactly at full travel.
-        var share = mass / 4f;
-        var left = closing - force * dt / share;
-        var room = MathF.Max(0f, travel - compression) / dt;
-        return left > room ? share * (left - room) : 0f;
     }
 
     // Tyres.

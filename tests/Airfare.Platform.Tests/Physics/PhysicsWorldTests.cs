@@ -276,6 +276,49 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void RaycastBearing_PassesThroughBodiesLighterThanAsked_HeldOrLoose()
+    {
+        var host = Host(s =>
+        {
+            Ground(s);
+            Box(s, "Crate", new Vector3(0, 0.5f, 0), 30);
+            Box(s, "HeldCrate", new Vector3(3, 0.5f, 0), 30).GetComponent<Rigidbody>()!.IsKinematic = true;
+            Box(s, "Barrier", new Vector3(6, 0.5f, 0), 400);
+        });
+        host.Tick();
+        var physics = host.Engine.Physics;
+
+        foreach (var (x, name) in new[] { (0f, "Ground"), (3f, "Ground"), (6f, "Barrier") })
+        {
+            Assert.True(physics.RaycastBearing(new Vector3(x, 3, 0), -Vector3.UnitY, 10, out var hit, null, 200f));
+            Assert.Equal(name, hit.Collider.Name);
+        }
+        // The plain cast still stops at the first thing in the way.
+        Assert.True(physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10, out var first));
+        Assert.Equal("Crate", first.Collider.Name);
+    }
+
+    [Fact]
+    public void AngularVelocityChange_OfABox_IsTheImpulseOverItsInertia_AndNoneForAHeldBody()
+    {
+        GameObject? box = null, held = null;
+        var host = Host(s =>
+        {
+            box = Box(s, "Box", new Vector3(0, 10, 0), 12, new Vector3(1, 2, 3));
+            held = Box(s, "Held", new Vector3(5, 10, 0), 12);
+            held.GetComponent<Rigidbody>()!.IsKinematic = true;
+        });
+        host.Tick();
+        var body = box!.GetComponent<Rigidbody>()!;
+
+        // A box's inertia about x is m (h² + d²) / 12: 12 kg, 2 m by 3 m gives 13 kg·m².
+        var change = body.AngularVelocityChange(new Vector3(13, 0, 0));
+        Assert.Equal(1f, change.X, 3);
+        Assert.Equal(0f, change.Y, 3);
+        Assert.Equal(Vector3.Zero, held!.GetComponent<Rigidbody>()!.AngularVelocityChange(Vector3.One));
+    }
+
+    [Fact]
     public void Wedge_RampCollider_RisesAlongForwardLikeItsMesh()
     {
         var host = Host(s =>
