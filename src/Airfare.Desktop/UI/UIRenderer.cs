@@ -26,6 +26,7 @@ public sealed class UIRenderer
     private readonly Button?[] _owners = new Button?[MaxDepth];
     private readonly Rect[] _ownerRects = new Rect[MaxDepth];
     private readonly Dictionary<string, List<List<RichText.Run>>> _lines = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _groupSizes = new(StringComparer.Ordinal);
 
     public UIRenderer(Engine engine, FontLibrary fonts, SceneRenderer scene)
     {
@@ -43,6 +44,7 @@ public sealed class UIRenderer
         var ui = _engine.UI;
         var scale = ui.Scale;
         var items = ui.Layout();
+        SizeGroups(items, scale);
         var modalRoot = _engine.Modal?.Root;
         for (var pass = 0; pass < (modalRoot == null ? 1 : 2); pass++)
         {
@@ -62,6 +64,20 @@ public sealed class UIRenderer
                 }
                 DrawItem(item, scale);
             }
+        }
+    }
+
+    /// <summary>The size each group of labels is drawn at this frame: the smallest any of its labels fits at.</summary>
+    private void SizeGroups(IReadOnlyList<UIDrawItem> items, float scale)
+    {
+        _groupSizes.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var label = items[i].GameObject.GetComponent<TextLabel>();
+            if (label is not { Enabled: true, SizeGroup: { } group } || label.Text.Length == 0) continue;
+            var px = items[i].Rect.Scaled(scale);
+            var size = FittedSize(label, Lines(label.Text), new Rectangle(px.X, px.Y, px.Width, px.Height), scale);
+            _groupSizes[group] = _groupSizes.TryGetValue(group, out var other) ? MathF.Min(other, size) : size;
         }
     }
 
@@ -179,36 +195,34 @@ public sealed class UIRenderer
         else Raylib.DrawRectangleRec(fr, tint);
     }
 
+    /// <summary>The pixel size a label's text is drawn at in <paramref name="r"/>: the player's text size, shrunk to fit.</summary>
+    private float FittedSize(TextLabel label, List<List<RichText.Run>> lines, Rectangle r, float scale)
+    {
+        // The player's text size; a label without room for it still shrinks to fit below.
+        var size = MathF.Max(1f, label.FontSize * scale * _engine.Settings.TextSize / 100f);
+        if (!label.ShrinkToFit) return size;
+        var width = 0f;
+        foreach (var line in lines)
+        {
+            var lw = 0f;
+            foreach (var run in line) lw += _fonts.Measure(run.Text, size).X + FontLibrary.Spacing(size);
+            width = MathF.Max(width, lw);
+        }
+        var lineHeight = size * 1.15f;
+        var height = lineHeight * lines.Count - (lineHeight - size);
+        if ((width <= r.Width && height <= r.Height) || width <= 0) return size;
+        var k = MathF.Min(r.Width / width, r.Height / MathF.Max(height, 1f));
+        return size * MathF.Max(k, 6f / size);
+    }
+
     private void DrawText(TextLabel label, Rectangle r, float scale, Button? owner)
     {
         var lines = Lines(label.Text);
-        // The player's text size; a label without room for it still shrinks to fit below.
-        var size = MathF.Max(1f, label.FontSize * scale * _engine.Settings.TextSize / 100f);
+        var size = FittedSize(label, lines, r, scale);
+        if (label.SizeGroup is { } group && _groupSizes.TryGetValue(group, out var shared)) size = MathF.Min(size, shared);
         var baseColor = Feedback(Palette(label.Color), owner is { Interactable: false } ? owner : null);
-
-        float Width(float s)
-        {
-            var w = 0f;
-            foreach (var line in lines)
-            {
-                var lw = 0f;
-                foreach (var run in line) lw += _fonts.Measure(run.Text, s).X + FontLibrary.Spacing(s);
-                w = MathF.Max(w, lw);
-            }
-            return w;
-        }
-
-        var width = Width(size);
         var lineHeight = size * 1.15f;
         var height = lineHeight * lines.Count - (lineHeight - size);
-        if (label.ShrinkToFit && (width > r.Width || height > r.Height) && width > 0)
-        {
-            var k = MathF.Min(r.Width / width, r.Height / MathF.Max(height, 1f));
-            k = MathF.Max(k, 6f / size);
-            size *= k;
-            lineHeight = size * 1.15f;
-            height = lineHeight * lines.Count - (lineHeight - size);
-        }
 
         var align = label.Alignment;
         var col = (int)align % 3;

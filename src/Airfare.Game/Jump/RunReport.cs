@@ -3,6 +3,7 @@ using System.Numerics;
 using Airfare.Game.Core;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Audio;
+using Airfare.Platform.Input;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 
@@ -124,7 +125,7 @@ public class RunReport : Behaviour
                     ? "Your " + name + " would make it: CHANGE CAR"
                     : "The " + name + " (" + JumpText.Number(car < VehiclePrices.Count ? VehiclePrices[car] : 0) + ") would make it: buy it with CHANGE CAR";
             }
-            if (a.PopGrade is not SkillGrade.Perfect) return "Pop at the lip: press SPACE as the meter turns green";
+            if (a.PopGrade is not SkillGrade.Perfect) return "Pop at the lip: press " + KeyHints.Of(Input, InputAction.Pop) + " as the meter turns green";
             if (a.StartGrade is not SkillGrade.Perfect) return "Hit the gas on GO, not before, for a perfect start";
             return "Take the blue boost pads and keep off the brown patches";
         }

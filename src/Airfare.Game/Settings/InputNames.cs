@@ -61,6 +61,16 @@ internal static class InputNames
         _ => button.Value.ToString(),
     };
 
+    /// <summary>Pad buttons as a hint in running text names them: the common pad's letters, "Start", "LB".</summary>
+    public static string Short(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        _ => Of(button),
+    };
+
     /// <summary>Keys the game keeps for itself: the back key and the window's own (debug overlay, fullscreen, screenshot).</summary>
     public static bool Reserved(Key key) => key is Key.Escape or Key.F3 or Key.F11 or Key.F12;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Airfare.Game.Core;
 using Airfare.Packages.Fading;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Input;
@@ -86,7 +87,7 @@ public class CabRecovery : Behaviour
         if (stuckFor < StuckSeconds) return;
         hinted = true;
         hintLeft = HintSeconds;
-        HintText.Text = $"STUCK? PRESS {RetryHint.KeyName(Input.Bindings).ToUpperInvariant()} TO GET BACK ON THE ROAD (-{Penalty:0} S)";
+        HintText.Text = $"STUCK? PRESS {KeyHints.Of(Input, InputAction.Retry).ToUpperInvariant()} TO GET BACK ON THE ROAD (-{Penalty:0} S)";
         Hint.SetActive(true);
     }
 

@@ -1,3 +1,4 @@
+using Airfare.Game.Core;
 using Airfare.Platform.Input;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
@@ -12,13 +13,5 @@ public class RetryHint : Behaviour
 {
     public TextLabel Label;
 
-    protected override void OnActivate() => Label.Text = $"Press {KeyName(Input.Bindings)} to try again";
-
-    /// <summary>The key bound to retry ("R"), or "Retry" when none is (a pad-only binding).</summary>
-    public static string KeyName(InputBindings bindings)
-    {
-        for (var slot = 0; slot < InputBindings.KeySlots; slot++)
-            if (bindings.KeyOf(InputAction.Retry, slot) is var key and not Key.None) return key.ToString();
-        return "Retry";
-    }
+    protected override void OnActivate() => Label.Text = $"Press {KeyHints.Of(Input, InputAction.Retry)} to try again";
 }

@@ -24,6 +24,12 @@ public sealed class TextLabel : Component
     /// <summary>Shrink the text to fit its rectangle instead of overflowing.</summary>
     public bool ShrinkToFit = true;
 
+    /// <summary>
+    /// Labels that share a group name are drawn at one size, the smallest any of them shrinks to: a row of
+    /// buttons keeps one caption size when one caption is longer, or the player's text size is large.
+    /// </summary>
+    public string? SizeGroup;
+
     /// <summary>The text without rich-text tags (what a reader sees).</summary>
     public string PlainText => RichText.Strip(Text);
 }

@@ -72,6 +72,36 @@ public class ScreenLayoutTests
         Assert.Empty(faults);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void JumpResults_KeepTheirRowsApart_TheirTextClearOfTheBanner_AndTheirCaptionsInsideTheirPlates(int width, int height)
+    {
+        var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartSceneName = "GamePlay", Prefs = new MemoryPrefs() });
+        host.Engine.UI.ScreenSize = new Vector2(width, height);
+        host.Tick(2);
+        var faults = new List<string>();
+        foreach (var dialog in new[] { "LevelComplete", "LevelFailed", "GameComplete" })
+        {
+            host.Object("ObjectiveDialog").SetActive(false);
+            host.Object(dialog + "Dialog").SetActive(true);
+            host.Tick();
+            faults.AddRange(Faults(host, dialog));
+            var rects = host.Engine.UI.Layout().ToDictionary(i => i.GameObject.Name, i => i.Rect);
+            // Top to bottom, each row a clear gap above the next: medal row, hint (or finale), double reward, buttons.
+            var rows = new List<(string Name, Rect Rect)> { ("medal row", rects[dialog + "MedalBadge"]) };
+            rows.Add(dialog == "GameComplete" ? ("finale", rects[dialog + "Finale"]) : ("hint", rects[dialog + "Hint"]));
+            rows.Add(("double reward", rects[dialog + "DoubleReward"]));
+            rows.Add(("buttons", rects[dialog + "MenuButton"]));
+            for (var i = 1; i < rows.Count; i++)
+                if (rows[i].Rect.Y - rows[i - 1].Rect.Bottom < 8)
+                    faults.Add($"{dialog}: the {rows[i - 1].Name} ends {rows[i].Rect.Y - rows[i - 1].Rect.Bottom:0} px above the {rows[i].Name}");
+            host.Object(dialog + "Dialog").SetActive(false);
+        }
+        Assert.Empty(faults);
+    }
+
     [Fact]
     public void TaxiScreens_KeepTheirTextClearOfTheBanner_AndTheirCaptionsInsideTheirPlates()
     {

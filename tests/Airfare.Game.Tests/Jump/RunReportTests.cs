@@ -1,6 +1,7 @@
 using Airfare.Game.Content.Vehicles;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
+using Airfare.Platform.Input;
 using Airfare.Platform.Storage;
 using Airfare.Runs;
 
@@ -59,7 +60,21 @@ public class RunReportTests
     {
         var (report, _) = Report(19, 0);
         Assert.Equal(-1, report.SuggestedVehicle);
-        Assert.Contains("SPACE", report.Hint.Text, StringComparison.Ordinal);
+        Assert.Equal("Pop at the lip: press SPACE as the meter turns green", report.Hint.Text);
+
+        // The hint names the key the pop is bound to, and the pad's button while a pad is connected.
+        RunReport? rebound = null;
+        new JumpRun
+        {
+            Level = 19, Vehicle = 0,
+            AfterTick = host =>
+            {
+                host.Engine.Input.Bindings.SetKey(InputAction.Pop, 0, Key.E);
+                host.Engine.Input.GamepadConnected = true;
+                rebound ??= GamePlays.instance is { } gp && gp.LevelFailedDG.ActiveSelf ? gp.LevelFailedDG.GetComponentInChildren<RunReport>() : null;
+            },
+        }.Play();
+        Assert.Equal("Pop at the lip: press E / A as the meter turns green", rebound!.Hint.Text);
     }
 
     [Fact]

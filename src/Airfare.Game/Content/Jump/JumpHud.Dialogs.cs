@@ -21,6 +21,19 @@ internal static partial class JumpHud
     /// <summary>The run report's captions ("START · POP · LAND" the longest), pixels.</summary>
     private const float RunCaptionWidth = 210;
 
+    // The result card's rows under the two panels, from the card's top, pixels: the medal row's middle, the
+    // hint (or the finale), the double reward. Each keeps a clear gap to the next at the largest text size,
+    // down to the button row at the card's foot.
+    private const float MedalRowMiddle = 386, HintTop = 420, HintHeight = 32, RewardTop = 468, RewardHeight = 52;
+
+    private const float ButtonRowHeight = 60, ButtonRowFoot = 24, ButtonGap = 12, ButtonCaptionSize = 24;
+
+    /// <summary>The button row's room, pixels: the card less a margin at each side.</summary>
+    private const float ButtonRowWidth = 1100;
+
+    /// <summary>What a row button takes beside its caption (icon and padding), and what a letter of a caption needs at the caption size, pixels.</summary>
+    private const float ButtonFrame = 82, ButtonLetter = 17;
+
     private static void BuildObjective(GameObject canvas, GamePlays gp, Run run)
     {
         gp.ObjectiveDG = UiKit.Dialog(canvas, "ObjectiveDialog", "OBJECTIVE", new Vector2(820, 560), out var card);
@@ -37,11 +50,11 @@ internal static partial class JumpHud
         [
             "GO  ·  press the gas on GO for a perfect start (held before it, the wheels spin)",
             "RUNWAY  ·  blue pads boost you, brown patches slow you: steer for them",
-            "RAMP  ·  press SPACE just before the lip to pop (watch the meter)",
-            "AIR  ·  W / S pitch, A / D roll: land on four wheels, level  ·  R retries",
+            "RAMP  ·  press {Pop} just before the lip to pop (watch the meter)",
+            "AIR  ·  {PitchDown} / {PitchUp} pitch, {RollLeft} / {RollRight} roll{Stick}: land on four wheels, level  ·  {Retry} retries",
         ];
         for (var i = 0; i < skills.Length; i++)
-            UiKit.Label(card, "ObjectiveSkill" + i, skills[i], UiKit.Top, new Vector2(0, 285 + i * 34), new Vector2(730, 30), 20, TextAlign.Center, Theme.TextDim);
+            UiKit.KeyHint(UiKit.Label(card, "ObjectiveSkill" + i, "", UiKit.Top, new Vector2(0, 285 + i * 34), new Vector2(730, 30), 20, TextAlign.Center, Theme.TextDim), skills[i]);
         UiKit.Button(card, "StartButton", "START", UiKit.Bottom, new Vector2(0, -32), new Vector2(260, 72), gp.StartGame, Theme.Positive, Sprites.Play).Primary = true;
     }
 
@@ -80,11 +93,11 @@ internal static partial class JumpHud
         if (rate)
         {
             // The finale: every level's medals and the distance of all the bests.
-            report.Finale = UiKit.Label(card, name + "Finale", "", UiKit.Top, new Vector2(0, 428), new Vector2(1100, 36), 26, TextAlign.Center, Theme.Gold);
+            report.Finale = UiKit.Label(card, name + "Finale", "", UiKit.Top, new Vector2(0, HintTop), new Vector2(1100, HintHeight + 4), 26, TextAlign.Center, Theme.Gold);
             report.Hint.GameObject.SetActive(false);
         }
 
-        var reward = UiKit.Button(card, name + "DoubleReward", "DOUBLE REWARD", UiKit.Top, new Vector2(0, 470), new Vector2(360, 56), null, Theme.Accent, Sprites.Video, 26);
+        var reward = UiKit.Button(card, name + "DoubleReward", "DOUBLE REWARD", UiKit.Top, new Vector2(0, RewardTop), new Vector2(400, RewardHeight), null, Theme.Accent, Sprites.Video, 26);
         reward.AddListener(score.DoubleReward, RewardName);
         score.DoubleRewardBtn = reward.GameObject;
 
@@ -95,15 +108,29 @@ internal static partial class JumpHud
         buttons.Add((name + "ChangeCarButton", "CHANGE CAR", run.Shortcuts.ChangeCar, Theme.Neutral, Sprites.Car));
         if (rate) buttons.Add((name + "RateButton", "RATE", gp.RateUs, Theme.Positive, Sprites.Star));
         buttons.Add((name + "MenuButton", "MENU", gp.MainMenu, Theme.Neutral, Sprites.Home));
-        var width = buttons.Count > 5 ? 176f : 206f;
-        const float gap = 12;
-        var total = buttons.Count * width + (buttons.Count - 1) * gap;
+        ButtonRow(card, name, buttons);
+        return root;
+    }
+
+    /// <summary>
+    /// The result's buttons in one row, each as wide as its caption needs plus an equal share of the room left,
+    /// so "CHANGE CAR" fits beside "NEXT" at the same size. The captions shrink together (one size group) when
+    /// a large text size leaves one of them too little room.
+    /// </summary>
+    private static void ButtonRow(GameObject card, string name, List<(string Name, string Caption, Action Click, Color Color, string Icon)> buttons)
+    {
+        var needed = buttons.Sum(b => ButtonFrame + ButtonLetter * b.Caption.Length);
+        var share = MathF.Max(0f, (ButtonRowWidth - needed - (buttons.Count - 1) * ButtonGap) / buttons.Count);
+        var scale = MathF.Min(1f, (ButtonRowWidth - (buttons.Count - 1) * ButtonGap) / needed);
+        var widths = buttons.Select(b => (ButtonFrame + ButtonLetter * b.Caption.Length) * scale + share).ToList();
+        var x = -(widths.Sum() + (buttons.Count - 1) * ButtonGap) / 2;
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            UiKit.Button(card, b.Name, b.Caption, UiKit.Bottom, new Vector2(-total / 2 + width / 2 + i * (width + gap), -24), new Vector2(width, 60), b.Click, b.Color, b.Icon, b.Caption.Length > 7 ? 20 : 24);
+            var button = UiKit.Button(card, b.Name, b.Caption, UiKit.Bottom, new Vector2(x + widths[i] / 2, -ButtonRowFoot), new Vector2(widths[i], ButtonRowHeight), b.Click, b.Color, b.Icon, ButtonCaptionSize);
+            button.GameObject.FindChild(b.Name + "Text")!.GetComponent<TextLabel>()!.SizeGroup = name + "Buttons";
+            x += widths[i] + ButtonGap;
         }
-        return root;
     }
 
     /// <summary>The run's report: target, margin, take-off speed, grades; the medal row and the hint under both panels.</summary>
@@ -123,31 +150,33 @@ internal static partial class JumpHud
         report.GradesValue = RunRow(panel, name, "Grades", "START · POP · LAND", 3);
 
         // The medal row.
-        var badge = UiKit.Panel(card, name + "MedalBadge", UiKit.Top, new Vector2(-480, 364), new Vector2(52, 52), MedalLook.NoMedal, 26, new Vector2(0.5f, 0));
+        var badge = UiKit.Panel(card, name + "MedalBadge", UiKit.Top, new Vector2(-480, MedalRowMiddle - 26), new Vector2(52, 52), MedalLook.NoMedal, 26, new Vector2(0.5f, 0));
         badge.Round = true;
         UiKit.Icon(badge.GameObject, name + "MedalStar", Sprites.Star, UiKit.Middle, Vector2.Zero, new Vector2(30, 30), Theme.Card.WithAlpha(1f));
         report.MedalBadge = badge;
-        report.MedalName = UiKit.Label(card, name + "MedalName", "", UiKit.Top, new Vector2(-444, 390), new Vector2(240, 44), 32, TextAlign.Left, Theme.Text, new Vector2(0, 0.5f));
-        report.BestValue = UiKit.Label(card, name + "BestValue", "", UiKit.Top, new Vector2(-190, 390), new Vector2(260, 40), 26, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
-        var best = UiKit.Panel(card, name + "NewBest", UiKit.Top, new Vector2(60, 368), new Vector2(190, 44), Theme.Gold, 12, new Vector2(0, 0)).GameObject;
+        report.MedalName = UiKit.Label(card, name + "MedalName", "", UiKit.Top, new Vector2(-444, MedalRowMiddle), new Vector2(240, 44), 32, TextAlign.Left, Theme.Text, new Vector2(0, 0.5f));
+        report.BestValue = UiKit.Label(card, name + "BestValue", "", UiKit.Top, new Vector2(-190, MedalRowMiddle), new Vector2(260, 40), 26, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        var best = UiKit.Panel(card, name + "NewBest", UiKit.Top, new Vector2(60, MedalRowMiddle - 22), new Vector2(190, 44), Theme.Gold, 12, new Vector2(0, 0)).GameObject;
         UiKit.Label(best, name + "NewBestText", "NEW BEST", UiKit.Middle, Vector2.Zero, new Vector2(180, 40), 26, TextAlign.Center, Theme.Card.WithAlpha(1f));
         best.SetActive(false);
         report.NewBest = best;
-        report.Hint = UiKit.Label(card, name + "Hint", "", UiKit.Top, new Vector2(0, 438), new Vector2(1100, 34), 24, TextAlign.Center, Theme.Text);
+        report.Hint = UiKit.Label(card, name + "Hint", "", UiKit.Top, new Vector2(0, HintTop), new Vector2(1100, HintHeight), 24, TextAlign.Center, Theme.Text);
         return report;
     }
 
     private static TextLabel Row(GameObject panel, string dialog, string key, string caption, int row, Color? valueColor = null)
     {
         var y = 34 + row * 60;
-        UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(30, y), new Vector2(300, 50), row == 3 ? 34 : 28, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        var label = UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(30, y), new Vector2(300, 50), row == 3 ? 34 : 28, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        // The captions read as one column; the total stands out on purpose.
+        if (row < 3) label.SizeGroup = dialog + "PointsCaptions";
         return UiKit.Label(panel, dialog + key + "Value", "0", UiKit.TopRight, new Vector2(-30, y), new Vector2(220, 50), row == 3 ? 40 : 32, TextAlign.Right, valueColor ?? Theme.Text, new Vector2(1, 0.5f));
     }
 
     private static TextLabel RunRow(GameObject panel, string dialog, string key, string caption, int row)
     {
         var y = 34 + row * 60;
-        UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(26, y), new Vector2(RunCaptionWidth, 50), 22, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f));
+        UiKit.Label(panel, dialog + key + "Caption", caption, UiKit.TopLeft, new Vector2(26, y), new Vector2(RunCaptionWidth, 50), 22, TextAlign.Left, Theme.TextDim, new Vector2(0, 0.5f)).SizeGroup = dialog + "RunCaptions";
         // What is left of the row beside the caption, so a long value shrinks rather than runs into it.
         return UiKit.Label(panel, dialog + key + "Value", "", UiKit.TopRight, new Vector2(-26, y), new Vector2(PanelWidth - 26 * 2 - RunCaptionWidth - 16, 50), 26, TextAlign.Right, Theme.Text, new Vector2(1, 0.5f));
     }

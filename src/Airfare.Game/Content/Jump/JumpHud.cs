@@ -61,7 +61,7 @@ internal static partial class JumpHud
 
         var replayOverlay = UiKit.Group(hud, "ReplayOverlay", active: false);
         UiKit.Panel(replayOverlay, "ReplayPlate", UiKit.Top, new Vector2(0, 90), new Vector2(420, 52), Theme.HudPlate, pivot: new Vector2(0.5f, 0));
-        UiKit.Label(replayOverlay, "ReplayCaption", "REPLAY  ·  Esc to end", UiKit.Top, new Vector2(0, 116), new Vector2(400, 44), 28, TextAlign.Center, Theme.Gold, UiKit.Middle);
+        UiKit.KeyHint(UiKit.Label(replayOverlay, "ReplayCaption", "", UiKit.Top, new Vector2(0, 116), new Vector2(400, 44), 28, TextAlign.Center, Theme.Gold, UiKit.Middle), "REPLAY  ·  {Back} to end");
         run.Replay.Overlay = replayOverlay;
         run.Ghost.HideWhileShown = replayOverlay;
 
@@ -136,7 +136,7 @@ internal static partial class JumpHud
     {
         var root = UiKit.Group(hud, "PopMeter", active: false);
         UiKit.Panel(root, "PopMeterPlate", UiKit.Bottom, new Vector2(0, -200), new Vector2(500, 84), Theme.HudPlate, 16, new Vector2(0.5f, 1));
-        UiKit.Label(root, "PopMeterCaption", "POP  ·  SPACE AT THE LIP", UiKit.Bottom, new Vector2(0, -254), new Vector2(480, 26), 20, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1));
+        UiKit.KeyHint(UiKit.Label(root, "PopMeterCaption", "", UiKit.Bottom, new Vector2(0, -254), new Vector2(480, 26), 20, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 1)), "POP  ·  {Pop} AT THE LIP", capitals: true);
         var track = UiKit.Panel(root, "PopMeterTrack", UiKit.Bottom, new Vector2(0, -214), new Vector2(440, 26), Color.FromHex("#20283A"), 6, new Vector2(0.5f, 1)).GameObject;
         var meter = hud.AddComponent<PopMeter>();
         meter.Attempt = attempt;

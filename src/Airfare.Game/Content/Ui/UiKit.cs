@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airfare.Game.Core;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
@@ -120,6 +121,16 @@ public static class UiKit
             label.GameObject.GetComponent<UIRect>()!.AnchorMin = new Vector2(0, 0.5f);
         }
         return button;
+    }
+
+    /// <summary>Gives <paramref name="label"/> a text that names keys (<see cref="KeyHints.Fill"/>), kept up to date with the bindings.</summary>
+    public static KeyHintText KeyHint(TextLabel label, string template, bool capitals = false)
+    {
+        var hint = label.GameObject.AddComponent<KeyHintText>();
+        hint.Label = label;
+        hint.Template = template;
+        hint.Capitals = capitals;
+        return hint;
     }
 
     /// <summary>A round icon-only button.</summary>
