@@ -201,7 +201,14 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             if (focusPaused != _focusPaused)
             {
                 _focusPaused = focusPaused;
-                if (focusPaused) { _input.ReleaseAll(); _engine.Log.Info("Window lost focus: game paused"); }
+                if (focusPaused)
+                {
+                    _input.ReleaseAll();
+                    // One more tick, so a level opens its pause dialog now and the player comes back to it.
+                    _engine.Input.ReportFocusLost();
+                    _loop.Step();
+                    _engine.Log.Info("Window lost focus: game paused");
+                }
             }
 
             if (!focusPaused)
