@@ -114,7 +114,8 @@ public class CabRider : Behaviour
         foreach (var p in Passengers)
         {
             if (Gone(p)) continue;
-            if (p.Walking) walking[p] = (p.Transform.Position, Shirt(p.GameObject));
+            // The shirt is looked up once a walk (a search of the figure's parts), the position every tick.
+            if (p.Walking) walking[p] = (p.Transform.Position, walking.TryGetValue(p, out var was) ? was.Shirt : Shirt(p.GameObject));
         }
         foreach (var (p, seen) in walking)
         {

@@ -97,6 +97,13 @@ public sealed class Crowd : Behaviour
     /// <summary>True while someone is on crossing <paramref name="crossing"/>.</summary>
     public bool OnCrossing(int crossing) => crossing >= 0 && crossing < _onCrossing.Length && _onCrossing[crossing] > 0;
 
+    protected override void OnCreate()
+    {
+        // While the scene is built: what a figure needs to be drawn plain is looked up now, not in play.
+        foreach (var walker in People)
+            walker?.GetComponentInChildren<HumanoidRig>(includeInactive: true)?.FindRoundedParts();
+    }
+
     protected override void OnStart()
     {
         var maxCrossing = -1;

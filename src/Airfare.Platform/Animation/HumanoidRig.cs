@@ -138,21 +138,35 @@ public sealed class HumanoidRig : Component
     public void SetPlain(bool plain)
     {
         if (plain == _plain) return;
-        foreach (var end in new[] { LeftHand, RightHand, LeftFoot, RightFoot })
-            if (end.GameObject.GetComponent<MeshRenderer>() is { } r) r.Enabled = !plain;
-        if (_rounded.Length == 0)
-        {
-            var found = new List<(MeshRenderer, PrimitiveShape, Vector3)>();
-            foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                if (r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere) found.Add((r, r.Shape, r.Size));
-            _rounded = found.ToArray();
-        }
+        ShowEnd(LeftHand, !plain);
+        ShowEnd(RightHand, !plain);
+        ShowEnd(LeftFoot, !plain);
+        ShowEnd(RightFoot, !plain);
+        if (_rounded.Length == 0) FindRoundedParts();
         _plain = plain;
         foreach (var (part, shape, size) in _rounded)
         {
             part.Shape = plain ? PrimitiveShape.Box : shape;
             part.Size = plain ? size * 0.88f : size;
         }
+    }
+
+    /// <summary>
+    /// Looks up, once, the rounded parts <see cref="SetPlain"/> swaps for boxes (it does so itself on first use;
+    /// a crowd calls this while its scene is built, so that nothing is looked up in play).
+    /// </summary>
+    public void FindRoundedParts()
+    {
+        if (_rounded.Length > 0) return;
+        var found = new List<(MeshRenderer, PrimitiveShape, Vector3)>();
+        foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere) found.Add((r, r.Shape, r.Size));
+        _rounded = found.ToArray();
+    }
+
+    private static void ShowEnd(Transform end, bool shown)
+    {
+        if (end.GameObject.GetComponent<MeshRenderer>() is { } r) r.Enabled = shown;
     }
 
     /// <summary>The upper bone, lower bone and end of the limb an IK goal moves.</summary>

@@ -30,6 +30,13 @@ public sealed class ComponentSet<T> where T : class
         _items.RemoveAt(last);
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> items, so that adding up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        _items.EnsureCapacity(capacity);
+        _index.EnsureCapacity(capacity);
+    }
+
     public bool Contains(T item) => _index.ContainsKey(item);
 
     public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();

@@ -92,8 +92,13 @@ public sealed class Lifecycle
 
     private static bool AllCreated(GameObject go)
     {
-        foreach (var c in go.Components)
+        // Indexed: a foreach over the read-only list would box its enumerator on every object switched on or off.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (!c.Created || (c.Enabled && !c.ActiveRegistered)) return false;
+        }
         return true;
     }
 

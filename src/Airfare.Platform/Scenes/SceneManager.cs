@@ -104,9 +104,29 @@ public sealed class SceneManager
             var roots = new List<GameObject>(scene.Roots.Count + Kept.Roots.Count);
             roots.AddRange(scene.Roots);
             roots.AddRange(Kept.Roots);
+            // Room for every renderer the scene has, on or off: a pool switched on in play never grows the set.
+            _engine.Rendering.Renderers.EnsureCapacity(_engine.Rendering.Renderers.Count + CountRenderers(roots));
             _engine.Lifecycle.EndBatch(roots);
         }
         _engine.RaiseSceneLoaded(scene);
+    }
+
+    private static int CountRenderers(List<GameObject> roots)
+    {
+        var n = 0;
+        foreach (var root in roots) n += CountRenderers(root.Transform);
+        return n;
+    }
+
+    private static int CountRenderers(Transform t)
+    {
+        var n = 0;
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Rendering.MeshRenderer) n++;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) n += CountRenderers(children[i]);
+        return n;
     }
 
     private void Unload(Scene scene)
