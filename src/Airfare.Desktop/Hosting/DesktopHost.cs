@@ -65,7 +65,8 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         // does not need the window (fonts, textures, the profile, the first tick) is done meanwhile.
         var fontSearch = FontLibrary.PrepareAsync();
         PatternTextures.PrepareAsync();
-        var warmUp = Task.Run(WarmUp.Run);
+        // Compiled ahead of time there is nothing to warm up, and the worker would only compete with the window's opening.
+        var warmUp = System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(WarmUp.Run) : Task.CompletedTask;
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
         using var logFile = LogFile.Attach(log, _dataFolder);
