@@ -17,7 +17,9 @@ namespace Airfare.Bench;
 /// <c>{"name":"render","oursMs":…,"bareMs":…,"ratio":…,"startupRatio":…,"shadowPass":true}</c> (medians of
 /// a few rounds, taken in turns; <c>shadowPass</c> says whether both sides drew a shadow map).
 /// Needs a display; without one it runs its children under xvfb-run when that is installed. <c>--desktop PATH</c>
-/// measures that build of the game (a <c>.dll</c> runs under <c>dotnet</c>, anything else is executed itself).
+/// measures that build of the game (a <c>.dll</c> runs under <c>dotnet</c>, anything else is executed itself);
+/// without it the player build is published for this machine and measured, or with <c>--dev</c> the desktop
+/// build that <c>dotnet run</c> starts. The line ends with <c>"build"</c>: "player", "dev" or "given".
 /// </summary>
 public static class RenderBench
 {
@@ -34,9 +36,10 @@ public static class RenderBench
         if (args.Contains("--bare-window")) return BareWindow();
         if (args.Contains("--bare-loop")) return BareLoop();
 
-        // --desktop PATH measures another build of the game (a published player build, say) instead.
+        // What a player starts is the published build, so that is what is measured unless told otherwise:
+        // --desktop PATH measures that build, --dev the one `dotnet run` starts.
         var given = Array.IndexOf(args, "--desktop") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        var desktop = given ?? FindDesktop();
+        var (desktop, build) = given != null ? (given, "given") : args.Contains("--dev") ? (FindDesktop(), "dev") : PlayerOrDev();
         if (desktop == null)
         {
             Console.Error.WriteLine("render: the desktop executable is not built (build src/Airfare.Desktop first)");
@@ -90,7 +93,7 @@ public static class RenderBench
         Console.WriteLine(
             $"{{\"name\":\"render\",\"oursMs\":{Harness.Number(oursMs, 3)},\"bareMs\":{Harness.Number(bareMs, 3)},\"ratio\":{Harness.Number(oursMs / bareMs, 3)}," +
             $"\"startupRatio\":{Harness.Number(startup / bareStartup, 3)},\"startupMs\":{Harness.Number(startup, 1)},\"bareStartupMs\":{Harness.Number(bareStartup, 1)}," +
-            $"\"shadowPass\":{(ours.All(o => o.ShadowPass) && bare.All(b => b.ShadowPass) ? "true" : "false")}}}");
+            $"\"shadowPass\":{(ours.All(o => o.ShadowPass) && bare.All(b => b.ShadowPass) ? "true" : "false")},\"build\":\"{build}\"}}");
         return 0;
     }
 
@@ -104,6 +107,31 @@ public static class RenderBench
 
     internal static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
+
+    /// <summary>
+    /// The player build for this machine, published (the project file makes a plain publish with a RID the
+    /// player build; an unchanged tree publishes again in seconds), else the desktop build with a line saying so.
+    /// </summary>
+    private static (string? Path, string Build) PlayerOrDev()
+    {
+        var dev = FindDesktop();
+        if (dev == null) return (null, "dev");
+        var repo = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(dev)!, "..", "..", "..", "..", ".."));
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        var output = Path.Combine(repo, "bench", "Airfare.Bench", "bin", "player", rid);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", Path.Combine(repo, "src", "Airfare.Desktop"), "-c", "Release", "-r", rid, "-o", output, "-nologo", "-v", "quiet" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        if (p == null) return (dev, "dev");
+        var err = p.StandardError.ReadToEndAsync();
+        var said = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var exe = Path.Combine(output, OperatingSystem.IsWindows() ? "Airfare.Desktop.exe" : "Airfare.Desktop");
+        if (p.ExitCode == 0 && File.Exists(exe)) return (exe, "player");
+        Console.Error.WriteLine($"render: the player build could not be published (exit {p.ExitCode}: {(said + err.Result).Trim()}); measuring the desktop build instead");
+        return (dev, "dev");
+    }
 
     /// <summary>The desktop build of the same configuration as this benchmark.</summary>
     internal static string? FindDesktop()

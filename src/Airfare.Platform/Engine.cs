@@ -117,7 +117,7 @@ public sealed class Engine
         if (Modal != null)
         {
             MakeCurrent();
-            Input.BeginTick();
+            Input.BeginTick(modal: true);
             UI.RestrictTo = Modal.Root;
             UI.ProcessInput(Input);
             try { Modal?.ModalTick(Input, GameClock.TickSeconds); }

@@ -2,9 +2,13 @@ using Airfare.Desktop.UI;
 using Airfare.Game.Content;
 using Airfare.Game.Content.Taxi;
 using Airfare.Game.Content.Ui;
+using Airfare.Game.Core;
+using Airfare.Game.Jump;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Storage;
+using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
+using PColor = Airfare.Platform.Rendering.Color;
 
 namespace Airfare.Desktop.Tests;
 
@@ -27,5 +31,59 @@ public class JudgementPaletteTests
         Assert.Equal(JudgementPalette.Good, JudgementPalette.ForImage(play, onButton: true, paletteOn: true));
         Assert.Equal(Theme.Positive, JudgementPalette.ForImage(play, onButton: true, paletteOn: false));
         Assert.Equal(Theme.Positive, JudgementPalette.ForImage(play, onButton: false, paletteOn: true));
+    }
+
+    [Fact]
+    public void MedalDots_StandOutOnEveryTileState_AndNeedNoColourToTellApart_InBothPalettes()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(PrefKeys.UnlockedLevel, 3);
+        Medal[] won = [Medal.Gold, Medal.Silver, Medal.Bronze, Medal.None];
+        for (var i = 0; i < won.Length; i++) prefs.SetInt(PrefKeys.JumpMedalKey(i), (int)won[i]);
+        // A medal on a level that is locked again (an edited profile) still shows.
+        prefs.SetInt(PrefKeys.JumpMedalKey(6), (int)Medal.Silver);
+        var host = new HeadlessHost(BuildScenes.All, new HeadlessOptions { StartScene = BuildScenes.MainMenu, Prefs = prefs });
+        host.Tick(2);
+        Assert.True(host.Click("JumpChallengeButton"));
+        host.Tick(2);
+        Image Of(GameObject go) => go.GetComponent<Image>()!;
+
+        foreach (var paletteOn in new[] { false, true })
+        {
+            PColor Drawn(Image img) => JudgementPalette.ForImage(img, onButton: true, paletteOn);
+            var letters = new Dictionary<Medal, string>();
+            foreach (var (level, medal) in new[] { (0, Medal.Gold), (1, Medal.Silver), (2, Medal.Bronze), (3, Medal.None), (6, Medal.Silver) })
+            {
+                var tile = host.Find("JumpLevel" + level)!;
+                var dot = tile.FindChild("LevelMedalRing")!;
+                var ring = Of(dot);
+                // What the dot lies on: the open tile's face, or a locked tile's own plate, plain and hovered.
+                var face = tile.FindChild("LevelNumber")!;
+                var under = Drawn(face.ActiveSelf ? Of(face) : Of(tile));
+                foreach (var looks in new[] { under, under.Lerp(PColor.White, 0.14f) })
+                    Assert.True(MathF.Max(Contrast(ring.Outline!.Value, looks), Contrast(Drawn(ring), looks)) >= 3f, $"level {level + 1}'s dot is lost on its tile");
+                var badge = Of(dot.FindChild("LevelMedal")!);
+                Assert.Equal(MedalLook.ColorOf(medal), Drawn(badge));
+                if (medal == Medal.None) continue;
+                Assert.True(Contrast(Drawn(badge), Drawn(ring)) >= 3f, $"the {medal} medal is lost on its ring");
+                var letter = dot.FindChild("LevelMedalLetter")!.GetComponent<TextLabel>()!;
+                Assert.True(Contrast(letter.Color, Drawn(badge)) >= 3f, $"the {medal} medal's letter is lost on it");
+                Assert.NotEqual("", letter.Text);
+                letters[medal] = letter.Text;
+            }
+            // One letter per medal, so the medals read apart without their colours.
+            Assert.Equal(3, letters.Values.Distinct().Count());
+        }
+        // A locked level with nothing won shows no empty dot.
+        Assert.False(host.Find("JumpLevel8")!.FindChild("LevelMedalRing")!.ActiveSelf);
+    }
+
+    /// <summary>The contrast ratio of two colours (1 to 21), from their relative luminance.</summary>
+    private static float Contrast(PColor a, PColor b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(PColor c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 }

@@ -21,7 +21,7 @@ public class StuntControlTests
     [InlineData(-1f, 0f)]
     [InlineData(0f, 1f)]
     [InlineData(0f, -1f)]
-    public void AirControl_HeldInTheAir_TurnsTheBodyAtALimitedRate(float pitch, float roll)
+    public void AirControl_HeldInTheAir_TurnsTheBodyAtALimitedRate_AndStopsItShortOfAFlip(float pitch, float roll)
     {
         var f = Falling(true, pitch, roll);
         f.Host.TickSeconds(0.1f);
@@ -34,9 +34,26 @@ public class StuntControlTests
         if (roll < 0) Assert.True(left.Y < -0.15f, "the left side goes down");
         f.Host.TickSeconds(1.2f);
 
-        // Limited angular acceleration: a tenth of a second gives well under the limit, which holds later.
+        // Limited angular acceleration: a tenth of a second gives well under the limit. Held on, the key turns
+        // the body to its tilt limit and holds it there: no key throws the car over.
         Assert.InRange(early, 0.2f, 0.8f);
-        Assert.InRange(f.Car.Body!.AngularVelocity.Length(), 2.0f, 2.3f);
+        Assert.True(f.Car.Body!.AngularVelocity.Length() < 0.1f, $"still turning at {f.Car.Body!.AngularVelocity.Length()} rad/s");
+        var tilt = MathF.Acos(Math.Clamp(f.T.Up.Y, -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(tilt, 30f, 37f);
+    }
+
+    [Fact]
+    public void AirControl_PastTheTiltLimit_StillTurnsTheBodyBack()
+    {
+        // Thrown nose-down past the limit by something else, the car answers the key that levels it.
+        var f = Falling(true, 0f, 0f);
+        f.Host.Tick();
+        f.Car.Body!.AngularVelocity = Vector3.Transform(Vector3.UnitX, f.T.Rotation) * 1.5f;
+        f.Host.TickSeconds(0.5f);
+        Assert.True(f.T.Forward.Y < -0.6f, $"thrown past the limit: forward {f.T.Forward}");
+        f.Car.AirPitch = -1f;
+        f.Host.TickSeconds(2f);
+        Assert.True(f.T.Forward.Y > 0.45f, $"brought back and up to the other limit: forward {f.T.Forward}");
     }
 
     [Fact]

@@ -65,7 +65,8 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         // does not need the window (fonts, textures, the profile, the first tick) is done meanwhile.
         var fontSearch = FontLibrary.PrepareAsync();
         PatternTextures.PrepareAsync();
-        var warmUp = Task.Run(WarmUp.Run);
+        // Compiled ahead of time there is nothing to warm up, and the worker would only compete with the window's opening.
+        var warmUp = System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(WarmUp.Run) : Task.CompletedTask;
         var log = new GameLog();
         _dataFolder = ProfileLocation.Resolve(_options.ProfileFolder);
         using var logFile = LogFile.Attach(log, _dataFolder);
@@ -106,7 +107,6 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        AppIcon.ApplyToWindow();
 
         setup.GetAwaiter().GetResult();
         ApplyStartSettings();
@@ -204,7 +204,14 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             if (focusPaused != _focusPaused)
             {
                 _focusPaused = focusPaused;
-                if (focusPaused) { _input.ReleaseAll(); _engine.Log.Info("Window lost focus: game paused"); }
+                if (focusPaused)
+                {
+                    _input.ReleaseAll();
+                    // One more tick, so a level opens its pause dialog now and the player comes back to it.
+                    _engine.Input.ReportFocusLost();
+                    _loop.Step();
+                    _engine.Log.Info("Window lost focus: game paused");
+                }
             }
 
             if (!focusPaused)
@@ -235,7 +242,9 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             {
                 first = false;
                 _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
-                // Sound is not needed for the first picture; it is made while the next frames draw.
+                // Neither sound nor the window's icon is needed for the first picture: painting the icon
+                // waits for the GPU to read it back, and sound is made while the next frames draw.
+                AppIcon.ApplyToWindow();
                 _audio.Start();
             }
             else _stats.Add((presented - lastPresent) * 1000.0);

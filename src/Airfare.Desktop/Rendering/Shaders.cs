@@ -170,7 +170,7 @@ public static class Shaders
             float lit = 1.0;
         #endif
             vec3 light = fragAmbient + fragSun * lit;
-            vec3 spec = fragSpecular * lit;
+            vec3 shine = fragSpecular * lit;
         #if GROUND_LIGHT
             // The lamps' pools, read from the ground's light map: on what faces up at about the height of
             // the ground they fall on, faded out towards the map's edges.
@@ -182,11 +182,11 @@ public static class Shaders
             light += pool;
         #if WET
             // A wet road shines where the lamps light it.
-            spec += pool * (wet * 0.45);
+            shine += pool * (wet * 0.45);
         #endif
         #endif
             // A batch of plain materials (mode 3) glows, where it does, in each one's own colour.
-            vec3 color = albedo * light + spec + emission + albedo * (step(2.5, surface.w) * step(surface.w, 3.5) * fragPattern.x);
+            vec3 color = albedo * light + shine + emission + albedo * (step(2.5, surface.w) * step(surface.w, 3.5) * fragPattern.x);
         #if WINDOWS
             {
                 // After dark some windows light up: which ones, and how warm, is fixed per window and building.

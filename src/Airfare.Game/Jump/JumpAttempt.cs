@@ -239,6 +239,9 @@ public class JumpAttempt : Behaviour
     private void ComeDown(CarController car)
     {
         Landed = true;
+        // The flight is over: a bounce off the landing is no new flight to steer (held through one, a key
+        // would throw the car onto its back).
+        car.AirControl = false;
         TouchdownTime = Time.Time;
         Touchdown = car.Transform.Position;
         TouchdownTilt = MathF.Acos(Math.Clamp(Vector3.Dot(car.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;

@@ -14,9 +14,14 @@ public class LevelTiles : Behaviour
     /// <summary>Seconds the locked-level message stays.</summary>
     internal const float MessageSeconds = 2f;
 
-    /// <summary>Per level: the label with its best distance, and the medal badge.</summary>
+    /// <summary>
+    /// Per level: the label with its best distance, the medal's dot (shown on a locked tile only when it holds
+    /// a medal), the medal badge in it and the medal's letter on that.
+    /// </summary>
     public List<TextLabel> BestLabels = new();
+    public List<GameObject> MedalDots = new();
     public List<Image> MedalBadges = new();
+    public List<TextLabel> MedalLetters = new();
 
     /// <summary>The message shown for a locked tile, and its panel.</summary>
     public TextLabel Message;
@@ -31,8 +36,14 @@ public class LevelTiles : Behaviour
             var best = PersonalBests.BestDistance(Prefs, i);
             if (BestLabels[i] != null) BestLabels[i].Text = best > 0f ? "BEST " + JumpText.Number(JumpText.WholeMetres(best)) + " m" : "BEST —";
         }
+        var unlocked = Prefs.GetInt(PrefKeys.UnlockedLevel);
         for (var i = 0; i < MedalBadges.Count; i++)
-            if (MedalBadges[i] != null) MedalBadges[i].Color = MedalLook.ColorOf(PersonalBests.BestMedal(Prefs, i));
+        {
+            var medal = PersonalBests.BestMedal(Prefs, i);
+            if (i < MedalDots.Count) MedalDots[i]?.SetActive(i <= unlocked || medal != Medal.None);
+            if (MedalBadges[i] != null) MedalBadges[i].Color = MedalLook.ColorOf(medal);
+            if (i < MedalLetters.Count && MedalLetters[i] != null) MedalLetters[i].Text = MedalLook.LetterOf(medal);
+        }
         MessagePanel?.SetActive(false);
         _messageLeft = 0f;
     }

@@ -47,6 +47,12 @@ public class RunReport : Behaviour
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>
+    /// A vehicle is named as one that would make it only when its estimated take-off speed clears the speed
+    /// needed by this share: the estimate ranks run-ups roughly, and a car named must not fall short.
+    /// </summary>
+    private const float SuggestionMargin = 1.05f;
+
     /// <summary>What this report found (for tools and tests).</summary>
     public Medal MedalWon { get; private set; }
 
@@ -160,7 +166,7 @@ public class RunReport : Behaviour
             var tuning = gp.Player[v].GetComponent<CarController>()?.Tuning;
             if (tuning == null) continue;
             var estimate = takeOff * RunUpModel.LipSpeed(tuning, course, CameraSwitch.Boost.Z) / MathF.Max(1f, myModel);
-            if (estimate * 3.6f < NeededKmh || price >= bestPrice) continue;
+            if (estimate * 3.6f < NeededKmh * SuggestionMargin || price >= bestPrice) continue;
             best = v;
             bestPrice = price;
         }

@@ -51,7 +51,7 @@ public class FareResults : Behaviour
         }
         var key = PrefKeys.TaxiBestTimeKey(level, Game.ShownPoint);
         var best = Prefs.GetInt(key);
-        var mine = (int)MathF.Round(taken * 100f);
+        var mine = Centis(taken);
         var better = best <= 0 || mine < best;
         if (better) Prefs.SetInt(key, mine);
         BestText.Text = "BEST " + Clock((better ? mine : best) / 100f);
@@ -66,10 +66,13 @@ public class FareResults : Behaviour
         return share >= ThreeStars ? 3 : share >= TwoStars ? 2 : 1;
     }
 
+    /// <summary>A fare's time in whole hundredths, as every place that shows or keeps it rounds it.</summary>
+    internal static int Centis(float seconds) => (int)MathF.Round(MathF.Max(0f, seconds) * 100f);
+
     /// <summary>Minutes, seconds and hundredths: 1:23.45.</summary>
     internal static string Clock(float seconds)
     {
-        var centis = (int)MathF.Round(MathF.Max(0f, seconds) * 100f);
+        var centis = Centis(seconds);
         return string.Create(CultureInfo.InvariantCulture, $"{centis / 6000}:{centis / 100 % 60:00}.{centis % 100:00}");
     }
 }

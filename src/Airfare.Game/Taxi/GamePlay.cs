@@ -107,6 +107,15 @@ public class GamePlay : Behaviour
     /// <summary>Seconds the fare took on the Go clock (penalties included), once delivered.</summary>
     public float TimeTaken => timeTaken;
 
+    /// <summary>
+    /// The fare's time, the one figure both the HUD's ride clock and the result card show: the Go clock's start
+    /// less what it has left (so a reset's penalty counts at once), and the time taken once delivered; not a
+    /// number outside the Go way.
+    /// </summary>
+    public float FareSeconds => delivered ? timeTaken : way == WayGo ? GoClockSpent : float.NaN;
+
+    private float GoClockSpent => Time_Image.GetComponent<TimeManger>() is { } clock ? clock.startingTime - clock.EndingTime : float.NaN;
+
     /// <summary>What ended the level, once it failed.</summary>
     public string FailureReason => failureReason ?? OutOfTime;
 
@@ -170,11 +179,8 @@ public class GamePlay : Behaviour
     {
         if (delivered || Decided) return;
         delivered = true;
-        if (Time_Image.GetComponent<TimeManger>() is { } clock)
-        {
-            timeTaken = clock.startingTime - clock.EndingTime;
-            clock.Enabled = false;
-        }
+        timeTaken = GoClockSpent;
+        if (Time_Image.GetComponent<TimeManger>() is { } clock) clock.Enabled = false;
         if (RideClock != null) RideClock.Enabled = false;
     }
 

@@ -23,6 +23,16 @@ internal sealed class AdOverlay : IModal
 
     private const int SortOrder = 10000;
 
+    // The card's layout, canvas units: its width, the left edge of the text column, the close button at
+    // the bottom right, and the clear room the countdown keeps before that button and the tag's text
+    // inside its pill, however large the player's text size makes either.
+    private const float CardWidth = 820, TextColumn = 370, CloseRight = 36, CloseBottom = 56, CountdownGap = 36;
+
+    // The tag's text size, the width its two texts take at the normal text size, and its margin: the pill is
+    // sized for the player's text size when an ad opens (no setting can change while it is up).
+    private const float TagTextSize = 20, TagTextWidth = 180, TestTagTextWidth = 290, TagPadding = 14;
+    private static readonly Vector2 CloseSize = new(170, 58);
+
     private readonly AdRuntime _runtime;
     private readonly Image _card;
     private readonly Image _art;
@@ -30,6 +40,7 @@ internal sealed class AdOverlay : IModal
     private readonly Image _fill;
     private readonly Image _buttonImage;
     private readonly TextLabel _tag;
+    private readonly UIRect _tagRect;
     private readonly TextLabel _title;
     private readonly TextLabel _tagline;
     private readonly TextLabel _countdown;
@@ -55,18 +66,21 @@ internal sealed class AdOverlay : IModal
         backdrop.AddComponent<UIRect>().Stretch();
         backdrop.AddComponent<Image>().Color = new Color(0.01f, 0.02f, 0.04f, 0.93f);
 
-        var card = Place(Root, "AdCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 470), new Vector2(0.5f, 0.5f));
+        var card = Place(Root, "AdCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, 470), new Vector2(0.5f, 0.5f));
         _card = card.AddComponent<Image>();
         _card.CornerRadius = 22;
         _card.Outline = new Color(1, 1, 1, 0.25f);
 
-        var tag = Place(card, "AdTag", Vector2.Zero, new Vector2(24, 20), new Vector2(300, 36), Vector2.Zero);
+        var tag = Place(card, "AdTag", Vector2.Zero, new Vector2(24, 20), new Vector2(TestTagTextWidth, 36), Vector2.Zero);
+        _tagRect = tag.GetComponent<UIRect>()!;
         var tagImage = tag.AddComponent<Image>();
         tagImage.Color = new Color(1, 1, 1, 0.14f);
         tagImage.CornerRadius = 18;
         tagImage.RaycastTarget = false;
-        _tag = Text(tag, "AdTagText", "Advertisement", Vector2.Zero, Vector2.Zero, new Vector2(300, 36), 20, TextAlign.Center);
-        _tag.GameObject.GetComponent<UIRect>()!.Stretch();
+        _tag = Text(tag, "AdTagText", "Advertisement", Vector2.Zero, Vector2.Zero, Vector2.Zero, TagTextSize, TextAlign.Center);
+        var tagText = _tag.GameObject.GetComponent<UIRect>()!.Stretch();
+        tagText.OffsetMin = new Vector2(TagPadding, 5);
+        tagText.OffsetMax = new Vector2(-TagPadding, -5);
 
         var art = Place(card, "AdArt", new Vector2(0, 0.5f), new Vector2(36, -10), new Vector2(300, 300), new Vector2(0, 0.5f));
         _art = art.AddComponent<Image>();
@@ -77,12 +91,17 @@ internal sealed class AdOverlay : IModal
         _artIcon = icon.AddComponent<Image>();
         _artIcon.RaycastTarget = false;
 
-        _title = Text(card, "AdTitle", "", Vector2.Zero, new Vector2(370, 84), new Vector2(420, 70), 46, TextAlign.Left);
-        _tagline = Text(card, "AdTagline", "", Vector2.Zero, new Vector2(370, 160), new Vector2(420, 96), 26, TextAlign.TopLeft);
+        _title = Text(card, "AdTitle", "", Vector2.Zero, new Vector2(TextColumn, 84), new Vector2(420, 70), 46, TextAlign.Left);
+        _tagline = Text(card, "AdTagline", "", Vector2.Zero, new Vector2(TextColumn, 160), new Vector2(420, 96), 26, TextAlign.TopLeft);
         _tagline.ShrinkToFit = true;
-        Text(card, "AdStore", "Free on the store", Vector2.Zero, new Vector2(370, 262), new Vector2(420, 36), 24, TextAlign.Left)
+        Text(card, "AdStore", "Free on the store", Vector2.Zero, new Vector2(TextColumn, 262), new Vector2(420, 36), 24, TextAlign.Left)
             .Color = Color.FromHex("#FFD54A");
-        _countdown = Text(card, AdScreen.Countdown, "", new Vector2(0, 1), new Vector2(370, -92), new Vector2(230, 40), 28, TextAlign.Left);
+        // Beside the close button and level with it, up to a clear gap before it: a large text size shrinks the
+        // countdown into that room.
+        var closeLeft = CardWidth - CloseRight - CloseSize.X;
+        const float countdownHeight = 40;
+        _countdown = Text(card, AdScreen.Countdown, "", new Vector2(0, 1), new Vector2(TextColumn, -CloseBottom - (CloseSize.Y - countdownHeight) / 2),
+            new Vector2(closeLeft - CountdownGap - TextColumn, countdownHeight), 28, TextAlign.Left);
 
         var bar = Place(card, "AdProgress", new Vector2(0, 1), new Vector2(36, -26), new Vector2(748, 12), new Vector2(0, 1));
         var barImage = bar.AddComponent<Image>();
@@ -95,12 +114,12 @@ internal sealed class AdOverlay : IModal
         _fill.CornerRadius = 6;
         _fill.RaycastTarget = false;
 
-        var button = Place(card, AdScreen.CloseButton, new Vector2(1, 1), new Vector2(-36, -56), new Vector2(170, 58), new Vector2(1, 1));
+        var button = Place(card, AdScreen.CloseButton, new Vector2(1, 1), new Vector2(-CloseRight, -CloseBottom), CloseSize, new Vector2(1, 1));
         _buttonImage = button.AddComponent<Image>();
         _buttonImage.CornerRadius = 14;
         _button = button.AddComponent<Button>();
         _button.AddListener(() => _closeAsked = true);
-        _buttonText = Text(button, "AdCloseText", "Skip", Vector2.Zero, Vector2.Zero, new Vector2(170, 58), 28, TextAlign.Center);
+        _buttonText = Text(button, "AdCloseText", "Skip", Vector2.Zero, Vector2.Zero, CloseSize, 28, TextAlign.Center);
         _buttonText.GameObject.GetComponent<UIRect>()!.Stretch();
     }
 
@@ -131,6 +150,9 @@ internal sealed class AdOverlay : IModal
         _title.Text = ad.Title;
         _tagline.Text = ad.Tagline;
         _tag.Text = testAd ? "Advertisement · Test ad" : "Advertisement";
+        var k = _runtime.Engine.Settings.TextSize / 100f;
+        // A line of the tag's text with its margins all round.
+        _tagRect.Anchored(Vector2.Zero, new Vector2(24, 20), new Vector2((testAd ? TestTagTextWidth : TagTextWidth) * k + 2 * TagPadding, TagTextSize * k * 1.15f + 10), Vector2.Zero);
 
         Root.SetActive(true);
         _runtime.Engine.Modal = this;

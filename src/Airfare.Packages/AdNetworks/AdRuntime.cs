@@ -77,7 +77,7 @@ internal sealed class AdRuntime : ITickSystem
 
     public void Tick(float scaledDelta, float unscaledDelta)
     {
-        Primary.HideBannersIfSwitchedOff();
+        Primary.KeepBannersCurrent();
         if (_notices.Count > 0)
         {
             var batch = _notices.ToArray();

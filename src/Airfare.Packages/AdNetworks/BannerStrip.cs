@@ -15,6 +15,18 @@ internal sealed class BannerStrip
 {
     private const int SortOrder = 9000;
 
+    // The tag's text size, and the width its text takes at the normal text size ("Test ad", "Ad"), canvas
+    // units. The tag grows with the player's text size, so its text keeps a margin all round, and the icon
+    // and the title move over to make room.
+    private const float TagTextSize = 18, TestTagTextWidth = 80, TagTextWidth = 30;
+    private const float TagPadding = 6, TagLeft = 10, Gap = 10, IconSize = 48;
+
+    private readonly UIRect _tag;
+    private readonly UIRect _icon;
+    private readonly UIRect _title;
+    private readonly float _tagTextWidth;
+    private int _fittedTextSize;
+
     public BannerStrip(AdRuntime runtime, AdSize size, AdPosition position, HouseAd ad, bool testAd)
     {
         Root = runtime.Engine.Scenes.Kept.Create(AdScreen.Banner);
@@ -36,31 +48,32 @@ internal sealed class BannerStrip
         back.RaycastTarget = false;
 
         var tag = strip.CreateChild("AdBannerTag");
-        tag.AddComponent<UIRect>().Anchored(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(testAd ? 86 : 40, 26), new Vector2(0, 0.5f));
+        _tag = tag.AddComponent<UIRect>();
         var tagImage = tag.AddComponent<Image>();
         tagImage.Color = Color.FromHex("#FFD54A");
         tagImage.CornerRadius = 6;
         tagImage.RaycastTarget = false;
-        var tagText = Label(tag, "AdBannerTagText", testAd ? "Test ad" : "Ad", 18);
+        _tagTextWidth = testAd ? TestTagTextWidth : TagTextWidth;
+        var tagText = Label(tag, "AdBannerTagText", testAd ? "Test ad" : "Ad", TagTextSize);
+        tagText.GameObject.GetComponent<UIRect>()!.Stretch(TagPadding);
         tagText.Color = Color.Black;
         tagText.Shadow = false;
 
         var icon = strip.CreateChild("AdBannerIcon");
-        icon.AddComponent<UIRect>().Anchored(new Vector2(0, 0.5f), new Vector2(testAd ? 104 : 58, 0), new Vector2(48, 48), new Vector2(0, 0.5f));
+        _icon = icon.AddComponent<UIRect>();
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = ad.Sprite;
         iconImage.Color = ad.Accent;
         iconImage.RaycastTarget = false;
 
         var text = strip.CreateChild("AdBannerText");
-        var textRect = text.AddComponent<UIRect>().Stretch();
-        textRect.OffsetMin = new Vector2(testAd ? 162 : 116, 4);
-        textRect.OffsetMax = new Vector2(-10, -4);
+        _title = text.AddComponent<UIRect>().Stretch();
         var label = text.AddComponent<TextLabel>();
         label.Text = $"{ad.Title}: free on the store";
         label.FontSize = 26;
         label.Alignment = TextAlign.Left;
 
+        Fit(runtime.Engine.Settings.TextSize);
         Root.SetActive(true);
     }
 
@@ -68,6 +81,21 @@ internal sealed class BannerStrip
 
     /// <summary>The strip's rectangle (its anchor and size).</summary>
     public UIRect Rect { get; }
+
+    /// <summary>Lays the strip out for the player's text size (a percentage); nothing to do when it has not changed.</summary>
+    public void Fit(int textSize)
+    {
+        if (textSize == _fittedTextSize) return;
+        _fittedTextSize = textSize;
+        var k = textSize / 100f;
+        // Line height plus the margin above and below.
+        var tag = new Vector2(_tagTextWidth * k + 2 * TagPadding, TagTextSize * k * 1.15f + 2 * TagPadding);
+        _tag.Anchored(new Vector2(0, 0.5f), new Vector2(TagLeft, 0), tag, new Vector2(0, 0.5f));
+        var iconLeft = TagLeft + tag.X + Gap;
+        _icon.Anchored(new Vector2(0, 0.5f), new Vector2(iconLeft, 0), new Vector2(IconSize, IconSize), new Vector2(0, 0.5f));
+        _title.OffsetMin = new Vector2(iconLeft + IconSize + Gap, 4);
+        _title.OffsetMax = new Vector2(-10, -4);
+    }
 
     /// <summary>The anchor point (and pivot) of each banner position.</summary>
     public static Vector2 AnchorOf(AdPosition position) => position switch

@@ -32,6 +32,9 @@ public sealed class BannerView
     /// <summary>The banner's objects while it is on screen (the host draws them; tests read them).</summary>
     public Airfare.Platform.Scenes.GameObject? Root => _strip?.Root;
 
+    /// <summary>Lays the banner out for the player's text size.</summary>
+    internal void Fit(int textSize) => _strip?.Fit(textSize);
+
     public event EventHandler<EventArgs>? OnAdLoaded;
 
     public event EventHandler<AdErrorEventArgs>? OnAdFailedToLoad;

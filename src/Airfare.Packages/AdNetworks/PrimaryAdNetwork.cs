@@ -58,12 +58,19 @@ public sealed class PrimaryAdNetwork
 
     internal void BannerGone(BannerView banner) => _banners.Remove(banner);
 
-    /// <summary>Every tick: a banner already up hides while the player has such ads switched off, and comes back when they are on again.</summary>
-    internal void HideBannersIfSwitchedOff()
+    /// <summary>
+    /// Every tick: a banner already up hides while the player has such ads switched off, and comes back when
+    /// they are on again; it follows a change of the player's text size.
+    /// </summary>
+    internal void KeepBannersCurrent()
     {
         var allowed = UnaskedAdsAllowed;
+        var textSize = Runtime.Engine.Settings.TextSize;
         foreach (var b in _banners)
+        {
             if (b.Root is { } root && root.ActiveSelf != allowed) root.SetActive(allowed);
+            b.Fit(textSize);
+        }
     }
 
     /// <summary>

@@ -16,6 +16,16 @@ public sealed partial class CarController
     /// <summary>Air control stops adding spin about an axis once the body turns this fast about it, rad/s.</summary>
     private const float AirSpinLimit = 2.2f;
 
+    /// <summary>
+    /// Air control tilts the body no further than this from level about either axis, degrees: enough to level a
+    /// car off a ramp, land on four wheels or lean into a drift, never a flip. A key held towards the limit
+    /// turns the body there and holds it (a car tumbled onto its roof bounces on and runs farther than one
+    /// that lands and brakes, so a flip must not be something a key can order).
+    /// </summary>
+    private const float AirTiltLimitDegrees = 35f;
+
+    private static readonly float AirTiltLimit = AirTiltLimitDegrees * MathF.PI / 180f;
+
     /// <summary>Sideways acceleration while rolling in the air, m/s², and the most sideways speed that adds up to in one flight, m/s.</summary>
     private const float AirDriftAcceleration = 2.5f, AirDriftLimit = 2f;
 
@@ -62,8 +72,11 @@ public sealed partial class CarController
         var pitchAxis = Vector3.Transform(Vector3.UnitX, rot);
         var rollAxis = step.Forward;
         var w = body.AngularVelocity;
-        w += pitchAxis * SpinStep(Vector3.Dot(w, pitchAxis), pitch * AirPitchAcceleration * dt);
-        w += rollAxis * SpinStep(Vector3.Dot(w, rollAxis), roll * AirRollAcceleration * dt);
+        // How far the body is tilted now, in the directions the inputs turn it: nose down, right side down.
+        var noseDown = -MathF.Asin(Math.Clamp(step.Forward.Y, -1f, 1f));
+        var rightDown = MathF.Asin(Math.Clamp(pitchAxis.Y, -1f, 1f));
+        w += pitchAxis * SpinStep(Vector3.Dot(w, pitchAxis), pitch, AirPitchAcceleration, noseDown, dt);
+        w += rollAxis * SpinStep(Vector3.Dot(w, rollAxis), roll, AirRollAcceleration, rightDown, dt);
         body.AngularVelocity = w;
 
         if (roll != 0f && MathF.Abs(_airDrift) < AirDriftLimit)
@@ -79,11 +92,20 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>The spin to add about one axis: <paramref name="change"/>, cut so the spin stays within <see cref="AirSpinLimit"/>.</summary>
-    private static float SpinStep(float spin, float change)
+    /// <summary>
+    /// The spin to add about one axis for an input (−1..1) at the given most acceleration: towards the spin that
+    /// still stops the body at the tilt limit (so it eases in and holds there), never past
+    /// <see cref="AirSpinLimit"/>. <paramref name="angle"/> is the body's tilt about the axis, radians, positive
+    /// the way a positive input turns it.
+    /// </summary>
+    private static float SpinStep(float spin, float input, float acceleration, float angle, float dt)
     {
-        if (change > 0f) return MathF.Max(0f, MathF.Min(change, AirSpinLimit - spin));
-        if (change < 0f) return MathF.Min(0f, MathF.Max(change, -AirSpinLimit - spin));
-        return 0f;
+        if (input == 0f) return 0f;
+        var way = MathF.Sign(input);
+        var rate = acceleration * MathF.Abs(input);
+        var room = AirTiltLimit - angle * way;
+        var wanted = room > 0f ? MathF.Min(AirSpinLimit, MathF.Sqrt(2f * rate * room)) : 0f;
+        var change = Math.Clamp(wanted - spin * way, -rate * dt, rate * dt);
+        return way * change;
     }
 }

@@ -234,6 +234,7 @@ public sealed partial class CarController : Component, IPhysicsStepListener
         UpdateGearbox(step.ForwardSpeed, t);
         step.CenterOfMass = body.WorldCenterOfMass;
         CastSuspension(ref step, body, t);
+        StopAtFullTravel(in step, body, t);
         ComputeTyres(ref step, t);
         ApplyImpulses(in step, body);
     }
@@ -259,6 +260,12 @@ public sealed partial class CarController : Component, IPhysicsStepListener
     /// <summary>Extra damping past full travel: the bump stop absorbs a hard landing instead of bouncing it back.</summary>
     private const float BumpStopDampingRatio = 4f;
 
+    /// <summary>
+    /// A wheel stands only on the ground and on bodies of at least this share of the car's mass: a loose crate or
+    /// a cone under it is knocked away by the body, as a prop should be, instead of lifting the car like a step.
+    /// </summary>
+    private const float BearingMassShare = 0.25f;
+
     /// <summary>Most of the closing speed a damper may take out within one step (more would turn the motion round).</summary>
     private const float DamperStepShare = 0.25f;
 
@@ -282,7 +289,7 @@ public sealed partial class CarController : Component, IPhysicsStepListener
             wh.SuspensionImpulse = Vector3.Zero;
             wh.TyreImpulse = Vector3.Zero;
             var radius = wh.Radius;
-            if (!physics.Raycast(hp, -up, travel + radius, out var hit, body))
+            if (!physics.RaycastBearing(hp, -up, travel + radius, out var hit, body, t.Mass * BearingMassShare))
             {
                 wh.Grounded = false;
                 wh.Load = 0;
@@ -305,6 +312,8 @@ public sealed partial class CarController : Component, IPhysicsStepListener
             wh.ContactNormal = hit.Normal;
             wh.Drop = wh.Hardpoint.Y - MathF.Max(length, 0f) - wh.RestCenterY;
             wh.SuspensionImpulse = up * (force * dt);
+            wh.TravelLeft = MathF.Max(0f, travel - x);
+            wh.OnSolidGround = hit.Rigidbody == null && Vector3.Dot(up, hit.Normal) >= BumpStopMinAlignment;
             grounded++;
             totalLoad += force;
         }

@@ -23,6 +23,13 @@ internal sealed class WheelState
     public float Load;
     public Vector3 ContactPoint;
     public Vector3 ContactNormal;
+
+    /// <summary>Suspension travel left before the bump stop, metres.</summary>
+    public float TravelLeft;
+
+    /// <summary>The wheel stands on the ground itself (no body: not a prop, held or loose) facing the car's underside (where the bump stop holds).</summary>
+    public bool OnSolidGround;
+
     public float SpinAngle;
     public float SpinSpeed;
     public float SteerAngle;

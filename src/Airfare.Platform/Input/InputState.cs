@@ -32,6 +32,7 @@ public sealed class InputState
 
     private Vector2 _pendingMouse;
     private Vector2 _pendingWheel;
+    private bool _pendingFocusLost;
 
     /// <summary>Mouse position in window pixels, as of this tick.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -102,9 +103,17 @@ public sealed class InputState
         Array.Clear(_pendingAxes);
     }
 
-    /// <summary>Tick step 1: this tick's state from what the host reported.</summary>
-    internal void BeginTick()
+    /// <summary>Host: the window lost the player's focus (the next game tick reads it as <see cref="FocusLost"/>).</summary>
+    public void ReportFocusLost() => _pendingFocusLost = true;
+
+    /// <summary>
+    /// Tick step 1: this tick's state from what the host reported. A modal's tick (<paramref name="modal"/>)
+    /// leaves a lost focus for the game's next tick, since no script sees the modal's ticks.
+    /// </summary>
+    internal void BeginTick(bool modal = false)
     {
+        FocusLost = !modal && _pendingFocusLost;
+        if (!modal) _pendingFocusLost = false;
         // A tap that went down and up between two ticks is held for this one tick and goes up on the next.
         Edge(_held, _pendingHeld, _pendingDown, _down, _up);
         Edge(_mouseHeld, _mousePendingHeld, _mousePendingDown, _mouseDown, _mouseUp);
@@ -161,4 +170,7 @@ public sealed class InputState
 
     /// <summary>The back key went down this tick: Escape, or the gamepad's back button.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back);
+
+    /// <summary>The window lost the player's focus since the last tick: a level pauses itself, as its pause key does.</summary>
+    public bool FocusLost { get; private set; }
 }

@@ -14,6 +14,16 @@ public sealed partial class PhysicsWorld
 
     private const int MaxContactsPerReport = 8;
 
+    /// <summary>
+    /// Jitter keeps two sets of bits in a contact's usage mask: the low four mark the contact slots still
+    /// valid after the step, the next four the slots its solver used in the step. A contact the solver
+    /// pushed on and that broke as the bodies then moved (a bounce within one step, a fast slide) keeps
+    /// only its solver bit.
+    /// </summary>
+    private const int SolvedBitsShift = 4;
+
+    private const uint ValidOrSolved = ContactData.MaskContactAll | (ContactData.MaskContactAll << SolvedBitsShift);
+
     private readonly INarrowPhaseFilter? _defaultFilter;
     private readonly Dictionary<long, TriggerPair> _triggerPairs = new();
     private readonly Dictionary<long, ContactPair> _contactPairs = new();
@@ -100,7 +110,7 @@ public sealed partial class PhysicsWorld
             foreach (var arbiter in jb.Contacts)
             {
                 ref var cd = ref arbiter.Handle.Data;
-                if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if ((cd.UsageMask & ValidOrSolved) == 0) continue;
                 if (!_byShapeId.TryGetValue(cd.Key.Key1, out var c1) || !_byShapeId.TryGetValue(cd.Key.Key2, out var c2)) continue;
                 var body1 = arbiter.Body1;
                 var body2 = arbiter.Body2;
@@ -110,18 +120,23 @@ public sealed partial class PhysicsWorld
                 if (pair != null && pair.LastStep == StepCount) continue;
                 if (pair == null && !Listens(c1) && !Listens(c2)) continue;
 
-                // Contact points in world space, with the normal pointing from body 1 towards body 2.
+                // Contact points in world space, with the normal pointing from body 1 towards body 2. A point
+                // counts while it touches, and also when the solver pushed the bodies apart at it during the
+                // step: the hit happened, even if they had separated (or slid on past it) by the step's end.
                 var count = 0;
                 Vector3 p1Base = body1.Position, p2Base = body2.Position;
                 for (var k = 0; k < 4; k++)
                 {
-                    if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
+                    var valid = (cd.UsageMask & (ContactData.MaskContact0 << k)) != 0;
+                    var solved = (cd.UsageMask & (ContactData.MaskContact0 << (SolvedBitsShift + k))) != 0;
+                    if (!valid && !solved) continue;
                     ref var c = ref Contact(ref cd, k);
+                    var pushed = solved && c.Impulse > 0f;
                     Vector3 n = c.Normal;
                     var p1 = p1Base + (Vector3)c.RelativePosition1;
                     var p2 = p2Base + (Vector3)c.RelativePosition2;
                     var separation = Vector3.Dot(p2 - p1, n);
-                    if (separation > TouchSlop) continue;
+                    if (!pushed && (!valid || separation > TouchSlop)) continue;
                     points[count++] = new ContactPoint((p1 + p2) * 0.5f, n, separation);
                 }
                 if (count == 0) continue;

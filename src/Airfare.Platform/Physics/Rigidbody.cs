@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Platform.Physics;
@@ -131,6 +132,18 @@ public sealed class Rigidbody : Component
 
     /// <summary>Velocity of the body's material at a world point (linear plus angular contribution).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>
+    /// The change of angular velocity, rad/s (world), that an angular impulse, N·m·s (world), would give the
+    /// body in its present orientation. Zero while the body is not simulated or is kinematic.
+    /// </summary>
+    public Vector3 AngularVelocityChange(Vector3 angularImpulse)
+    {
+        var s = State;
+        if (s == null || !s.Dynamic || !IsFinite(angularImpulse)) return Vector3.Zero;
+        JVector l = angularImpulse;
+        return JVector.Transform(l, s.Jitter.Data.InverseInertiaWorld);
+    }
 
     /// <summary>Adds a force along the body's own axes (x is its left, y up, z forward).</summary>
     /// <remarks>With <see cref="ForceMode.VelocityChange"/> the velocity grows at once by the vector turned into world space, whatever the mass.</remarks>

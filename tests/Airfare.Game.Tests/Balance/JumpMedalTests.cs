@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using Airfare.Game.Content.Jump;
+using Airfare.Game.Content.Vehicles;
 using Airfare.Game.Jump;
 using Airfare.Runs;
 
 namespace Airfare.Game.Tests.Balance;
 
 // Skill is what earns medals: on every level the cheapest vehicle whose plain run completes it reaches
-// silver when driven perfectly and not when driven plainly, and some vehicle driven perfectly reaches gold.
+// silver when driven perfectly and not when driven plainly, some vehicle driven perfectly reaches gold, and
+// no vehicle's perfect run falls short of its plain one.
 // As the Sim's jump-all --skill perfect checks. Re-tune the medal distances freely as long as this holds.
 public class JumpMedalTests
 {
@@ -33,6 +35,10 @@ public class JumpMedalTests
             var without = plainCampaign.Result(l, c)!;
             if (withSkill.Medal < Medal.Silver || without.Medal >= Medal.Silver)
                 problems.Add(FormattableString.Invariant($"level {l}: vehicle {c} reaches {without.Distance:0.0} m plainly and {withSkill.Distance:0.0} m perfectly; silver is {layout.Silver} m"));
+            // Skill never costs distance: with any vehicle the perfect run goes at least as far as the plain one.
+            for (var v = 0; v < JumpVehicles.All.Count; v++)
+                if (perfectCampaign.Result(l, v) is { } p && plainCampaign.Result(l, v) is { } n && p.Distance < n.Distance)
+                    problems.Add(FormattableString.Invariant($"level {l}: vehicle {v} goes {p.Distance:0.0} m perfectly, less than {n.Distance:0.0} m plainly"));
             var best = perfect.Where(r => r.Level == l).MaxBy(r => r.Distance)!;
             if (best.Medal != Medal.Gold)
                 problems.Add(FormattableString.Invariant($"level {l}: the best perfect run reaches {best.Distance:0.0} m (vehicle {best.Vehicle}); gold is {layout.Gold} m"));

@@ -19,7 +19,7 @@ namespace Airfare.Game.Tests.Balance;
 /// </remarks>
 public class ReproducibilityTests
 {
-    private const ulong StoredJumpHash = 0x2C1AC340F20AEC5C;
+    private const ulong StoredJumpHash = 0xDBA4F32D71B7F936;
     private const ulong StoredTaxiHash = 0x5DD13892D9018307;
 
     [Fact]

@@ -1,5 +1,8 @@
 using Airfare.Game.Content.Menu;
 using Airfare.Game.Frontend;
+using Airfare.Game.Garage;
+using Airfare.Game.Jump;
+using Airfare.Platform.Input;
 using Airfare.Platform.Scenes;
 
 namespace Airfare.Game.Tests.Frontend;
@@ -57,6 +60,29 @@ public class QualityAndPromotionTests
 
         host.Press("PromoCloseButton");
         Assert.False(shown.ActiveSelf);
+    }
+
+    [Fact]
+    public void ChangeCar_OpensTheShowroomWithNoPromotion_SoTheFirstKeyChangesTheCar_AndTheNextMenuHasItsPromotion()
+    {
+        var host = MenuTestHost.Start("GamePlay");
+        host.Get<LevelShortcuts>().ChangeCar();
+        host.Tick(3);
+        Assert.True(host.IsShown("ShowroomPanel"));
+        host.TickSeconds(2.5f);
+        Assert.DoesNotContain(host.Get<CrossAds>().Ads, a => a.ActiveSelf);
+
+        var showroom = host.Get<VehicleSelection_new>();
+        var car = showroom.carno;
+        host.Tap(Key.Right);
+        host.Tick();
+        Assert.NotEqual(car, showroom.carno);
+
+        // Any other way into the menu keeps the promotion as it always was.
+        host.Engine.Scenes.LoadScene("MainMenu");
+        host.Tick();
+        host.TickSeconds(2.1f);
+        Assert.Single(host.Get<CrossAds>().Ads, a => a.ActiveSelf);
     }
 
     [Theory]

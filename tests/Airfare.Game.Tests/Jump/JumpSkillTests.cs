@@ -139,6 +139,36 @@ public class JumpSkillTests
         Assert.Equal(-1f, car.AirPitch);
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 6)]
+    [InlineData(2, 6)]
+    public void AirControl_WPressedAgainAfterTakeOff_NeitherFlipsTheCarNorCarriesItFarther(int level, int vehicle)
+    {
+        // Held from just after take-off to the end: the nose goes down as far as the tilt limit, no further,
+        // and air control ends at the touchdown, so the bounce is no second flight to tip over in.
+        var plain = new JumpRun { Level = level, Vehicle = vehicle }.Play();
+        var mostTilt = 0f;
+        var controlAfterLanding = false;
+        var pressed = new JumpRun
+        {
+            Level = level, Vehicle = vehicle,
+            AfterTick = host =>
+            {
+                var attempt = GamePlays.instance.GetComponent<JumpAttempt>()!;
+                if (!attempt.TookOff) return;
+                host.Engine.Input.SetKey(Key.W, host.Engine.Clock.Time - attempt.TakeOffTime > 0.05f);
+                var car = attempt.Car!;
+                if (!attempt.Landed) mostTilt = MathF.Max(mostTilt, MathF.Acos(Math.Clamp(car.Transform.Up.Y, -1f, 1f)) * 180f / MathF.PI);
+                controlAfterLanding |= attempt.Landed && car.AirControl;
+            },
+        }.Play();
+
+        Assert.True(mostTilt < 40f, $"tilted {mostTilt}° in the air");
+        Assert.False(controlAfterLanding);
+        Assert.True(pressed.Distance <= plain.Distance + 1f, $"{pressed.Distance} m with W against {plain.Distance} m without");
+    }
+
     [Fact]
     public void PopMeter_InASlowMotion_LeavesSoonAfterTakeOffInRealTime()
     {

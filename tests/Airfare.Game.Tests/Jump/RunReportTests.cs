@@ -1,3 +1,4 @@
+using Airfare.Game.Content.Jump;
 using Airfare.Game.Content.Vehicles;
 using Airfare.Game.Core;
 using Airfare.Game.Jump;
@@ -87,7 +88,7 @@ public class RunReportTests
         Assert.Equal("BRONZE", report.MedalName.Text);
         Assert.True(report.NewBest.ActiveSelf);
         Assert.StartsWith("+", report.MarginValue.Text, StringComparison.Ordinal);
-        Assert.StartsWith("Silver at 52 m: ", report.Hint.Text, StringComparison.Ordinal);
+        Assert.StartsWith($"Silver at {JumpLevels.All[0].Silver} m: ", report.Hint.Text, StringComparison.Ordinal);
         // The plain run: gas held through "Go", no pop.
         Assert.StartsWith("Wheelspin · — · ", report.GradesValue.Text, StringComparison.Ordinal);
 

@@ -62,6 +62,47 @@ public class FareFlowTests
         Assert.True(ride.Prefs.GetInt(PrefKeys.TaxiStarsKey(0)) >= 2);
     }
 
+    /// <summary>The HUD's ride clock, "mm : ss : hh", in hundredths.</summary>
+    private static int RideClockCentis(TaxiRide ride)
+    {
+        var parts = ride.Host.Label("RideTime")!.Split(" : ").Select(int.Parse).ToArray();
+        return (parts[0] * 60 + parts[1]) * 100 + parts[2];
+    }
+
+    [Fact]
+    public void RideClock_CountsAResetsPenalty_AndStopsAtTheTimeTheResultCardShows()
+    {
+        var ride = new TaxiRide().Go(3);
+        ride.Host.TickSeconds(1f);
+        var before = RideClockCentis(ride);
+        ride.Host.Tap(Key.R);
+        ride.Host.TickSeconds(1f);
+        Assert.Equal(1, ride.Game.GetComponent<CabRecovery>()!.Resets);
+        // A second of driving and the reset's three seconds, as the countdown lost them.
+        Assert.InRange(RideClockCentis(ride) - before, 400, 405);
+
+        ride.PickUp(3);
+        ride.DropOff(3);
+        var shown = RideClockCentis(ride);
+        Assert.Equal("TIME " + FareResults.Clock(shown / 100f), ride.Host.Label("ResultTime"));
+        Assert.Equal(shown, ride.Prefs.GetInt(PrefKeys.TaxiBestTimeKey(0, 3)));
+    }
+
+    [Fact]
+    public void RideClock_OfAFareTakenAfterFreeDriving_CountsFromTheFaresStart()
+    {
+        var ride = new TaxiRide();
+        Assert.True(ride.Host.Click("PlayBtn"));
+        Assert.True(ride.Host.Click("LaterBtn"));
+        ride.Host.TickSeconds(5f);
+        Assert.True(RideClockCentis(ride) >= 490);
+
+        ride.Game.OptionD();
+        Assert.True(ride.Host.Click("GoBtn"));
+        ride.Host.TickSeconds(1f);
+        Assert.InRange(RideClockCentis(ride), 95, 102);
+    }
+
     [Theory]
     [InlineData(10f, false)] // slower than the stored minute: the best stays
     [InlineData(110f, true)] // faster: a new best, and the badge says so

@@ -71,4 +71,23 @@ public class ModalTests
         host.Tick();
         Assert.Equal(["p.Frame", "p.Ping@2", "p.AfterFrame"], journal);
     }
+
+    [Fact]
+    public void FocusLost_ReachesTheGamesNextTickOnce_EvenWhenAModalHadTheTicksBetween()
+    {
+        GameObject overlayRoot = null!;
+        var host = TestGame.Start(scene => overlayRoot = scene.Create("AdCanvas"));
+        var input = host.Engine.Input;
+        host.Engine.Modal = new Overlay(overlayRoot, host.Engine, closeAfter: 2);
+
+        input.ReportFocusLost();
+        host.Tick();
+        Assert.False(input.FocusLost);
+        host.Tick();
+        Assert.Null(host.Engine.Modal);
+        host.Tick();
+        Assert.True(input.FocusLost);
+        host.Tick();
+        Assert.False(input.FocusLost);
+    }
 }

@@ -67,6 +67,63 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void Collision_FastBallBouncesOffAWallWithinOneStep_ReportsTheHitWithItsImpactSpeed()
+    {
+        // At 45 m/s a bouncy ball meets the wall and is on its way back by the end of the same step: the
+        // solver's contact has broken again before the reports are gathered.
+        ReportProbe? ball = null, wall = null;
+        GameObject? ballGo = null;
+        var host = Host(s =>
+        {
+            var w = s.Create("Wall").At(new Vector3(5, 0, 0));
+            w.AddComponent<BoxCollider>().Size = new Vector3(1, 10, 10);
+            w.GetComponent<BoxCollider>()!.Restitution = 0.8f;
+            wall = w.AddComponent<ReportProbe>();
+            ballGo = s.Create("Ball").At(Vector3.Zero);
+            ballGo.AddComponent<SphereCollider>().Radius = 0.3f;
+            ballGo.GetComponent<SphereCollider>()!.Restitution = 0.8f;
+            var rb = ballGo.AddComponent<Rigidbody>();
+            rb.Mass = 1;
+            rb.UseGravity = false;
+            ball = ballGo.AddComponent<ReportProbe>();
+        });
+        host.Tick();
+        var body = ballGo!.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(45, 0, 0);
+        host.TickSeconds(0.5f);
+
+        Assert.True(body.Velocity.X < -20f, $"the ball bounced back: {body.Velocity}");
+        Assert.Single(ball!.Begins);
+        Assert.Single(wall!.Begins);
+        Assert.Equal("Wall", ball.Begins[0].Other.Name);
+        Assert.True(ball.Begins[0].Contacts > 0);
+        Assert.InRange(ball.Begins[0].RelativeVelocity.X, 44f, 46f);
+        Assert.True(ball.Begins[0].Normal.X < -0.9f, "the ball's normal points away from the wall");
+    }
+
+    [Fact]
+    public void Collision_BoxSlidingFastOnTheGround_StaysReportedEveryStep()
+    {
+        // A sliding contact moves past the solver's break distance within each step; it still touches.
+        ReportProbe? box = null;
+        GameObject? boxGo = null;
+        var host = Host(s =>
+        {
+            Ground(s, 2000f);
+            boxGo = Box(s, "Sled", new Vector3(0, 0.25f, 0), 800, new Vector3(1.8f, 0.5f, 4));
+            box = boxGo.AddComponent<ReportProbe>();
+        });
+        host.TickSeconds(0.5f);
+        boxGo!.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 40);
+        var before = box!.Stays;
+        host.Tick(30);
+
+        Assert.Single(box.Begins);
+        Assert.Equal(before + 30, box.Stays);
+        Assert.True(boxGo.GetComponent<Rigidbody>()!.Velocity.Z > 30f, "still sliding");
+    }
+
+    [Fact]
     public void Collision_CompoundBodyWithChildCollider_ReportsToChildAndBodyObjectOnce()
     {
         ReportProbe? root = null, child = null;
@@ -216,6 +273,49 @@ public class PhysicsWorldTests
         Assert.Equal(3f, hit.Distance, 2);
         Assert.Equal(1f, hit.Normal.Y, 2);
         Assert.False(physics.Raycast(new Vector3(0, 3, 0), Vector3.UnitY, 10, out _, body));
+    }
+
+    [Fact]
+    public void RaycastBearing_PassesThroughBodiesLighterThanAsked_HeldOrLoose()
+    {
+        var host = Host(s =>
+        {
+            Ground(s);
+            Box(s, "Crate", new Vector3(0, 0.5f, 0), 30);
+            Box(s, "HeldCrate", new Vector3(3, 0.5f, 0), 30).GetComponent<Rigidbody>()!.IsKinematic = true;
+            Box(s, "Barrier", new Vector3(6, 0.5f, 0), 400);
+        });
+        host.Tick();
+        var physics = host.Engine.Physics;
+
+        foreach (var (x, name) in new[] { (0f, "Ground"), (3f, "Ground"), (6f, "Barrier") })
+        {
+            Assert.True(physics.RaycastBearing(new Vector3(x, 3, 0), -Vector3.UnitY, 10, out var hit, null, 200f));
+            Assert.Equal(name, hit.Collider.Name);
+        }
+        // The plain cast still stops at the first thing in the way.
+        Assert.True(physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10, out var first));
+        Assert.Equal("Crate", first.Collider.Name);
+    }
+
+    [Fact]
+    public void AngularVelocityChange_OfABox_IsTheImpulseOverItsInertia_AndNoneForAHeldBody()
+    {
+        GameObject? box = null, held = null;
+        var host = Host(s =>
+        {
+            box = Box(s, "Box", new Vector3(0, 10, 0), 12, new Vector3(1, 2, 3));
+            held = Box(s, "Held", new Vector3(5, 10, 0), 12);
+            held.GetComponent<Rigidbody>()!.IsKinematic = true;
+        });
+        host.Tick();
+        var body = box!.GetComponent<Rigidbody>()!;
+
+        // A box's inertia about x is m (h² + d²) / 12: 12 kg, 2 m by 3 m gives 13 kg·m².
+        var change = body.AngularVelocityChange(new Vector3(13, 0, 0));
+        Assert.Equal(1f, change.X, 3);
+        Assert.Equal(0f, change.Y, 3);
+        Assert.Equal(Vector3.Zero, held!.GetComponent<Rigidbody>()!.AngularVelocityChange(Vector3.One));
     }
 
     [Fact]

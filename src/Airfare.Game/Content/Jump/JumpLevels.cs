@@ -16,9 +16,9 @@ public static class JumpLevels
 
     public static IReadOnlyList<JumpLevelLayout> All { get; } =
     [
-        new(40, 100, Scenery.Desert, 8, 8, 1.5f) { Name = "First Hop", Silver = 52, Gold = 65 },
+        new(40, 100, Scenery.Desert, 8, 8, 1.5f) { Name = "First Hop", Silver = 49, Gold = 65 },
         new(50, 170, Scenery.Countryside, 18, 9, 1.8f, CarCam: false) { Name = "Hay Bale Hurdle", Silver = 68, Gold = 87 },
-        new(60, 260, Scenery.City, 35, 10, 2f, SlowMotion: true) { Name = "Downtown Kicker", Silver = 81, Gold = 95, Pads = Centre(22) },
+        new(60, 260, Scenery.City, 35, 10, 2f, SlowMotion: true) { Name = "Downtown Kicker", Silver = 79, Gold = 95, Pads = Centre(22) },
         new(70, 360, Scenery.Snow, 50, 11, 2.2f) { Name = "Frost Line", Silver = 96, Gold = 113, Pads = Centre(32) },
         new(80, 480, Scenery.Night, 70, 12, 2.5f, CarCam: false) { Name = "Night Owl", Silver = 107, Gold = 130, Pads = Centre(45) },
         new(90, 620, Scenery.Desert, 70, 13, 2.8f) { Name = "Mesa Run", Silver = 112, Gold = 134, Pads = Centre(45) },
@@ -27,15 +27,15 @@ public static class JumpLevels
         new(120, 1160, Scenery.Countryside, 95, 16, 3.6f) { Name = "Barnstormer", Silver = 141, Gold = 169, Pads = Side(45, 1) },
         new(135, 1370, Scenery.Night, 130, 17, 4f, CarCam: false) { Name = "Moonshot", Silver = 158, Gold = 197, Pads = [.. Side(85, -1), .. Side(30, 1)] },
         new(150, 1600, Scenery.Desert, 8, 16, 4.5f, Tower: 8f) { Name = "Dune Drop", Silver = 171, Gold = 201, Pop = PopWindow.Tight },
-        new(165, 1850, Scenery.City, 8, 17, 5f, Tower: 10f, SlowMotion: true) { Name = "Skyline Plunge", Silver = 181, Gold = 211, Pop = PopWindow.Tight },
+        new(165, 1850, Scenery.City, 8, 17, 5f, Tower: 10f, SlowMotion: true) { Name = "Skyline Plunge", Silver = 189, Gold = 211, Pop = PopWindow.Tight },
         new(180, 2120, Scenery.Snow, 95, 18, 5.5f, Tower: 12f, CarCam: false) { Name = "Avalanche", Silver = 215, Gold = 255, Pads = Side(45, -1), Pop = PopWindow.Tight },
         new(195, 2400, Scenery.Countryside, 70, 18, 6f, Tower: 14f) { Name = "Windmill Leap", Silver = 216, Gold = 254, Pads = Centre(35), Pop = PopWindow.Tight },
-        new(210, 2700, Scenery.Night, 175, 19, 6.5f, Tower: 16f, SlowMotion: true, CarCam: false) { Name = "Midnight Express", Silver = 223, Gold = 256, Pads = [.. Side(120, 1), .. Side(45, -1)], Pop = PopWindow.Tight },
+        new(210, 2700, Scenery.Night, 175, 19, 6.5f, Tower: 16f, SlowMotion: true, CarCam: false) { Name = "Midnight Express", Silver = 220, Gold = 256, Pads = [.. Side(120, 1), .. Side(45, -1)], Pop = PopWindow.Tight },
         new(225, 3020, Scenery.Desert, 235, 20, 7f, Tower: 18f) { Name = "Canyon Soar", Silver = 241, Gold = 277, Pads = [.. Side(190, -1), .. Side(90, 1)], Pop = PopWindow.Tight },
-        new(240, 3360, Scenery.City, 130, 20, 7.5f, Tower: 20f, CarCam: false) { Name = "High Rise", Silver = 261, Gold = 281, Pads = [.. Side(90, 1), .. Side(35, -1)], Pop = PopWindow.Tight },
+        new(240, 3360, Scenery.City, 130, 20, 7.5f, Tower: 20f, CarCam: false) { Name = "High Rise", Silver = 271, Gold = 300, Pads = [.. Side(90, 1), .. Side(35, -1)], Pop = PopWindow.Tight },
         new(255, 3720, Scenery.Snow, 235, 21, 8f, Tower: 22f, SlowMotion: true) { Name = "Glacier Launch", Silver = 272, Gold = 313, Pads = [.. Side(190, 1), .. Side(90, -1)], Pop = PopWindow.Tight },
         new(275, 4100, Scenery.Countryside, 310, 22, 8.5f, Tower: 24f, CarCam: false) { Name = "Harvest Moon", Silver = 308, Gold = 368, Pads = [.. Side(260, -1), .. Side(120, 1)], Pop = PopWindow.Tight },
-        new(300, 4490, Scenery.Night, 450, 22, 9f, Tower: 26f, SlowMotion: true) { Name = "The Big One", Silver = 315, Gold = 362, Pads = [.. Side(340, 1), .. Side(160, -1)], Pop = PopWindow.Tight },
+        new(300, 4490, Scenery.Night, 450, 22, 9f, Tower: 26f, SlowMotion: true) { Name = "The Big One", Silver = 388, Gold = 445, Pads = [.. Side(340, 1), .. Side(160, -1)], Pop = PopWindow.Tight },
     ];
 
     /// <summary>A boost pad on the centre line, <paramref name="beforeRamp"/> metres before the ramp.</summary>

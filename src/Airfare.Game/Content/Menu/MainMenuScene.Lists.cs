@@ -50,16 +50,13 @@ public static partial class MainMenuScene
             UiKit.Label(face, "LevelCaption", "LEVEL", UiKit.BottomLeft, new Vector2(14, -8), new Vector2(60, 20), 15, TextAlign.Center, Theme.Card.WithAlpha(1f), new Vector2(0, 1));
             UiKit.Label(face, "LevelTarget", target, UiKit.TopRight, new Vector2(-12, 14), new Vector2(84, 26), 22, TextAlign.Right, Theme.Card.WithAlpha(1f), new Vector2(1, 0));
             tiles.BestLabels.Add(UiKit.Label(face, "LevelBest", "BEST —", UiKit.BottomRight, new Vector2(-10, -10), new Vector2(86, 22), 16, TextAlign.Right, Theme.Card.WithAlpha(1f), new Vector2(1, 1)));
-            var badge = UiKit.Panel(face, "LevelMedal", UiKit.Right, new Vector2(-12, 2), new Vector2(26, 26), MedalLook.NoMedal, 13, new Vector2(1, 0.5f));
-            badge.Round = true;
-            badge.RaycastTarget = false;
-            tiles.MedalBadges.Add(badge);
             face.SetActive(false);
             // A locked tile still shows which level it is and how far it asks.
             var lockImg = UiKit.Icon(button.GameObject, "UnlockImg", Sprites.Lock, UiKit.Middle, new Vector2(0, -8), new Vector2(44, 44), Theme.TextDim).GameObject;
             UiKit.Label(lockImg, "LockedNumber", number + "  ·  " + target, UiKit.Bottom, new Vector2(0, 14), new Vector2(160, 22), 17, TextAlign.Center, Theme.TextDim, new Vector2(0.5f, 0));
             list.UnlockImg.Add(lockImg);
             list.LevelNumber.Add(face);
+            MedalDot(button.GameObject, tiles);
         }
         var message = UiKit.Panel(panel, "LockedMessage", UiKit.Bottom, new Vector2(0, -110), new Vector2(520, 60), Theme.Card, 14, new Vector2(0.5f, 1));
         message.Outline = Theme.CardEdge;
@@ -71,6 +68,29 @@ public static partial class MainMenuScene
         UiKit.Button(panel, "JumpStartButton", "QUICK START", UiKit.BottomRight, new Vector2(-36, -28), new Vector2(260, 64), list.StartGame, Theme.Positive, Sprites.Play, 26, new Vector2(1, 1));
         return new JumpListParts(panel, back, list);
 
+    }
+
+    /// <summary>
+    /// A tile's medal, over both its faces: the medal's disc on a dark ring with a light edge, so it reads on
+    /// the open tile's face, on a locked tile's plate and under the hover and focus looks, and its letter
+    /// tells the medals apart without their colours.
+    /// </summary>
+    private static void MedalDot(GameObject tile, LevelTiles tiles)
+    {
+        var ring = UiKit.Panel(tile, "LevelMedalRing", UiKit.Right, new Vector2(-11, 4), new Vector2(MedalLook.RingSize, MedalLook.RingSize), MedalLook.Ring, MedalLook.RingSize / 2, new Vector2(1, 0.5f));
+        ring.Round = true;
+        ring.RaycastTarget = false;
+        ring.Outline = MedalLook.RingEdge;
+        tiles.MedalDots.Add(ring.GameObject);
+        var badge = UiKit.Panel(ring.GameObject, "LevelMedal", UiKit.Middle, Vector2.Zero, new Vector2(MedalLook.RingSize - 10, MedalLook.RingSize - 10), MedalLook.NoMedal, MedalLook.RingSize / 2);
+        badge.Round = true;
+        badge.RaycastTarget = false;
+        // The medal's colour is its meaning: no palette may change it.
+        badge.KeepsColor = true;
+        tiles.MedalBadges.Add(badge);
+        var letter = UiKit.Label(badge.GameObject, "LevelMedalLetter", "", UiKit.Middle, Vector2.Zero, new Vector2(MedalLook.RingSize - 12, MedalLook.RingSize - 12), 16, TextAlign.Center, MedalLook.Ring);
+        letter.Shadow = false;
+        tiles.MedalLetters.Add(letter);
     }
 
     private static ScreenParts BuildTaxiLevelList(GameObject canvas, GameObject loading)

@@ -29,6 +29,7 @@ public static partial class MainMenuScene
         ads.isAmazon = LinkSettings.IsAmazon;
         ads.AmazonRate = LinkSettings.AmazonPrefix;
         ads.GoogleRate = LinkSettings.GooglePlayPrefix;
+        nav.Promotions = ads;
         Action[] slots = [ads.PromoSlot1Ad, ads.PromoSlot2Ad, ads.PromoSlot3Ad, ads.PromoSlot4Ad, ads.PromoSlot5Ad, ads.PromoSlot6Ad, ads.PromoSlot7Ad, ads.PromoSlot8Ad];
         ads.Ads = new GameObject[PromotedGames.Length];
         var guard = ads.GameObject.AddComponent<PromotionGuard>();

@@ -63,6 +63,11 @@ public static class TaxiLevelUi
         var elapsed = UiKit.Label(p.Hud, "RideTime", "00 : 00 : 00", UiKit.TopLeft, new Vector2(40, 94), new Vector2(210, 34), 22, TextAlign.Left, Theme.Text, Vector2.Zero);
         p.RideClock = elapsed.GameObject.AddComponent<Airfare.Game.Taxi.Timer>();
         p.RideClock.timerLabel = elapsed;
+        // In the passenger job the same label shows the fare's time, penalties and all, as the result card does.
+        var fare = elapsed.GameObject.AddComponent<FareClock>();
+        fare.Game = game;
+        fare.Elapsed = p.RideClock;
+        fare.Label = elapsed;
         UiKit.IconButton(p.Hud, "PauseBtn", Sprites.Pause, UiKit.TopRight, new Vector2(-24, 24), 72, game.Pause, Theme.Neutral);
 
         p.GoClock = Clock(p.Hud, "GoClock", Theme.Accent, out p.GoCounter);

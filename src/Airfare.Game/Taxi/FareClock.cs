@@ -1,0 +1,41 @@
+using System.Globalization;
+using Airfare.Platform.Scenes;
+using Airfare.Platform.UI;
+
+namespace Airfare.Game.Taxi;
+
+/// <summary>
+/// The HUD's ride clock in the passenger job: it shows the fare's own time (<see cref="GamePlay.FareSeconds"/>),
+/// so a reset's penalty shows on it as on the countdown and it stops at the figure the result card gives. It
+/// takes over from the elapsed clock on the same label once the Go clock has started, which also makes a fare
+/// taken after free driving count from its own start. In the other ways the elapsed clock carries on.
+/// </summary>
+public class FareClock : Behaviour
+{
+    public GamePlay Game;
+
+    /// <summary>The elapsed clock on the same label, switched off while this one shows.</summary>
+    public Timer Elapsed;
+
+    public TextLabel Label;
+
+    private bool showing;
+    private int shownCentis = -1;
+
+    protected override void OnFrame()
+    {
+        if (!showing)
+        {
+            // Before its first frame the Go clock has not been set to its start yet.
+            if (Game.Way != GamePlay.WayGo || Game.Time_Image.GetComponent<TimeManger>() is not { EndingTime: > 0f }) return;
+            showing = true;
+            if (Elapsed != null) Elapsed.Enabled = false;
+        }
+        var t = Game.FareSeconds;
+        if (!float.IsFinite(t)) return;
+        var centis = FareResults.Centis(t);
+        if (centis == shownCentis) return;
+        shownCentis = centis;
+        Label.Text = string.Create(CultureInfo.InvariantCulture, $"{centis / 6000:00} : {centis / 100 % 60:00} : {centis % 100:00}");
+    }
+}
