@@ -51,6 +51,28 @@ public class PoseHistoryTests
         Assert.Equal(t.WorldMatrix, poses.WorldMatrix(t, 0.5f));
     }
 
+    [Theory]
+    [InlineData(2f, 2f, 0f, true)]
+    [InlineData(3f, 1f, 0f, true)]
+    [InlineData(2f, 2f, 30f, false)]
+    [InlineData(3f, 1f, 30f, false)]
+    public void WorldMatrix_UnderAScaledParent_EndsExactlyOnTheTicksPose(float parentX, float parentY, float childYaw, bool smoothed)
+    {
+        // A turned child of a stretched parent is skewed: no scale and rotation make it, so it is drawn as it
+        // stands rather than smoothed, and it must never be drawn bent.
+        var child = MakeTransform();
+        var parent = child.GameObject.Scene.Create("Parent").Transform;
+        parent.LocalScale = new Vector3(parentX, parentY, 1f);
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, childYaw * MathF.PI / 180f);
+        var poses = new PoseHistory();
+        Tick(poses, child);
+        parent.Position += new Vector3(1, 0, 0);
+        Tick(poses, child);
+        Assert.Equal(child.WorldMatrix, poses.WorldMatrix(child, 1f), new MatrixNear());
+        Assert.Equal(child.WorldMatrix.Translation.X - (smoothed ? 0.5f : 0f), poses.WorldMatrix(child, 0.5f).Translation.X, 4);
+    }
+
     private sealed class MatrixNear : IEqualityComparer<Matrix4x4>
     {
         public bool Equals(Matrix4x4 a, Matrix4x4 b)

@@ -13,12 +13,14 @@ public sealed class PoseHistory
 {
     public const float TeleportDistance = 15f;
 
-    private readonly Dictionary<Transform, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, Track> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Transform> _stale = new();
     private long _tick;
 
-    private sealed class Entry
+    /// <summary>One transform's remembered poses; held by whoever draws it, so that a tick's recording needs no lookup.</summary>
+    internal sealed class Track(Transform transform)
     {
+        public readonly Transform Transform = transform;
         public Vector3 PrevPos, CurrPos, PrevScale, CurrScale;
         public Quaternion PrevRot, CurrRot;
         public long SeenTick;
@@ -36,22 +38,27 @@ public sealed class PoseHistory
     {
         _entries.EnsureCapacity(_entries.Count + renderers.Count);
         foreach (var r in renderers)
-            if (!_entries.ContainsKey(r.Transform)) _entries[r.Transform] = new Entry { SeenTick = long.MinValue / 2 };
+            if (!_entries.ContainsKey(r.Transform)) _entries[r.Transform] = new Track(r.Transform) { SeenTick = long.MinValue / 2 };
     }
 
-    /// <summary>After each tick: remembers where a moving transform is now.</summary>
-    public void Record(Transform t)
+    /// <summary>The remembered poses of <paramref name="t"/> (made, unrecorded, the first time it is asked for).</summary>
+    internal Track PoseOf(Transform t)
     {
         if (!_entries.TryGetValue(t, out var e))
         {
-            e = new Entry();
+            e = new Track(t) { SeenTick = long.MinValue / 2 };
             _entries[t] = e;
-            Capture(t, e);
-            Copy(e);
-            e.Still = true;
-            e.SeenTick = _tick;
-            return;
         }
+        return e;
+    }
+
+    /// <summary>After each tick: remembers where a moving transform is now.</summary>
+    public void Record(Transform t) => Record(PoseOf(t));
+
+    /// <inheritdoc cref="Record(Transform)"/>
+    internal void Record(Track e)
+    {
+        var t = e.Transform;
         if (e.SeenTick == _tick) return;
         // Not recorded last tick (just became active): start from where it is.
         var fresh = e.SeenTick < _tick - 1;
@@ -80,9 +87,14 @@ public sealed class PoseHistory
     }
 
     /// <summary>The world matrix to draw with at <paramref name="alpha"/> between the last two ticks.</summary>
-    public Matrix4x4 WorldMatrix(Transform t, float alpha)
+    public Matrix4x4 WorldMatrix(Transform t, float alpha) =>
+        _entries.TryGetValue(t, out var e) ? WorldMatrix(e, alpha) : t.WorldMatrix;
+
+    /// <inheritdoc cref="WorldMatrix(Transform, float)"/>
+    internal Matrix4x4 WorldMatrix(Track e, float alpha)
     {
-        if (!_entries.TryGetValue(t, out var e) || e.SeenTick < _tick - 1 || e.Still) return t.WorldMatrix;
+        var t = e.Transform;
+        if (e.SeenTick < _tick - 1 || e.Still) return t.WorldMatrix;
         if (e.Exact) return e.CurrMatrix;
         var pos = Vector3.Lerp(e.PrevPos, e.CurrPos, alpha);
         var rot = Quaternion.Slerp(e.PrevRot, e.CurrRot, alpha);
@@ -97,12 +109,23 @@ public sealed class PoseHistory
         return (Vector3.Lerp(e.PrevPos, e.CurrPos, alpha), Quaternion.Slerp(e.PrevRot, e.CurrRot, alpha));
     }
 
-    private static void Capture(Transform t, Entry e)
+    private static void Capture(Transform t, Track e)
     {
         var m = t.WorldMatrix;
         e.Version = t.Version;
         e.CurrMatrix = m;
-        if (Matrix4x4.Decompose(m, out var s, out var r, out var p))
+        var scale = t.LossyScale;
+        var rotation = t.Rotation;
+        if (Rebuilds(m, scale, rotation))
+        {
+            // The transform's own world pose makes the matrix (a car's parts, a figure's bones): no need to
+            // take it apart.
+            e.CurrPos = m.Translation;
+            e.CurrRot = rotation;
+            e.CurrScale = scale;
+            e.Exact = false;
+        }
+        else if (Matrix4x4.Decompose(m, out var s, out var r, out var p))
         {
             e.CurrPos = p;
             e.CurrRot = r;
@@ -119,7 +142,23 @@ public sealed class PoseHistory
         }
     }
 
-    private static void Copy(Entry e)
+    /// <summary>True when scale, then rotation, then the matrix's translation give <paramref name="m"/> back (no skew from a stretched parent).</summary>
+    private static bool Rebuilds(in Matrix4x4 m, Vector3 scale, Quaternion rotation)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        var tolerance = 1e-4f * MathF.Max(1f, MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
+        return Near(new Vector3(m.M11, m.M12, m.M13), new Vector3(r.M11, r.M12, r.M13) * scale.X, tolerance)
+            && Near(new Vector3(m.M21, m.M22, m.M23), new Vector3(r.M21, r.M22, r.M23) * scale.Y, tolerance)
+            && Near(new Vector3(m.M31, m.M32, m.M33), new Vector3(r.M31, r.M32, r.M33) * scale.Z, tolerance);
+    }
+
+    private static bool Near(Vector3 a, Vector3 b, float tolerance)
+    {
+        var d = Vector3.Abs(a - b);
+        return d.X <= tolerance && d.Y <= tolerance && d.Z <= tolerance;
+    }
+
+    private static void Copy(Track e)
     {
         e.PrevPos = e.CurrPos;
         e.PrevRot = e.CurrRot;

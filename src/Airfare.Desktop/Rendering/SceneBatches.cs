@@ -52,6 +52,8 @@ internal sealed class SceneBatches : IDisposable
     // Batches sized for the whole scene when it loaded: kept while it lasts, however long nothing of theirs shows.
     private readonly HashSet<(PMaterial Material, int Layer)> _pinned = new(LayeredMaterialComparer.Instance);
     private readonly List<(PMaterial Material, int Layer)> _unused = new();
+    // Moves on whenever a merged moving batch is given back, so that no entry keeps using one.
+    private long _slotGeneration;
     private long _frame;
 
     /// <summary>A mesh, the material it is drawn in and the drawing layer of what it holds.</summary>
@@ -86,6 +88,16 @@ internal sealed class SceneBatches : IDisposable
         public long RestStamp = -1;
         public int RestColor = -1;
         public bool RestDistant;
+        public bool Opaque;
+        public PoseHistory.Track? Pose;
+        public PMaterial? OpaqueMaterial;
+        public int OpaqueVersion = -1;
+        // The merged moving batch it went into last, and what that choice was made for.
+        public GeometryBatch? Slot;
+        public PMaterial? SlotMaterial;
+        public PMaterial? SlotKey;
+        public int SlotVersion, SlotLayer;
+        public long SlotGeneration = -1;
     }
 
     internal sealed class Cell : IDisposable
@@ -115,6 +127,11 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>The baked cells (drawn when in view).</summary>
     public IReadOnlyList<Cell> Cells => _cellList;
 
+    /// <summary>What was drawn as moving in the last frame (the things whose poses are worth remembering between ticks).</summary>
+    internal IReadOnlyList<PoseHistory.Track> Movers => _movers;
+
+    private readonly List<PoseHistory.Track> _movers = new();
+
     /// <summary>This frame's merged moving things, opaque.</summary>
     public IReadOnlyList<MaterialBatch> MovingOpaque => _movingOpaque;
 
@@ -135,6 +152,7 @@ internal sealed class SceneBatches : IDisposable
     public void Preload(List<MeshRenderer> all)
     {
         _entries.EnsureCapacity(_entries.Count + all.Count);
+        _movers.EnsureCapacity(_entries.Count + all.Count);
         var needs = new Dictionary<(PMaterial Material, int Layer), (int Vertices, int Indices)>(LayeredMaterialComparer.Instance);
         (int Vertices, int Indices) casters = (0, 0);
         foreach (var r in all)
@@ -189,6 +207,7 @@ internal sealed class SceneBatches : IDisposable
         _movingOpaque.Clear();
         _movingTransparent.Clear();
         MovingCasters.Clear();
+        _movers.Clear();
         foreach (var c in _cellList) c.SeenMembers = 0;
         var sight = new Sight(view, shadow);
 
@@ -221,7 +240,14 @@ internal sealed class SceneBatches : IDisposable
                 e.Merged = mat != null && MergedFor(mat) != null;
                 if (!recoloured) e.ChangedTick = tick;
             }
-            var opaque = mat == null || mat.Color.A >= 0.999f;
+            // A material's colour is a named lookup: read it again only when the material changed.
+            if (!ReferenceEquals(mat, e.OpaqueMaterial) || (mat?.Version ?? 0) != e.OpaqueVersion)
+            {
+                e.Opaque = mat == null || mat.Color.A >= 0.999f;
+                e.OpaqueMaterial = mat;
+                e.OpaqueVersion = mat?.Version ?? 0;
+            }
+            var opaque = e.Opaque;
             var still = tick - e.ChangedTick;
             var scenery = r.Enabled && opaque && !r.Dynamic && (!e.EverMoved || still >= SettleTicks);
             if (e.Cell != null)
@@ -244,6 +270,7 @@ internal sealed class SceneBatches : IDisposable
                 e.Listed = cell;
             }
             if (scenery || !r.Enabled) continue;
+            _movers.Add(e.Pose ??= poses.PoseOf(t));
             AddMoving(r, e, mat ?? Fallback, opaque, poses, alpha, tick, eye, reach, sight);
         }
 
@@ -279,15 +306,23 @@ internal sealed class SceneBatches : IDisposable
         var t = r.Transform;
         var pos = t.Position;
         if (Vector3.DistanceSquared(pos, eye) > (reach + 60f) * (reach + 60f)) return;
-        var merged = opaque ? MergedFor(mat) : null;
-        var key = (merged ?? mat, r.Layer);
-        if (!_moving.TryGetValue(key, out var batch))
+        // The batch it goes into is looked up only when its material, or that material's settings, changed.
+        var batch = e.Slot;
+        if (batch == null || !ReferenceEquals(mat, e.SlotMaterial) || mat.Version != e.SlotVersion || r.Layer != e.SlotLayer || e.SlotGeneration != _slotGeneration)
         {
-            // Room for a few cars' worth of parts, so that things starting to move seldom make it grow.
-            batch = new GeometryBatch(4096);
-            _moving[key] = batch;
+            var key = ((opaque ? MergedFor(mat) : null) ?? mat, r.Layer);
+            if (!_moving.TryGetValue(key, out batch))
+            {
+                // Room for a few cars' worth of parts, so that things starting to move seldom make it grow.
+                batch = new GeometryBatch(4096);
+                _moving[key] = batch;
+            }
+            (e.Slot, e.SlotMaterial, e.SlotKey, e.SlotVersion, e.SlotLayer, e.SlotGeneration) = (batch, mat, key.Item1, mat.Version, r.Layer, _slotGeneration);
+            _movingUsed[key] = _frame;
         }
-        _movingUsed[key] = _frame;
+        // Often enough for the sweep, which gives back what went unused for hundreds of frames.
+        else if ((_frame & 63) == 0) _movingUsed[(e.SlotKey!, r.Layer)] = _frame;
+        var merged = opaque ? (ReferenceEquals(e.SlotKey, mat) ? null : e.SlotKey) : null;
         var atRest = tick - e.ChangedTick >= RestTicks;
         var distant = r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere or PrimitiveShape.Cylinder
             && Vector3.DistanceSquared(pos, eye) > Square(RoundWidth(r) * DistantWidths);
@@ -312,7 +347,7 @@ internal sealed class SceneBatches : IDisposable
         }
         else
         {
-            world = poses.WorldMatrix(t, alpha);
+            world = poses.WorldMatrix(e.Pose!, alpha);
             (centre, radius) = Bounds(r, world);
         }
         // Only the main layer is culled: the other layers' cameras (a minimap) draw all of theirs.
@@ -326,7 +361,7 @@ internal sealed class SceneBatches : IDisposable
             else Bake(MovingCasters, r, world, mat, merged, distant);
             return;
         }
-        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(key.Item1, batch, r.Layer));
+        if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(e.SlotKey!, batch, r.Layer));
         var start = batch.End;
         Vector3 low, high;
         if (atRest)
@@ -521,6 +556,7 @@ internal sealed class SceneBatches : IDisposable
         {
             _movingUsed.Remove(m);
             if (_moving.Remove(m, out var b)) b.Dispose();
+            _slotGeneration++;
         }
     }
 
@@ -550,9 +586,11 @@ internal sealed class SceneBatches : IDisposable
         _entries.Clear();
         foreach (var b in _moving.Values) b.Dispose();
         _moving.Clear();
+        _slotGeneration++;
         MovingCasters.Dispose();
         _movingUsed.Clear();
         _pinned.Clear();
+        _movers.Clear();
         _movingOpaque.Clear();
         _movingTransparent.Clear();
     }

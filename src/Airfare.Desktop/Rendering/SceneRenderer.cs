@@ -113,8 +113,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>After every tick: remember the poses of moving things for smoothing.</summary>
     public void AfterTick()
     {
-        // Every renderer, not only those marked dynamic: the parts of a moving car move too.
-        foreach (var r in _engine.Rendering.Renderers) _poses.Record(r.Transform);
+        // What the last frame drew as moving, marked dynamic or not (the parts of a moving car move too).
+        // Scenery is drawn where it stands; a thing that starts to move is drawn unsmoothed for its first tick.
+        var movers = _batches.Movers;
+        for (var i = 0; i < movers.Count; i++) _poses.Record(movers[i]);
         foreach (var c in _engine.Rendering.Cameras) _poses.Record(c.Transform);
         _poses.EndTick();
     }
