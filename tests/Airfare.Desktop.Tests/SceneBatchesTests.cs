@@ -165,27 +165,32 @@ public class SceneBatchesTests
     }
 
     [Fact]
-    public void Prepare_MovingThingsOutOfView_AreLeftOutButStillShadowThePatch()
+    public void Prepare_MovingThingsOutOfView_AreLeftOutUnlessTheirShadowFallsInIt()
     {
         using var w = Build((_, add) =>
         {
-            add("JustBehind", PrimitiveShape.Box, new Vector3(0, 0.5f, -6), Vector3.One, new Material("Paint", Color.White), true);
-            add("FarBehind", PrimitiveShape.Box, new Vector3(0, 0.5f, -80), Vector3.One, new Material("Paint", Color.White), true);
+            var paint = new Material("Paint", Color.White);
+            // A tall post just behind the camera, with the sun low behind it: its shadow runs into the view.
+            add("PostBehind", PrimitiveShape.Box, new Vector3(0, 3, -5), new Vector3(1, 6, 1), paint, true);
+            // In the sun's patch, but behind and beside the camera, and so is its shadow.
+            add("Aside", PrimitiveShape.Box, new Vector3(-6, 0.5f, -3), Vector3.One, paint, true);
+            add("FarBehind", PrimitiveShape.Box, new Vector3(0, 0.5f, -80), Vector3.One, paint, true);
         });
         var eye = new Vector3(0, 2, 0);
-        w.View = Frustum.From(Matrix4x4.CreateLookAt(eye, eye + Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 500f));
-        w.Shadow = ShadowFit.For(eye, Vector3.UnitZ, 40f, Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f)), 1024);
+        Frustum Looking(Vector3 way) => Frustum.From(Matrix4x4.CreateLookAt(eye, eye + way, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 500f));
+        w.View = Looking(Vector3.UnitZ);
+        w.Shadow = ShadowFit.For(eye, Vector3.UnitZ, 40f, Vector3.Normalize(new Vector3(0f, -0.45f, 1f)), 1024);
         w.Frame();
-        // Only the crate ahead is drawn; the one just behind the camera still throws its shadow forward.
+        // Only the crate ahead is drawn; the post behind still throws its shadow.
         Assert.Equal(Box, w.MovingVertices);
         Assert.Equal(2 * Box, w.Batches.MovingCasters.Count);
         Assert.Equal(Box, Assert.Single(w.Batches.MovingTransparent).Batch.Count);
 
-        // Turned round, the camera sees both behind it; the far one is out of the shadow's patch.
-        w.View = Frustum.From(Matrix4x4.CreateLookAt(eye, eye - Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 500f));
+        // Turned round, the camera sees the post and the far box, and the crate's shadow falls behind it.
+        w.View = Looking(-Vector3.UnitZ);
         w.Frame();
         Assert.Equal(2 * Box, w.MovingVertices);
-        Assert.Equal(2 * Box, w.Batches.MovingCasters.Count);
+        Assert.Equal(Box, w.Batches.MovingCasters.Count);
     }
 
     private static readonly int Limb = PrimitiveGeometry.For(PrimitiveShape.Capsule, new Vector3(0.1f, 0.4f, 0.1f), 0.4f, 0.1f).VertexCount;

@@ -25,5 +25,11 @@ public struct Frustum
     public readonly bool Sees(Vector3 c, float radius) =>
         D(_l, c) > -radius && D(_r, c) > -radius && D(_b, c) > -radius && D(_t, c) > -radius && D(_n, c) > -radius && D(_f, c) > -radius;
 
+    /// <summary>True unless a capsule (a segment from <paramref name="a"/> to <paramref name="b"/> grown by <paramref name="radius"/>) lies wholly outside one plane.</summary>
+    public readonly bool SeesSegment(Vector3 a, Vector3 b, float radius) =>
+        (D(_l, a) > -radius || D(_l, b) > -radius) && (D(_r, a) > -radius || D(_r, b) > -radius)
+        && (D(_b, a) > -radius || D(_b, b) > -radius) && (D(_t, a) > -radius || D(_t, b) > -radius)
+        && (D(_n, a) > -radius || D(_n, b) > -radius) && (D(_f, a) > -radius || D(_f, b) > -radius);
+
     private static float D(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 }

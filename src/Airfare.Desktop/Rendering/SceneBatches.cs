@@ -141,6 +141,9 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>This frame's merged moving or see-through things.</summary>
     public IReadOnlyList<MaterialBatch> MovingTransparent => _movingTransparent;
 
+    /// <summary>The lowest point of the main layer's scenery: no shadow falls farther down.</summary>
+    public float Ground { get; private set; }
+
     /// <summary>Cells baked in the last frame (for the overlay).</summary>
     public int Rebuilt { get; private set; }
 
@@ -209,7 +212,7 @@ internal sealed class SceneBatches : IDisposable
         MovingCasters.Clear();
         _movers.Clear();
         foreach (var c in _cellList) c.SeenMembers = 0;
-        var sight = new Sight(view, shadow);
+        var sight = new Sight(view, shadow, Ground);
 
         foreach (var r in renderers)
         {
@@ -281,6 +284,13 @@ internal sealed class SceneBatches : IDisposable
             Rebuild(c);
             Rebuilt++;
         }
+        if (Rebuilt > 0)
+        {
+            Ground = float.MaxValue;
+            foreach (var c in _cellList)
+                if (c.Layer == 0 && c.Members.Count > 0) Ground = MathF.Min(Ground, c.Min.Y);
+            if (Ground == float.MaxValue) Ground = 0f;
+        }
 
         SweepOccasionally();
     }
@@ -288,7 +298,7 @@ internal sealed class SceneBatches : IDisposable
     private static readonly PMaterial Fallback = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>What the main view sees this frame and where the sun's shadow map looks (either may be absent).</summary>
-    private readonly struct Sight(Frustum? view, ShadowFit? shadow)
+    private readonly struct Sight(Frustum? view, ShadowFit? shadow, float ground)
     {
         private readonly Frustum _view = view ?? default;
         private readonly ShadowFit _shadow = shadow ?? default;
@@ -298,7 +308,9 @@ internal sealed class SceneBatches : IDisposable
         // A little to spare: the picture may be a few pixels wider or narrower than the window it fills.
         public bool Sees(Vector3 centre, float radius) => !_culls || _view.Sees(centre, radius + 0.25f);
 
-        public bool Shadows(Vector3 centre, float radius) => _casts && _shadow.Reaches(centre, radius);
+        // In the sun's patch, and its shadow may fall where the view looks.
+        public bool Shadows(Vector3 centre, float radius) => _casts && _shadow.Reaches(centre, radius)
+            && (!_culls || _view.SeesSegment(centre, _shadow.ShadowEnd(centre, radius, ground), radius));
     }
 
     private void AddMoving(MeshRenderer r, Entry e, PMaterial mat, bool opaque, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, in Sight sight)

@@ -268,7 +268,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             && (_ground ??= new GroundLights()).Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
         if (_groundDrawn) DrawCalls++;
         if (shadow == null) return;
-        DrawShadowPass(shadow);
+        DrawShadowPass(shadow, sight);
         ShadowPassDrawn = true;
     }
 
@@ -325,7 +325,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return null;
     }
 
-    private void DrawShadowPass(ShadowMap map)
+    private void DrawShadowPass(ShadowMap map, Frustum? view)
     {
         if (!_hasDepth)
         {
@@ -343,6 +343,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var casters in c.Casters)
             {
                 if (casters is not { Count: > 0 } || !map.Fit.Reaches(casters.Centre, casters.Radius)) continue;
+                // Only what may shadow the picture: its shadow, from it down along the sun, meets the view.
+                if (view is { } v && !v.SeesSegment(casters.Centre, map.Fit.ShadowEnd(casters.Centre, casters.Radius, _batches.Ground), casters.Radius)) continue;
                 DrawCalls += casters.Draw(_depthMaterial, streaming: false);
             }
         }

@@ -46,6 +46,20 @@ public readonly record struct ShadowFit(Matrix4x4 View, Matrix4x4 Projection, Ma
         return new ShadowFit(view, proj, shadow, texel, centre, radius);
     }
 
+    /// <summary>The direction sunlight travels (from the sun).</summary>
+    public Vector3 SunDirection => -new Vector3(View.M13, View.M23, View.M33);
+
+    /// <summary>
+    /// The end of the shadow a sphere throws: along the sun from its centre, down to <paramref name="ground"/>
+    /// (the lowest anything stands) and no farther than casters are looked for.
+    /// </summary>
+    public Vector3 ShadowEnd(Vector3 centre, float radius, float ground)
+    {
+        var sun = SunDirection;
+        var length = Math.Clamp((centre.Y + radius - ground) / MathF.Max(0.1f, -sun.Y), 0f, CasterReach);
+        return centre + sun * length;
+    }
+
     /// <summary>True when a sphere may throw a shadow into the patch.</summary>
     public bool Reaches(Vector3 centre, float radius)
     {
