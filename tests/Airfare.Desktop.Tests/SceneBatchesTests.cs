@@ -205,6 +205,9 @@ public class SceneBatchesTests
                 var limb = add("Walker" + i, PrimitiveShape.Capsule, new Vector3(i, 1, 3), new Vector3(0.1f, 0.4f, 0.1f), new Material("Shirt" + i % 3, Color.White), true);
                 limb.GameObject.SetActive(false);
             }
+            // Scenery and a see-through marker that only appear in play, in materials nothing shown uses yet.
+            add("Sign", PrimitiveShape.Box, new Vector3(-200, 2, -200), new Vector3(2, 1, 0.2f), new Material("Sign", Color.White), false).GameObject.SetActive(false);
+            add("Marker", PrimitiveShape.Cylinder, new Vector3(5, 1, 5), new Vector3(2, 2, 2), new Material("Mark", new Color(1, 1, 0, 0.6f)), false).GameObject.SetActive(false);
         });
         var all = w.Host.Engine.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
         w.Batches.Preload(all);
@@ -216,6 +219,8 @@ public class SceneBatchesTests
         {
             var before = w.RendererBytes;
             for (var i = 0; i < 20; i++) w.Parts["Walker" + i].GameObject.SetActive(true);
+            w.Parts["Sign"].GameObject.SetActive(true);
+            w.Parts["Marker"].GameObject.SetActive(true);
             for (var f = 0; f < 4; f++)
             {
                 for (var i = 0; i < 20; i++) w.Parts["Walker" + i].Transform.Position += new Vector3(0, 0, f < 2 ? 0.1f : 0f);
@@ -223,6 +228,8 @@ public class SceneBatchesTests
             }
             Assert.Equal(Box + 20 * Limb, w.MovingVertices);
             for (var i = 0; i < 20; i++) w.Parts["Walker" + i].GameObject.SetActive(false);
+            w.Parts["Sign"].GameObject.SetActive(false);
+            w.Parts["Marker"].GameObject.SetActive(false);
             w.Frame();
             Assert.Equal(Box, w.MovingVertices);
             Assert.Equal(0, w.RendererBytes - before);

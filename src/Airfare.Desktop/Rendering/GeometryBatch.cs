@@ -235,6 +235,21 @@ public sealed unsafe class GeometryBatch : IDisposable
         _gpuCurrent = false;
     }
 
+    /// <summary>Notes a shape the batch may be asked to hold (see <see cref="ReserveExpected"/>).</summary>
+    public void Expect(int vertices, int indices)
+    {
+        _expectedVertices += vertices;
+        _expectedIndices += indices;
+    }
+
+    /// <summary>Makes room for everything <see cref="Expect"/> announced, with room to spare.</summary>
+    public void ReserveExpected() => ReserveWithRoom(_expectedVertices, _expectedIndices);
+
+    /// <summary>Makes room for <paramref name="vertices"/> and <paramref name="indices"/>, a quarter more and a few shapes more.</summary>
+    public void ReserveWithRoom(int vertices, int indices) => Reserve(vertices + vertices / 4 + 64, indices + indices / 4 + 96);
+
+    private int _expectedVertices, _expectedIndices;
+
     /// <summary>Makes room for <paramref name="vertices"/> and <paramref name="indices"/>, so that filling it up to that many allocates nothing.</summary>
     public void Reserve(int vertices, int indices)
     {

@@ -55,6 +55,13 @@ internal sealed unsafe class GroundLights : IDisposable
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "heightRange"), &heights, ShaderUniformDataType.Vec2);
     }
 
+    /// <summary>Makes room to remember the ground under <paramref name="lights"/> lamps (a scene's, on or off), so that lamps coming into range allocate nothing.</summary>
+    public void Expect(int lights)
+    {
+        _grounds.EnsureCapacity(lights);
+        _gone.EnsureCapacity(lights);
+    }
+
     /// <summary>The map's texture (valid after <see cref="Draw"/> returned true).</summary>
     public Texture2D Texture => _target.Texture;
 
@@ -133,7 +140,8 @@ internal sealed unsafe class GroundLights : IDisposable
     private void ForgetGone(RenderSettings look)
     {
         _gone.Clear();
-        foreach (var l in _grounds.Keys)
+        // Over the pairs, not the keys: the key collection is an object made on first use.
+        foreach (var (l, _) in _grounds)
             if (!look.Lights.Contains(l)) _gone.Add(l);
         foreach (var l in _gone) _grounds.Remove(l);
     }

@@ -108,6 +108,7 @@ internal sealed class SceneBatches : IDisposable
         /// <summary>What in the cell throws a shadow, by square of <see cref="CasterTile"/> (null where nothing does).</summary>
         public readonly GeometryBatch?[] Casters = new GeometryBatch?[CasterTiles * CasterTiles];
         public Vector2 Origin;
+        public int Expected;
         public bool Dirty;
         public int SeenMembers;
         public int Layer;
@@ -148,9 +149,11 @@ internal sealed class SceneBatches : IDisposable
     public int Rebuilt { get; private set; }
 
     /// <summary>
-    /// Learns every renderer a scene has, on or off, before it is shown: each gets its entry and, if it is
-    /// marked <see cref="MeshRenderer.Dynamic"/>, room for its resting shape, and the merged moving meshes
-    /// get room for all of them at once. A pool switched on in play then finds everything ready.
+    /// Learns every renderer a scene has, on or off, before it is shown: each gets its entry; one that may
+    /// move (it is marked <see cref="MeshRenderer.Dynamic"/> or rides on a body) or is see-through (merged
+    /// every frame like what moves) gets room for its resting shape, and the merged moving meshes room for all
+    /// of them at once; every other one room in its cell's mesh, shown yet or not. A pool switched on in play,
+    /// a car that drives off or a marker that appears then finds everything ready.
     /// </summary>
     public void Preload(List<MeshRenderer> all)
     {
@@ -165,9 +168,13 @@ internal sealed class SceneBatches : IDisposable
                 e = new Entry();
                 _entries[r] = e;
             }
-            if (!r.Dynamic) continue;
             var mats = r.DrawMaterials;
             var mat = mats.Count > 0 ? mats[0] : Fallback;
+            if (!r.Dynamic && mat.Color.A >= 0.999f && r.GetComponentInParent<Airfare.Platform.Physics.Rigidbody>() == null)
+            {
+                Reserve(r, mat);
+                continue;
+            }
             var shape = Geometry(r);
             e.Rest ??= new GeometryBatch(shape.VertexCount, shape.IndexCount);
             var opaque = mat.Color.A >= 0.999f;
@@ -188,9 +195,44 @@ internal sealed class SceneBatches : IDisposable
             _pinned.Add(key);
             _movingUsed[key] = _frame;
         }
+        foreach (var c in _cellList)
+        {
+            foreach (var b in c.ByMaterial.Values) b.ReserveExpected();
+            c.Members.EnsureCapacity(c.Expected + c.Expected / 4);
+            c.Batches.EnsureCapacity(c.ByMaterial.Count);
+            foreach (var b in c.Casters) b?.ReserveExpected();
+        }
+        _stale.EnsureCapacity(_entries.Count);
+        _unused.EnsureCapacity(_moving.Count);
         _movingOpaque.EnsureCapacity(_moving.Count);
         _movingTransparent.EnsureCapacity(_moving.Count);
         MovingCasters.Reserve(Spare(casters.Vertices), Spare(casters.Indices));
+    }
+
+    /// <summary>Room for a piece of scenery in the cell it stands in (its material's mesh there, and its square's shadow casters).</summary>
+    private void Reserve(MeshRenderer r, PMaterial mat)
+    {
+        var shape = Geometry(r);
+        var position = r.Transform.Position;
+        var cell = CellFor(position, r.Layer);
+        var key = MergedFor(mat) ?? mat;
+        if (!cell.ByMaterial.TryGetValue(key, out var batch))
+        {
+            batch = new GeometryBatch(0, 0);
+            cell.ByMaterial[key] = batch;
+        }
+        batch.Expect(shape.VertexCount, shape.IndexCount);
+        cell.Expected++;
+        if (r.Shape == PrimitiveShape.Plane) return;
+        var tile = CasterTileOf(cell, position);
+        (cell.Casters[tile] ??= new GeometryBatch(0, 0)).Expect(shape.VertexCount, shape.IndexCount);
+    }
+
+    private static int CasterTileOf(Cell c, Vector3 p)
+    {
+        var tx = Math.Clamp((int)((p.X - c.Origin.X) / CasterTile), 0, CasterTiles - 1);
+        var tz = Math.Clamp((int)((p.Z - c.Origin.Y) / CasterTile), 0, CasterTiles - 1);
+        return tz * CasterTiles + tx;
     }
 
     private static int Spare(int vertices) => vertices + vertices / 4 + 4096;
@@ -536,18 +578,25 @@ internal sealed class SceneBatches : IDisposable
             // Ground, roads and markings only receive: whatever rises above the street casts.
             if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f)
             {
-                var middle = (low + high) * 0.5f;
-                var tx = Math.Clamp((int)((middle.X - c.Origin.X) / CasterTile), 0, CasterTiles - 1);
-                var tz = Math.Clamp((int)((middle.Z - c.Origin.Y) / CasterTile), 0, CasterTiles - 1);
-                (c.Casters[tz * CasterTiles + tx] ??= new GeometryBatch()).AppendSince(batch, start, low, high);
+                (c.Casters[CasterTileOf(c, (low + high) * 0.5f)] ??= new GeometryBatch()).AppendSince(batch, start, low, high);
             }
         }
         c.Batches.Clear();
         foreach (var (mat, batch) in c.ByMaterial)
+        {
             if (batch.Count > 0) c.Batches.Add(new MaterialBatch(mat, batch, c.Layer));
+            Headroom(batch);
+        }
+        foreach (var casters in c.Casters) if (casters != null) Headroom(casters);
         c.Dirty = false;
         c.SeenMembers = c.Members.Count;
     }
+
+    /// <summary>
+    /// Room for a quarter more than a baked batch holds: a thing that settles back into its cell in play (a
+    /// car come to rest, a prop knocked aside) is then baked again without the batch growing.
+    /// </summary>
+    private static void Headroom(GeometryBatch batch) => batch.ReserveWithRoom(batch.Count, batch.IndexCount);
 
     private void SweepOccasionally()
     {

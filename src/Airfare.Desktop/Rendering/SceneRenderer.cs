@@ -33,6 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private WeatherRenderer? _weather;
     private GroundLights? _ground;
     private bool _groundDrawn;
+    private int _expectedLights;
     private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<PRenderTexture> _staleTargets = new();
     private readonly Dictionary<PRenderTexture, long> _targetTicks = new(ReferenceEqualityComparer.Instance);
@@ -137,6 +138,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var shadowed = 0;
         foreach (var r in all) if (r.CastsShadow) shadowed++;
         _blobGround.EnsureCapacity(shadowed);
+        _expectedLights = 0;
+        foreach (var root in scene.Roots) _expectedLights += root.GetComponentsInChildren<Light>(includeInactive: true).Count;
+        _ground?.Expect(_expectedLights);
     }
 
     /// <summary>Moves the particles, the weather and the storm on by a frame of real time (scaled by the game's time scale).</summary>
@@ -265,7 +269,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!firstFrame && (_sky ??= new SkyDome()).Prepare(CurrentSky())) DrawCalls++;
         // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
         _groundDrawn = cam != null && cam.OrthographicSize <= 0 && look.Darkness >= RenderSettings.LampsOnDarkness
-            && (_ground ??= new GroundLights()).Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
+            && (_ground ??= NewGroundLights()).Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
         if (_groundDrawn) DrawCalls++;
         if (shadow == null) return;
         DrawShadowPass(shadow, sight);
@@ -292,6 +296,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _shadow.Place(eye, forward, quality.ShadowDistance, sun.Transform.Forward);
         return _shadow;
+    }
+
+    private GroundLights NewGroundLights()
+    {
+        var g = new GroundLights();
+        g.Expect(_expectedLights);
+        return g;
     }
 
     private bool TargetCameraDrawsMainLayer()

@@ -146,7 +146,9 @@ public static class TaxiTrafficBuilder
 
     private static MeshRenderer Lamp(GameObject post, float y)
     {
-        var lamp = Part(post, "Lamp", new Vector3(0, y, 0.28f), new Vector3(0.26f, 0.06f, 0.26f), SignalDark, PrimitiveShape.Cylinder, dynamic: false);
+        // Drawn as a moving part: a lamp changes its material with every phase, and a baked one would have the
+        // renderer bake its whole stretch of the city again each time.
+        var lamp = Part(post, "Lamp", new Vector3(0, y, 0.28f), new Vector3(0.26f, 0.06f, 0.26f), SignalDark, PrimitiveShape.Cylinder);
         lamp.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         return lamp.GetComponent<MeshRenderer>()!;
     }
