@@ -131,6 +131,11 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>What was drawn as moving in the last frame (the things whose poses are worth remembering between ticks).</summary>
     internal IReadOnlyList<PoseHistory.Track> Movers => _movers;
 
+    /// <summary>The renderers shown in the last frame that cast a soft round shadow (<see cref="MeshRenderer.CastsShadow"/>).</summary>
+    public IReadOnlyList<MeshRenderer> RoundShadowed => _roundShadowed;
+
+    private readonly List<MeshRenderer> _roundShadowed = new();
+
     private readonly List<PoseHistory.Track> _movers = new();
 
     /// <summary>This frame's merged moving things, opaque.</summary>
@@ -159,6 +164,7 @@ internal sealed class SceneBatches : IDisposable
     {
         _entries.EnsureCapacity(_entries.Count + all.Count);
         _movers.EnsureCapacity(_entries.Count + all.Count);
+        _roundShadowed.EnsureCapacity(_roundShadowed.Count + all.Count(static r => r.CastsShadow));
         var needs = new Dictionary<(PMaterial Material, int Layer), (int Vertices, int Indices)>(LayeredMaterialComparer.Instance);
         (int Vertices, int Indices) casters = (0, 0);
         foreach (var r in all)
@@ -253,6 +259,7 @@ internal sealed class SceneBatches : IDisposable
         _movingTransparent.Clear();
         MovingCasters.Clear();
         _movers.Clear();
+        _roundShadowed.Clear();
         foreach (var c in _cellList) c.SeenMembers = 0;
         var sight = new Sight(view, shadow, Ground);
 
@@ -264,6 +271,7 @@ internal sealed class SceneBatches : IDisposable
                 _entries[r] = e;
             }
             e.Seen = _frame;
+            if (r.CastsShadow && r.Enabled && r.Layer == 0) _roundShadowed.Add(r);
             var mats = r.DrawMaterials;
             var mat = mats.Count > 0 ? mats[0] : null;
             var t = r.Transform;
@@ -652,6 +660,7 @@ internal sealed class SceneBatches : IDisposable
         _movingUsed.Clear();
         _pinned.Clear();
         _movers.Clear();
+        _roundShadowed.Clear();
         _movingOpaque.Clear();
         _movingTransparent.Clear();
     }

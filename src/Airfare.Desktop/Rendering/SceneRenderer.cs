@@ -416,8 +416,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
         Rlgl.DisableColorBlend();
         DrawList(_opaque, lighting, taps, wet);
-        Rlgl.EnableColorBlend();
+        // The sky covers what is left, opaque too.
         if (cam.Background == null && _sky is { Ready: true }) DrawSky(pos);
+        Rlgl.EnableColorBlend();
         if (mainView && !shadows) DrawBlobShadows(alpha);
         DrawList(_transparent, lighting, taps, wet);
         if (mainView)
@@ -577,9 +578,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(_blobTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
         var any = false;
-        foreach (var r in _engine.Rendering.Renderers)
+        var shadowed = _batches.RoundShadowed;
+        for (var i = 0; i < shadowed.Count; i++)
         {
-            if (!r.CastsShadow || !r.Enabled || r.Layer != 0) continue;
+            var r = shadowed[i];
             var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
             var centre = Vector3.Transform(r.Offset, objectWorld);
             var scale = r.Transform.LossyScale;
