@@ -21,6 +21,7 @@ public class FareClock : Behaviour
 
     private bool showing;
     private int shownCentis = -1;
+    private int lastCentis = -1;
 
     protected override void OnFrame()
     {
@@ -35,6 +36,11 @@ public class FareClock : Behaviour
         if (!float.IsFinite(t)) return;
         var centis = FareResults.Centis(t);
         if (centis == shownCentis) return;
+        // While it runs the hundredths change every tick, faster than anyone reads them, and each change is a
+        // new string: it is set every other tick then, and at once when it stops.
+        var running = centis != lastCentis;
+        lastCentis = centis;
+        if (running && (Time.TickCount & 1) == 1) return;
         shownCentis = centis;
         Label.Text = string.Create(CultureInfo.InvariantCulture, $"{centis / 6000:00} : {centis / 100 % 60:00} : {centis % 100:00}");
     }

@@ -10,7 +10,8 @@ namespace Airfare.Platform.Rendering;
 /// them into lights and lamp glow, and the host draws them.
 /// </summary>
 /// <remarks>
-/// On its first frame it gives the lamp renderers their own materials and adds a spot light (the beam)
+/// On its first frame (or when its builder calls <see cref="Build"/>, so that a pooled car switched on in
+/// play makes nothing) it gives the lamp renderers their own materials and adds a spot light (the beam)
 /// and a small red light (the brake glow) as children. The beam shines only while one of
 /// <see cref="HeadLamps"/> is shown, so a model whose lamps are hidden casts no light.
 /// </remarks>
@@ -57,6 +58,14 @@ public sealed class CarLights : Behaviour
 
     protected internal override void OnStart()
     {
+        Build();
+        Refresh();
+    }
+
+    /// <summary>Gives the lamps their own materials and adds the beam and the brake glow, once; set <see cref="HeadLamps"/>, <see cref="TailLamps"/> and the origins first.</summary>
+    public void Build()
+    {
+        if (_beam != null) return;
         _headDay = Own(HeadLamps);
         _tailDay = Own(TailLamps);
         var beam = GameObject.CreateChild("HeadlightBeam").At(BeamOrigin);
@@ -76,7 +85,6 @@ public sealed class CarLights : Behaviour
         _brake.Color = BrakeGlow;
         _brake.Intensity = 0.9f;
         _brake.Range = 7f;
-        Refresh();
     }
 
     protected internal override void OnAfterFrame() => Refresh();

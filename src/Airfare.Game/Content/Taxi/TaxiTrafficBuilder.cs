@@ -111,6 +111,8 @@ public static class TaxiTrafficBuilder
         lights.TailLamps = [tail];
         lights.BeamOrigin = new Vector3(0, lampY, s.Length / 2f);
         lights.TailOrigin = new Vector3(0, lampY, -s.Length / 2f - 0.3f);
+        // Now, with the scene: a car of the pool switched on in play then allocates nothing.
+        lights.Build();
         car.Lights = lights;
         return car;
     }
