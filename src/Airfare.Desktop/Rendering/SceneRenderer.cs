@@ -34,9 +34,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private GroundLights? _ground;
     private bool _groundDrawn;
     private int _expectedLights;
-    private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PRenderTexture> _staleTargets = new();
-    private readonly Dictionary<PRenderTexture, long> _targetTicks = new(ReferenceEqualityComparer.Instance);
+    // Room for a few cameras' textures from the start: a minimap that first shows mid-scene allocates nothing.
+    private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(4, ReferenceEqualityComparer.Instance);
+    private readonly List<PRenderTexture> _staleTargets = new(4);
+    private readonly Dictionary<PRenderTexture, long> _targetTicks = new(4, ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _opaque = new(256);
     private readonly List<DrawItem> _transparent = new(32);
     private readonly Dictionary<LitVariant, LitProgram> _programs = new();
