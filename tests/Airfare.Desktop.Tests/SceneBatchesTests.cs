@@ -18,6 +18,7 @@ public class SceneBatchesTests
         public readonly Material Stone = new("Stone", Color.White);
         public readonly Material Glass = new("Glass", new Color(1, 1, 1, 0.5f));
         public Frustum? View;
+        public int Coarser;
         public ShadowFit? Shadow;
 
         /// <summary>What the renderer's side of the frames (poses and batches) allocated.</summary>
@@ -29,7 +30,7 @@ public class SceneBatchesTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var r in Host.Engine.Rendering.Renderers) Poses.Record(r.Transform);
             Poses.EndTick();
-            Batches.Prepare(Host.Engine.Rendering.Renderers, Poses, 1f, Host.Engine.Clock.TickCount, Vector3.Zero, 500f, View, Shadow);
+            Batches.Prepare(Host.Engine.Rendering.Renderers, Poses, 1f, Host.Engine.Clock.TickCount, Vector3.Zero, 500f, View, Shadow, Coarser);
             RendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -240,9 +241,9 @@ public class SceneBatchesTests
     public void Geometry_EveryShapeAndDetail_SharesCornersAndWindsOutward()
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
-            foreach (var (worldSize, width, distant) in new[] { (6f, 6f, false), (1f, 1f, false), (0.5f, 0.5f, false), (1f, 0.2f, true) })
+            foreach (var (worldSize, width, coarser) in new[] { (6f, 6f, 0), (6f, 6f, 1), (1f, 1f, 0), (0.5f, 0.5f, 0), (1f, 0.2f, 2) })
             {
-                var g = PrimitiveGeometry.For(shape, new Vector3(1, 2, 1), worldSize, width, distant);
+                var g = PrimitiveGeometry.For(shape, new Vector3(1, 2, 1), worldSize, width, coarser);
                 Assert.True(g.IndexCount % 3 == 0 && g.Indices.All(i => i < g.VertexCount), $"{shape} {worldSize}");
                 // Round shapes share most corners between triangles; a box keeps one per face.
                 if (shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule) Assert.True(g.VertexCount * 3 < g.IndexCount, $"{shape} shares too little");
@@ -275,5 +276,21 @@ public class SceneBatchesTests
         var whole = new GeometryBatch();
         whole.Append(copy);
         Assert.Equal(copy.Triangles(), whole.Triangles());
+    }
+
+    [Fact]
+    public void Prepare_CoarserShapesAskedFor_BakesTheScenerysRoundShapesAgainWithFewerCorners()
+    {
+        using var w = Build((_, add) => add("Crown", PrimitiveShape.Sphere, new Vector3(20, 5, 20), new Vector3(4, 4, 4), new Material("Leaves", Color.White), false));
+        var fine = w.CellVertices;
+        w.Coarser = 1;
+        w.Frame();
+        Assert.Equal(2, w.Batches.Rebuilt);
+        Assert.True(w.CellVertices < fine - 100, $"{w.CellVertices} of {fine}");
+        w.Frame();
+        Assert.Equal(0, w.Batches.Rebuilt);
+        w.Coarser = 0;
+        w.Frame();
+        Assert.Equal(fine, w.CellVertices);
     }
 }

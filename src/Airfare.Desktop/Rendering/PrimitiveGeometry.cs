@@ -53,18 +53,17 @@ public sealed class PrimitiveGeometry
     /// <summary>
     /// The geometry for a shape whose largest world extent is <paramref name="worldSize"/> and whose width
     /// across its own Y axis is <paramref name="width"/>: a cylinder's or capsule's roundness shows only
-    /// across it, so a thin pole is drawn with few sides however tall it is. A <paramref name="distant"/>
-    /// round shape is drawn coarsely.
+    /// across it, so a thin pole is drawn with few sides however tall it is. A round shape is drawn
+    /// <paramref name="coarser"/> levels coarser than its size asks (at most the coarsest).
     /// </summary>
-    public static PrimitiveGeometry For(PrimitiveShape shape, Vector3 size, float worldSize, float width, bool distant = false)
+    public static PrimitiveGeometry For(PrimitiveShape shape, Vector3 size, float worldSize, float width, int coarser = 0)
     {
         var small = worldSize <= SmallSize || (shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule && width <= SlenderWidth);
-        distant &= shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere or PrimitiveShape.Cylinder;
+        var level = Math.Min(2, (small ? 1 : 0) + Math.Max(0, coarser));
         lock (Gate)
         {
             if (shape == PrimitiveShape.Capsule)
             {
-                var level = distant ? 2 : small ? 1 : 0;
                 var key = CapsuleKey(size) * 3 + level;
                 if (!Capsules.TryGetValue(key, out var c))
                 {
@@ -74,10 +73,11 @@ public sealed class PrimitiveGeometry
                 }
                 return c;
             }
-            if (distant) return Coarse[(int)shape] ??= new PrimitiveGeometry(shape == PrimitiveShape.Sphere ? Sphere(4, 6) : Cylinder(6));
+            if (shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder)) level = small ? 1 : 0;
+            if (level == 2) return Coarse[(int)shape] ??= new PrimitiveGeometry(shape == PrimitiveShape.Sphere ? Sphere(4, 6) : Cylinder(6));
             if (shape == PrimitiveShape.Sphere && worldSize <= TinySize) return _tinySphere ??= new PrimitiveGeometry(Sphere(5, 8));
-            var table = small ? Simple : Detailed;
-            return table[(int)shape] ??= new PrimitiveGeometry(Make(shape, small));
+            var table = level == 1 ? Simple : Detailed;
+            return table[(int)shape] ??= new PrimitiveGeometry(Make(shape, level == 1));
         }
     }
 

@@ -52,6 +52,9 @@ internal sealed class SceneBatches : IDisposable
     // Batches sized for the whole scene when it loaded: kept while it lasts, however long nothing of theirs shows.
     private readonly HashSet<(PMaterial Material, int Layer)> _pinned = new(LayeredMaterialComparer.Instance);
     private readonly List<(PMaterial Material, int Layer)> _unused = new();
+    // Levels of detail round shapes are drawn coarser than their size asks (the lowest quality's saving).
+    private int _coarser;
+
     // Moves on whenever a merged moving batch is given back, so that no entry keeps using one.
     private long _slotGeneration;
     private long _frame;
@@ -87,7 +90,7 @@ internal sealed class SceneBatches : IDisposable
         public GeometryBatch? Rest;
         public long RestStamp = -1;
         public int RestColor = -1;
-        public bool RestDistant;
+        public int RestDetail = -1;
         public bool Opaque;
         public PoseHistory.Track? Pose;
         public PMaterial? OpaqueMaterial;
@@ -247,12 +250,19 @@ internal sealed class SceneBatches : IDisposable
     /// Once a frame: classifies every active renderer and brings the baked cells and this frame's merged
     /// moving meshes up to date. Moving things farther than <paramref name="reach"/> from
     /// <paramref name="eye"/> are left out, and so are those on the main layer outside
-    /// <paramref name="view"/> (when given) that throw no shadow into <paramref name="shadow"/>.
+    /// <paramref name="view"/> (when given) that throw no shadow into <paramref name="shadow"/>. Round shapes
+    /// are drawn <paramref name="coarser"/> levels of detail coarser than their size asks.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, Frustum? view, ShadowFit? shadow)
+    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, Frustum? view, ShadowFit? shadow, int coarser = 0)
     {
         _frame++;
+        if (coarser != _coarser)
+        {
+            // Round shapes take other levels of detail: every cell is baked again.
+            _coarser = coarser;
+            foreach (var c in _cellList) c.Dirty = true;
+        }
         foreach (var b in _movingOpaque) b.Batch.Clear();
         foreach (var b in _movingTransparent) b.Batch.Clear();
         _movingOpaque.Clear();
@@ -388,6 +398,7 @@ internal sealed class SceneBatches : IDisposable
         var atRest = tick - e.ChangedTick >= RestTicks;
         var distant = r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere or PrimitiveShape.Cylinder
             && Vector3.DistanceSquared(pos, eye) > Square(RoundWidth(r) * DistantWidths);
+        var detail = distant ? 2 : _coarser;
         var world = Matrix4x4.Identity;
         Vector3 centre;
         float radius;
@@ -395,14 +406,14 @@ internal sealed class SceneBatches : IDisposable
         {
             // At rest: its last shape is still right.
             // A recoloured material (a paint shop) changes the colours a plain shape carries.
-            if (e.RestStamp != e.ChangedTick || e.Rest == null || e.RestColor != mat.Version || e.RestDistant != distant)
+            if (e.RestStamp != e.ChangedTick || e.Rest == null || e.RestColor != mat.Version || e.RestDetail != detail)
             {
                 e.Rest ??= new GeometryBatch(Geometry(r).VertexCount, Geometry(r).IndexCount);
                 e.Rest.Clear();
-                Bake(e.Rest, r, t.WorldMatrix, mat, merged, distant);
+                Bake(e.Rest, r, t.WorldMatrix, mat, merged, detail);
                 e.RestStamp = e.ChangedTick;
                 e.RestColor = mat.Version;
-                e.RestDistant = distant;
+                e.RestDetail = detail;
             }
             centre = e.Rest.Centre;
             radius = e.Rest.Radius;
@@ -420,7 +431,7 @@ internal sealed class SceneBatches : IDisposable
         if (!seen)
         {
             if (atRest) MovingCasters.Append(e.Rest!);
-            else Bake(MovingCasters, r, world, mat, merged, distant);
+            else Bake(MovingCasters, r, world, mat, merged, detail);
             return;
         }
         if (batch.Count == 0) (opaque ? _movingOpaque : _movingTransparent).Add(new MaterialBatch(e.SlotKey!, batch, r.Layer));
@@ -431,7 +442,7 @@ internal sealed class SceneBatches : IDisposable
             batch.Append(e.Rest!);
             (low, high) = (e.Rest!.Min, e.Rest.Max);
         }
-        else (low, high) = Bake(batch, r, world, mat, merged, distant);
+        else (low, high) = Bake(batch, r, world, mat, merged, detail);
         if (casts) MovingCasters.AppendSince(batch, start, low, high);
     }
 
@@ -448,10 +459,10 @@ internal sealed class SceneBatches : IDisposable
 
     /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, PMaterial? merged = null, bool distant = false)
+    private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, PMaterial? merged = null, int coarser = 0)
     {
         var world = Matrix4x4.CreateScale(PrimitiveGeometry.MeshScale(r.Shape, r.Size)) * Matrix4x4.CreateTranslation(r.Offset) * objectWorld;
-        var geometry = Geometry(r, distant);
+        var geometry = Geometry(r, coarser);
         // A batch of several materials carries each one's colour in its vertices, and its gloss (facades:
         // the seed of their windows) and its pattern's scale; plain ones their glow too. A material's own
         // batch has a white tint and the seed.
@@ -466,10 +477,10 @@ internal sealed class SceneBatches : IDisposable
     }
 
     /// <summary>The shape as big as the renderer draws it.</summary>
-    private static PrimitiveGeometry Geometry(MeshRenderer r, bool distant = false)
+    private static PrimitiveGeometry Geometry(MeshRenderer r, int coarser = 0)
     {
         var s = Vector3.Abs(r.Size * r.Transform.LossyScale);
-        return PrimitiveGeometry.For(r.Shape, r.Size, MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MathF.Max(s.X, s.Z), distant);
+        return PrimitiveGeometry.For(r.Shape, r.Size, MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MathF.Max(s.X, s.Z), coarser);
     }
 
     /// <summary>The width across which a round shape's curve shows: a sphere's largest, a capsule's or cylinder's across its axis.</summary>
@@ -580,7 +591,7 @@ internal sealed class SceneBatches : IDisposable
                 c.ByMaterial[key] = batch;
             }
             var start = batch.End;
-            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged);
+            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged, _coarser);
             c.Min = Vector3.Min(c.Min, low);
             c.Max = Vector3.Max(c.Max, high);
             // Ground, roads and markings only receive: whatever rises above the street casts.

@@ -56,7 +56,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private float _time;
     private readonly Lightning _lightning = new();
-    private readonly Dictionary<MeshRenderer, (int Version, bool Found, float Ground, Vector3 Normal)> _blobGround = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, (Vector2 At, bool Found, float Ground, Vector3 Normal)> _blobGround = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>How far a round shadow's caster moves across the ground before the ground under it is looked for again, metres.</summary>
+    private const float BlobGroundStep = 0.4f;
 
     private struct DrawItem
     {
@@ -218,7 +221,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(_scaled);
         DrawView(cam, alpha, w, h, mainView: true);
         Raylib.EndTextureMode();
+        // Copied over the whole window as it is: with blending on, a software GPU would read every pixel back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private PCamera? MainCamera()
@@ -266,7 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // game a few tens of milliseconds sooner is worth one frame without them.
         var firstFrame = _frame == 1;
         var shadow = firstFrame || cam == null || cam.OrthographicSize > 0 ? null : PlaceShadowMap(eye, forward, quality);
-        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit);
+        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit, quality.CoarseShapes ? 1 : 0);
         if (!firstFrame && (_sky ??= new SkyDome()).Prepare(CurrentSky())) DrawCalls++;
         // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
         _groundDrawn = cam != null && cam.OrthographicSize <= 0 && look.Darkness >= RenderSettings.LampsOnDarkness
@@ -587,14 +595,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             var centre = Vector3.Transform(r.Offset, objectWorld);
             var scale = r.Transform.LossyScale;
             var footprint = new Vector2(MathF.Abs(r.Size.X * scale.X), MathF.Abs(r.Size.Z * scale.Z));
-            // What stands still keeps the ground it was found on; only moving things cast a ray every frame.
-            var version = r.Transform.Version;
-            if (!_blobGround.TryGetValue(r, out var under) || under.Version != version)
+            // The ground under a thing is looked for again only once it has moved a step across it (a walker
+            // bobbing on the spot, or a car waiting at a light, keeps what was found), or sunk below it.
+            var at = new Vector2(centre.X, centre.Z);
+            if (!_blobGround.TryGetValue(r, out var under) || Vector2.DistanceSquared(at, under.At) > BlobGroundStep * BlobGroundStep
+                || (under.Found && centre.Y < under.Ground))
             {
                 var body = r.GetComponentInParent<Rigidbody>();
                 under = _engine.Physics.Raycast(centre, -Vector3.UnitY, 60f, out var hit, body) && hit.Collider?.GameObject != r.GameObject
-                    ? (version, true, hit.Point.Y, hit.Normal)
-                    : (version, false, 0f, Vector3.UnitY);
+                    ? (at, true, hit.Point.Y, hit.Normal)
+                    : (at, false, 0f, Vector3.UnitY);
                 _blobGround[r] = under;
             }
             if (!under.Found && centre.Y < 0f) continue;
