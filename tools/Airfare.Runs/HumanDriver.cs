@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airfare.Game.Taxi;
+using Airfare.Packages.Traffic;
 using Airfare.Packages.Vehicles;
 using Airfare.Platform.Hosting;
 using Airfare.Platform.Input;
@@ -25,9 +26,10 @@ public sealed class HumanDriver
     private const float StopKmh = 18f;
     private const float BrakingDecel = 4.5f;
 
-    // How far right of the route line it keeps: in its lane, and the lines it tries when passing a car.
+    // How far right of the route line it keeps: in its lane, and the lines it tries when passing a car (none
+    // astride the middle line: an oncoming car would pass too close to be seen in time).
     private const float LaneKeep = 2.2f;
-    private static readonly float[] PassingKeeps = [0.9f, -0.3f, 3.6f];
+    private static readonly float[] PassingKeeps = [0.9f, 3.6f];
 
     private readonly HeadlessHost _host;
     private readonly TextWriter? _trace;
@@ -44,7 +46,11 @@ public sealed class HumanDriver
     private bool _gas, _brake, _left, _right, _retry, _horn;
     private long _lastHonk = -1000;
     private float _heldUp, _shoving;
+    private Vector3? _backedOffAt;
     private readonly Vector3[] _ahead = new Vector3[21];
+    private (Vector3 From, Vector3 At)? _turnAt;
+    private Vector3 _lastAnchor, _lastFirst;
+    private bool _routeSeen;
 
     /// <summary>The traffic it looks out for (none: an empty city).</summary>
     public StreetView? Street { get; init; }
@@ -72,19 +78,60 @@ public sealed class HumanDriver
         car.CanControl = true;
     }
 
-    private readonly record struct Snapshot(Vector3 Position, Vector3 Forward, float SignedKmh, bool Held, Vector3 RouteStart, Vector3[] Route, float Clear = float.MaxValue, float Keep = LaneKeep);
+    private readonly record struct Snapshot(Vector3 Position, Vector3 Forward, float SignedKmh, bool Held, Vector3 RouteStart, Vector3[] Route, float Clear = float.MaxValue, float Keep = LaneKeep, bool FacesBlocker = false, bool BlockerWrecked = false);
 
     /// <summary>Call before every tick: remembers what the screen shows and, ten times a second, changes the keys.</summary>
     public void BeforeTick()
     {
         var t = _car.Transform;
         var held = _car.Body is not { IsKinematic: false };
-        var seen = new Snapshot(t.Position, t.Forward, _car.SignedSpeed, held, _guide.Anchor, [.. _guide.Route]);
+        var (start, route) = SeenRoute(t.Position);
+        var seen = new Snapshot(t.Position, t.Forward, _car.SignedSpeed, held, start, route);
         if (Street != null && seen.Route.Length > 0) seen = Look(seen);
         _seen[_tick % _seen.Length] = seen;
         if (_tick >= ReactionTicks && _tick % LookEvery == 0) Decide(_seen[(_tick - ReactionTicks) % _seen.Length]);
         _wheel = WheelAfter(_wheel, _right ? 1 : _left ? -1 : 0, 1f / 60f, _car.Tuning);
         _tick++;
+    }
+
+    // The route line as the driver reads it. The minimap drops a junction from the route once the cab is
+    // near its middle, before the turn there is made; a driver still knows the turn is here, so the way
+    // into the junction is kept until the cab is on the road out of it.
+    private (Vector3 Start, Vector3[] Route) SeenRoute(Vector3 cab)
+    {
+        var anchor = _guide.Anchor;
+        var route = _guide.Route;
+        if (route.Count == 0)
+        {
+            _turnAt = null;
+            _routeSeen = false;
+            return (anchor, []);
+        }
+        // The junction just dropped is the anchor now, where the first point of the route was a tick ago.
+        if (_routeSeen && anchor != _lastAnchor)
+            _turnAt = Vector3.DistanceSquared(anchor, _lastFirst) < 1f ? (_lastAnchor, anchor) : null;
+        _routeSeen = true;
+        _lastAnchor = anchor;
+        _lastFirst = route[0];
+        if (_turnAt is not var (from, at)) return (anchor, [.. route]);
+        var into = Direction(Flat(from), Flat(at));
+        var outOf = Direction(Flat(at), Flat(route[0]));
+        if (Vector3.Dot(into, outOf) > 0.9f || DistanceToLeg(cab, at, route[0]) < DistanceToLeg(cab, from, at))
+        {
+            _turnAt = null;
+            return (anchor, [.. route]);
+        }
+        return (from, [at, .. route]);
+    }
+
+    private static float DistanceToLeg(Vector3 p, Vector3 a, Vector3 b)
+    {
+        p = Flat(p);
+        a = Flat(a);
+        var leg = Flat(b) - a;
+        var length = leg.LengthSquared();
+        var t = length < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(p - a, leg) / length, 0f, 1f);
+        return Vector3.Distance(p, a + leg * t);
     }
 
     private void Decide(Snapshot s)
@@ -113,9 +160,10 @@ public sealed class HumanDriver
             Keys(gas: false, brake: true, steer: away == 0 ? 1 : away);
             return;
         }
-        // Shoving a wreck aside is meant to be slow going: not a wall to back away from.
-        _stuckFor = _gas && MathF.Abs(kmh) < 2f && _shoving <= 0f ? _stuckFor + dt : 0f;
-        if (_stuckFor > 1.5f)
+        // Shoving a wreck aside is meant to be slow going: not a wall to back away from, unless it will not
+        // budge at all (pinned against something).
+        _stuckFor = _gas && MathF.Abs(kmh) < 2f ? _stuckFor + dt : 0f;
+        if (_stuckFor > (_shoving > 0f ? 3f : 1.5f))
         {
             _stuckFor = 0;
             _backOffs++;
@@ -157,12 +205,29 @@ public sealed class HumanDriver
         var slow = cornerKmh / 3.6f;
         var room = MathF.Max(0f, toCorner - speed * (ReactionTicks / 60f) - 4f);
         desired = MathF.Min(desired, MathF.Sqrt(slow * slow + 2f * BrakingDecel * room));
-        if (MathF.Abs(angle) > 0.9f) desired = MathF.Min(desired, 12f / 3.6f);
+        // Down to a crawl only for what needs most of the lock (a point that far off the nose); a street
+        // corner, aimed round along the lanes, is taken at corner speed.
+        if (MathF.Abs(angle) > 1.1f) desired = MathF.Min(desired, 12f / 3.6f);
         // Traffic in the lane ahead: slow to stop behind it in time, and honk so it pulls over. Held up for
         // long behind a wreck with no way round, shove it aside.
         desired = MathF.Min(desired, StreetView.SafeKmh(s.Clear - speed * (ReactionTicks / 60f)) / 3.6f);
         _heldUp = s.Clear < 8f && speed < 1f ? _heldUp + dt : 0f;
-        if (_heldUp > 3f) _shoving = 4f;
+        // Once well past where it last backed off, what holds it up next is something new.
+        if (_backedOffAt is { } at && Vector3.Distance(Flat(s.Position), at) > 15f) _backedOffAt = null;
+        if (_heldUp > 3f)
+        {
+            // Nose to nose with a car, or up against a wreck: back off a little first, to let the car by or to
+            // find a way round; only then shove a wreck aside.
+            if ((s.FacesBlocker || s.BlockerWrecked) && _backedOffAt == null)
+            {
+                _backedOffAt = Flat(s.Position);
+                _heldUp = 0f;
+                _backingFor = 1.2f;
+                Keys(gas: false, brake: true, steer: 0);
+                return;
+            }
+            if (s.BlockerWrecked) _shoving = 4f;
+        }
         _shoving = MathF.Max(0f, _shoving - dt);
         if (Street != null) Street.SeeWrecks = _shoving <= 0f;
         if (_horn) Set(Key.H, _horn = false);
@@ -174,7 +239,7 @@ public sealed class HumanDriver
         }
         var gas = speed < desired - 0.6f;
         var brake = speed > desired + 1.2f;
-        _trace?.WriteLine(FormattableString.Invariant($"{_tick / 60f,6:0.0} p=({s.Position.X:0.0},{s.Position.Z:0.0}) kmh={kmh:0} aim=({aim.X:0.0},{aim.Z:0.0}) ang={angle * 57.3f:0} want={wanted:0.00} steer={steer} des={desired * 3.6f:0} corner={toCorner:0} gas={gas} brk={brake} wheel={_wheel:0.00} r0=({s.Route[0].X:0},{s.Route[0].Z:0})"));
+        _trace?.WriteLine(FormattableString.Invariant($"{_tick / 60f,6:0.0} p=({s.Position.X:0.0},{s.Position.Z:0.0}) kmh={kmh:0} aim=({aim.X:0.0},{aim.Z:0.0}) ang={angle * 57.3f:0} want={wanted:0.00} steer={steer} des={desired * 3.6f:0} corner={toCorner:0} gas={gas} brk={brake} wheel={_wheel:0.00} r0=({s.Route[0].X:0},{s.Route[0].Z:0}) clear={s.Clear:0}"));
         Keys(gas, brake, steer);
     }
 
@@ -211,28 +276,31 @@ public sealed class HumanDriver
         return d.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(d);
     }
 
-    // The point that far ahead along the route line (from the nearest point of it), in the right-hand lane.
+    // The point that far ahead along the route line (from the nearest point of it), in the right-hand lane:
+    // along the line kept to the right of each leg, which turns a corner where the lanes of its two roads
+    // meet (not where the roads' middles do, which for a right turn is across the cab's own lane).
     private static Vector3 Lookahead(Snapshot s, float ahead)
     {
         var p = Flat(s.Position);
-        var a = Flat(s.RouteStart);
+        var last = s.Route.Length - 1;
         // Start from the point of the first leg nearest to the car.
-        var b = Flat(s.Route[0]);
+        var a = Kept(s, -1);
+        var b = Kept(s, 0);
         var leg = b - a;
         var len = leg.Length();
         var t = len < 1e-3f ? 1f : Math.Clamp(Vector3.Dot(p - a, leg) / (len * len), 0f, 1f);
         var from = a + leg * t;
         var left = ahead;
-        for (var k = 0; k < s.Route.Length; k++)
+        for (var k = 0; k <= last; k++)
         {
-            var to = Flat(s.Route[k]);
+            var to = Kept(s, k);
             var d = Vector3.Distance(from, to);
-            if (d >= left || k == s.Route.Length - 1)
+            if (d >= left || k == last)
             {
                 var dir = d > 1e-3f ? (to - from) / d : Vector3.UnitZ;
                 var point = from + dir * MathF.Min(left, d);
-                // Keep right, except on the last leg, where the stop may be on either side.
-                return k == s.Route.Length - 1 && d < 20f ? point : point + Vector3.Cross(dir, Vector3.UnitY) * s.Keep;
+                // Keep right, except near the end of the last leg, where the stop may be on either side.
+                return k == last && d < 20f ? point - Right(s, k) * s.Keep : point;
             }
             left -= d;
             from = to;
@@ -240,26 +308,77 @@ public sealed class HumanDriver
         return Flat(s.Route[^1]);
     }
 
+    // Route point k (−1: where the route starts) moved into the right-hand lane: the end of the leg before it
+    // and the start of the one after it, kept right of both (a mitre).
+    private static Vector3 Kept(Snapshot s, int k)
+    {
+        var at = k < 0 ? Flat(s.RouteStart) : Flat(s.Route[k]);
+        var into = k < 0 ? Vector3.Zero : Right(s, k);
+        var outOf = k + 1 < s.Route.Length ? Right(s, k + 1) : Vector3.Zero;
+        if (into == Vector3.Zero) return at + outOf * s.Keep;
+        if (outOf == Vector3.Zero) return at + into * s.Keep;
+        var cos = Vector3.Dot(into, outOf);
+        // Nearly back the way it came: no corner to keep round, just the lane of the leg after it.
+        return cos < -0.8f ? at + outOf * s.Keep : at + (into + outOf) * (s.Keep / (1f + cos));
+    }
+
+    // The right-hand side of leg k (the one that ends at route point k), or zero for a leg of no length.
+    private static Vector3 Right(Snapshot s, int k)
+    {
+        var a = k == 0 ? Flat(s.RouteStart) : Flat(s.Route[k - 1]);
+        var dir = Direction(a, Flat(s.Route[k]));
+        return dir == Vector3.Zero ? Vector3.Zero : Vector3.Cross(dir, Vector3.UnitY);
+    }
+
     // What it sees of the traffic ahead: the clear road along its lane, or, when a car stands there pulled
     // over or stopped, along a line further towards the middle if that one is clearer (it steers round).
     private Snapshot Look(Snapshot s)
     {
-        var best = s with { Clear = Street!.ClearAlong(Ahead(s)) };
+        var best = s with { Clear = Street!.ClearAlong(Ahead(s), cabSpeed: Speed(s)) };
         if (best.Clear > 25f) return best;
         foreach (var keep in PassingKeeps)
         {
             var other = s with { Keep = keep };
-            other = other with { Clear = Street.ClearAlong(Ahead(other)) };
+            other = other with { Clear = Street.ClearAlong(Ahead(other), cabSpeed: Speed(s)) };
             if (other.Clear > best.Clear + 5f) best = other;
+        }
+        // A wreck across the lane (the lane clear but for wrecks) is passed in the other lane if nothing comes
+        // the other way; a queue of cars is waited in, like anyone would.
+        if (best.Clear < 25f && Street.SeeWrecks && Street.ClearAlong(Ahead(s), wrecks: false, cabSpeed: Speed(s)) > best.Clear + 5f)
+        {
+            var other = s with { Keep = -LaneKeep };
+            other = other with { Clear = Street.ClearAlong(Ahead(other), cabSpeed: Speed(s)) };
+            if (other.Clear > best.Clear + 5f) best = other;
+        }
+        if (best.Clear < 25f)
+        {
+            // Again along the line chosen: what stands there, as the driver sees it (a wreck, a car facing the cab).
+            Street.ClearAlong(Ahead(best), cabSpeed: Speed(s));
+            if (Street.Blocker is { } b)
+                best = best with { BlockerWrecked = b.State == TrafficCarState.Wrecked, FacesBlocker = Vector3.Dot(Flat(b.Transform.Forward), Flat(s.Forward)) < -0.5f };
         }
         return best;
     }
 
-    // The line it means to drive, from where it is: points every two metres along its aim.
+    private static float Speed(Snapshot s) => MathF.Max(0f, s.SignedKmh / 3.6f);
+
+    // The way the cab will sweep, from where it is: points every two metres, first straight on along its
+    // nose, bending onto the line it means to drive over about as far as it aims ahead (a cab off its line,
+    // or turning, gets there only so fast; what stands in between is in its way).
     private ReadOnlySpan<Vector3> Ahead(Snapshot s)
     {
-        _ahead[0] = Flat(s.Position);
-        for (var k = 1; k < _ahead.Length; k++) _ahead[k] = Lookahead(s, k * 2f);
+        var pos = Flat(s.Position);
+        var nose = Flat(s.Forward);
+        nose = nose.LengthSquared() > 1e-6f ? Vector3.Normalize(nose) : Vector3.Zero;
+        var bend = 8f + 0.55f * Speed(s);
+        _ahead[0] = pos;
+        for (var k = 1; k < _ahead.Length; k++)
+        {
+            var d = k * 2f;
+            var w = MathF.Min(1f, d / bend);
+            w = w * w * (3f - 2f * w);
+            _ahead[k] = Vector3.Lerp(pos + nose * d, Lookahead(s, d), w);
+        }
         return _ahead;
     }
 

@@ -19,12 +19,16 @@ public sealed class StreetView
     /// <summary>Gap left in front of the cab's bumper when it stops behind something, metres.</summary>
     private const float StopGap = 2.5f;
 
-    /// <summary>Half the cab's width plus a margin, and half its length, metres.</summary>
-    private const float HalfWidth = 1.1f, HalfLength = 2.2f;
+    /// <summary>Half the cab's width and half its length, metres.</summary>
+    private const float HalfWidth = 0.95f, HalfLength = 2.2f;
 
     private readonly TrafficSystem? _traffic;
     private readonly Transform _cab;
     private readonly List<TrafficCar> _near = new(16);
+    private float _cabSpeed;
+
+    /// <summary>How far ahead in time a look foresees where the cars drive, seconds.</summary>
+    private const float MaxForesight = 2f;
 
     public StreetView(HeadlessHost host, Transform cab)
     {
@@ -32,8 +36,14 @@ public sealed class StreetView
         _cab = cab;
     }
 
+    /// <summary>Room kept beside the cab when passing something, metres (a person leaves more than the autopilot).</summary>
+    public float SideRoom { get; init; } = 0.15f;
+
     /// <summary>Count wrecks as in the way (a person steers round one; the autopilot pushes it aside).</summary>
     public bool SeeWrecks { get; set; }
+
+    /// <summary>What the last look along the way ran into, or null when the way was clear.</summary>
+    public TrafficCar? Blocker { get; private set; }
 
     /// <summary>
     /// Metres of the way ahead, from the cab's front bumper, that no traffic car stands on (up to
@@ -41,7 +51,9 @@ public sealed class StreetView
     /// </summary>
     public float ClearAhead(IReadOnlyList<Vector3> route, int next, float reach = 40f)
     {
-        if (!Gather(reach)) return reach;
+        Blocker = null;
+        _cabSpeed = 0f;
+        if (!Gather(reach, SeeWrecks)) return reach;
         var at = Flat(_cab.Position);
         var travelled = 0f;
         var heading = Flat(_cab.Forward);
@@ -54,10 +66,16 @@ public sealed class StreetView
         return reach;
     }
 
-    /// <summary>As <see cref="ClearAhead"/>, along a line of points the driver means to follow (the first is where it starts).</summary>
-    public float ClearAlong(ReadOnlySpan<Vector3> path, float reach = 40f)
+    /// <summary>
+    /// As <see cref="ClearAhead"/>, along a line of points the driver means to follow (the first is where it
+    /// starts); <paramref name="wrecks"/> says whether wrecks count (null: as <see cref="SeeWrecks"/> says);
+    /// given the cab's speed (m/s), the cars count also where they will be when the cab gets there.
+    /// </summary>
+    public float ClearAlong(ReadOnlySpan<Vector3> path, float reach = 40f, bool? wrecks = null, float cabSpeed = 0f)
     {
-        if (path.Length == 0 || !Gather(reach)) return reach;
+        Blocker = null;
+        _cabSpeed = cabSpeed;
+        if (path.Length == 0 || !Gather(reach, wrecks ?? SeeWrecks)) return reach;
         var at = Flat(path[0]);
         var travelled = 0f;
         var heading = Flat(_cab.Forward);
@@ -69,11 +87,7 @@ public sealed class StreetView
     /// <summary>Metres behind the cab's rear bumper that no traffic car (nor wreck) stands on, up to <paramref name="reach"/>.</summary>
     public float ClearBehind(float reach = 8f)
     {
-        var see = SeeWrecks;
-        SeeWrecks = true;
-        var any = Gather(reach);
-        SeeWrecks = see;
-        if (!any) return reach;
+        if (!Gather(reach, wrecks: true, ahead: false)) return reach;
         var back = -Flat(_cab.Forward);
         var at = Flat(_cab.Position);
         for (var d = 1f; d <= reach + HalfLength; d += 1f)
@@ -85,20 +99,33 @@ public sealed class StreetView
     /// <summary>The fastest the cab may go and still stop <see cref="StopGap"/> short of something <paramref name="clear"/> metres ahead, km/h.</summary>
     public static float SafeKmh(float clear) => 3.6f * MathF.Sqrt(2f * Decel * MathF.Max(0f, clear - StopGap));
 
-    // The driving cars near enough to matter; false when there are none.
-    private bool Gather(float reach)
+    // The driving cars (and, if asked, the wrecks) near enough to matter; false when there are none.
+    private bool Gather(float reach, bool wrecks, bool ahead = true)
     {
         _near.Clear();
         if (_traffic == null) return false;
         var from = Flat(_cab.Position);
+        var nose = Flat(_cab.Forward);
+        nose = nose.LengthSquared() > 1e-6f ? Vector3.Normalize(nose) : Vector3.Zero;
         // By index: a loop over the read-only list would allocate its enumerator every look.
         var active = _traffic.Active;
         for (var i = 0; i < active.Count; i++)
         {
             var car = active[i];
-            if ((car.State == TrafficCarState.Driving || SeeWrecks) && Flat(car.Transform.Position - from).Length() < reach + HalfLength + car.Length) _near.Add(car);
+            if ((car.State != TrafficCarState.Driving && !wrecks) || Flat(car.Transform.Position - from).Length() >= reach + HalfLength + car.Length) continue;
+            // Looking ahead, a car wholly behind the cab's nose (alongside, or behind) is not in its way.
+            if (ahead && FurthestAlong(car, from, nose) < HalfLength) continue;
+            _near.Add(car);
         }
         return _near.Count > 0;
+    }
+
+    // How far along the cab's nose direction the car's footprint reaches, from the cab's middle.
+    private static float FurthestAlong(TrafficCar car, Vector3 from, Vector3 nose)
+    {
+        var t = car.Transform;
+        var reach = MathF.Abs(Vector3.Dot(Flat(t.Forward), nose)) * car.Length / 2f + MathF.Abs(Vector3.Dot(Flat(t.Right), nose)) * car.Width / 2f;
+        return Vector3.Dot(Flat(t.Position) - from, nose) + reach;
     }
 
     // Walks one leg in one-metre steps; true (and the clear distance) at the first step that meets a car.
@@ -117,21 +144,25 @@ public sealed class StreetView
             at += dir * step;
             done += step;
             travelled += step;
+            // With the cab's speed given, a car is also where it will have driven to by the time the cab gets
+            // there (a car crossing the junction ahead), for the next couple of seconds.
+            var when = _cabSpeed > 0f ? MathF.Min(MaxForesight, travelled / MathF.Max(_cabSpeed, 3f)) : 0f;
             foreach (var car in _near)
-                if (Inside(car, at))
+                if (Inside(car, at) || (when > 0f && Inside(car, at - Flat(car.Transform.Forward) * (car.Speed * when))))
                 {
                     hit = MathF.Max(0f, travelled - HalfLength);
+                    Blocker = car;
                     return true;
                 }
         }
         return false;
     }
 
-    private static bool Inside(TrafficCar car, Vector3 point)
+    private bool Inside(TrafficCar car, Vector3 point)
     {
         var t = car.Transform;
         var q = Vector3.Transform(point - Flat(t.Position), Quaternion.Inverse(t.Rotation));
-        var side = car.GivingWay ? HalfWidth - 0.35f : HalfWidth;
+        var side = HalfWidth + SideRoom;
         return MathF.Abs(q.X) < car.Width / 2f + side && MathF.Abs(q.Z) < car.Length / 2f + 0.5f;
     }
 

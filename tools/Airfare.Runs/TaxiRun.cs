@@ -92,7 +92,7 @@ public sealed class TaxiRun
             // A cab at corner speed turns on about an eight-metre circle: start the turn that far out.
             autopilot.TurnReach = 8f;
         }
-        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null, recorder) { Street = new StreetView(Host, car.Transform) { SeeWrecks = true } } : null;
+        var person = human ? new HumanDriver(Host, car.GetComponent<CarController>()!, Host.Find("GuideArrow")!.GetComponent<RouteGuide>()!, Seed, Trace ? Console.Error : null, recorder) { Street = new StreetView(Host, car.Transform) { SeeWrecks = true, SideRoom = 0.4f } } : null;
         var options = game.OptionDialouge;
 
         switch (Way)

@@ -19,7 +19,8 @@ public static class TaxiTour
                 yield return new TaxiRun { Level = level, Way = "go", Point = point, Car = car, Driver = driver, Tweak = busiest ? Busiest : null };
     }
 
-    private static void Busiest(Airfare.Platform.Hosting.HeadlessHost host)
+    /// <summary>Gives the level the busiest level's traffic and people (a <see cref="TaxiRun.Tweak"/>).</summary>
+    public static void Busiest(Airfare.Platform.Hosting.HeadlessHost host)
     {
         var most = TaxiStreetLife.Busiest;
         if (host.Find("Traffic")?.GetComponent<Airfare.Packages.Traffic.TrafficSystem>() is { } traffic) traffic.Density = most.Cars;

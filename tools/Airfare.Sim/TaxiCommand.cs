@@ -4,8 +4,8 @@ using Airfare.Runs;
 namespace Airfare.Sim;
 
 /// <summary>
-/// <c>taxi --level N --way go|later|checkpoints [--point K] [--seed N] [--driver autopilot|human] [--record FILE] [--sounds]</c>:
-/// one taxi level, one JSON line; with <c>--sounds</c> it ends with <c>"sounds":{"&lt;sound&gt;":&lt;times started&gt;,…}</c>.
+/// <c>taxi --level N --way go|later|checkpoints [--point K] [--seed N] [--driver autopilot|human] [--record FILE] [--busiest] [--sounds]</c>:
+/// one taxi level, one JSON line (with <c>--busiest</c>, in the busiest level's traffic and crowds); with <c>--sounds</c> it ends with <c>"sounds":{"&lt;sound&gt;":&lt;times started&gt;,…}</c>.
 /// </summary>
 internal static class TaxiCommand
 {
@@ -28,6 +28,7 @@ internal static class TaxiCommand
             Trace = a.Has("trace"),
             Driver = SimArgs.Driver(a),
             RecordTo = a.Text("record"),
+            Tweak = a.Has("busiest") ? TaxiTour.Busiest : null,
         }.Play();
         Console.WriteLine(a.Has("sounds") ? SoundCounts.AddTo(run.Json(), run.Host.Engine.Audio) : run.Json());
         return 0;

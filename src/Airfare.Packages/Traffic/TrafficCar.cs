@@ -1,3 +1,4 @@
+using System.Numerics;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
@@ -84,6 +85,7 @@ public sealed class TrafficCar : Component
     internal float Acceleration;
     internal bool Impact;
     internal int TouchingPlayer;
+    internal Vector3 PlayerSide;
     internal float RecoverFor;
 
     internal float HalfLength => Length / 2f;
@@ -97,9 +99,14 @@ public sealed class TrafficCar : Component
 
     protected override void OnCollisionStay(Collision collision) => Touch(collision);
 
-    // Touching the player's car, a driver never drives on into it: it only brakes (or is pushed).
+    // Touching the player's car, a driver never drives on into it: it only brakes (or is pushed), or drives
+    // away from it. The contact's normal points away from the player's car: its reverse is the side it touches.
     private void Touch(Collision collision)
     {
-        if (System?.Player is { } player && collision.Rigidbody == player) TouchingPlayer = 3;
+        if (System?.Player is not { } player || collision.Rigidbody != player) return;
+        TouchingPlayer = 3;
+        var n = collision.Normal;
+        n.Y = 0f;
+        PlayerSide = n.LengthSquared() > 1e-6f ? -Vector3.Normalize(n) : Vector3.Zero;
     }
 }

@@ -54,8 +54,11 @@ public sealed partial class TrafficSystem
         if (car.TouchingPlayer > 0)
         {
             car.TouchingPlayer--;
-            // Against the player's car: hold still rather than drive on into it.
-            want = Vector3.Zero;
+            // Against the player's car: never on into it, but free to drive off when it only touches the car's
+            // side or tail (held still there, the car would wait for ever on a player who waits for it).
+            var into = Vector3.Dot(want, car.PlayerSide);
+            if (car.PlayerSide == Vector3.Zero) want = Vector3.Zero;
+            else if (into > 0f) want -= car.PlayerSide * into;
         }
         var change = want - Flat(v);
         // A driver stuck against the player's car for long lets it push them (off the brakes).
@@ -78,14 +81,30 @@ public sealed partial class TrafficSystem
     private void Skid(TrafficCar car, Airfare.Platform.Physics.Rigidbody body, float dt)
     {
         var t = car.Transform;
-        if (t.Position.Y > GroundHeight + 0.6f || t.Up.Y < 0.7f) return;
+        if (t.Position.Y > GroundHeight + 0.6f || t.Up.Y < 0.7f)
+        {
+            body.UseGravity = true;
+            return;
+        }
+        var v = body.Velocity;
+        // Upright and down, it stands on its wheels, its body clear of the road as while it drove: only its
+        // brakes hold it. Let down onto its body, it would scrape, and no cab could shove it aside.
+        if (t.Up.Y > 0.9f && t.Position.Y < GroundHeight + 0.3f)
+        {
+            body.UseGravity = false;
+            v.Y = Math.Clamp((GroundHeight - t.Position.Y) * 10f, -2f, 2f);
+            var level = Vector3.Cross(t.Up, Vector3.UnitY) * 6f;
+            var spin = body.AngularVelocity;
+            body.AngularVelocity = new Vector3((spin.X + level.X) * 0.5f, spin.Y, (spin.Z + level.Z) * 0.5f);
+        }
+        else body.UseGravity = true;
         // Off the brakes while the player's car pushes it, so a wreck can be shoved out of the way.
         if (car.TouchingPlayer > 0)
         {
             car.TouchingPlayer--;
+            body.Velocity = v;
             return;
         }
-        var v = body.Velocity;
         var flat = Flat(v);
         var speed = flat.Length();
         if (speed > 1e-3f) flat *= MathF.Max(0f, speed - WreckBrake * dt) / speed;

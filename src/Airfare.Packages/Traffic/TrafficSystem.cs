@@ -169,9 +169,9 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
 
     /// <summary>
     /// The player honks at <paramref name="from"/> facing <paramref name="forward"/>: every car ahead within
-    /// 35 m pulls over to the kerb for four seconds, waiting there while the player comes up from behind
-    /// and crawling past a player that comes the other way. A driver who has just given way does so again
-    /// only after a short rest.
+    /// 35 m, but those crossing a junction, pulls over to the kerb for four seconds, waiting there while the
+    /// player comes up from behind and crawling past a player that comes the other way. A driver who has
+    /// just given way does so again only after a short rest.
     /// </summary>
     public void Honk(Vector3 from, Vector3 forward)
     {
@@ -180,7 +180,8 @@ public sealed partial class TrafficSystem : Behaviour, IPhysicsStepListener
         fwd = Vector3.Normalize(fwd);
         foreach (var car in _active)
         {
-            if (car.State != TrafficCarState.Driving) continue;
+            // Crossing a junction, a driver clears it first (no kerb to pull over to), and hears the next honk.
+            if (car.State != TrafficCarState.Driving || car.Path is RoadTurn) continue;
             var rel = Flat(car.Transform.Position - from);
             var d = rel.Length();
             if (d > 35f || d < 0.1f || Vector3.Dot(rel, fwd) < d * 0.64f) continue;

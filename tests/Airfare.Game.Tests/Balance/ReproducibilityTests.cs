@@ -20,7 +20,7 @@ namespace Airfare.Game.Tests.Balance;
 public class ReproducibilityTests
 {
     private const ulong StoredJumpHash = 0xDBA4F32D71B7F936;
-    private const ulong StoredTaxiHash = 0x5DD13892D9018307;
+    private const ulong StoredTaxiHash = 0x818CC5BF032FD9DC;
 
     [Fact]
     public void JumpLevel19_PlaysTheSameEveryTime()

@@ -71,6 +71,32 @@ public class PlayerCarTests
     }
 
     [Fact]
+    public void Horn_ACarCrossingAJunctionClearsItFirst_ThenPullsOverAtTheNextHonk()
+    {
+        // Pulled aside and crawling inside a junction, a car stands in the way of the crossing traffic and of
+        // the player's car itself: it drives on through, and gives way on the lane beyond.
+        var f = TrafficFixture.Start(new TrafficFixture.Options { Grid = 3, Density = 0, PlayerAt = new Vector3(-2.5f, 0, -30f) });
+        f.Player!.IsKinematic = true;
+        var lane = f.LaneInto(Vector3.Zero, Vector3.UnitZ);
+        var car = f.Place(0, lane, lane.Length - 12f, 8f, TurnKind.Straight);
+        for (var t = 0; t < 60 * 4 && car.Path is not RoadTurn; t++) f.Host.Tick();
+        Assert.IsType<RoadTurn>(car.Path);
+        f.Host.Press(Key.H);
+        f.Host.Release(Key.H);
+        f.Host.Tick(20);
+        Assert.False(car.GivingWay, "a car inside the junction does not pull over");
+        Assert.True(car.Speed > 4f, $"nor crawl: {car.Speed:0.0} m/s");
+
+        for (var t = 0; t < 60 * 4 && car.Path is RoadTurn; t++) f.Host.Tick();
+        f.Player.Transform.Position = car.Transform.Position - new Vector3(0, 0, 15f);
+        f.Host.Tick();
+        f.Host.Press(Key.H);
+        f.Host.Release(Key.H);
+        f.Host.Tick(20);
+        Assert.True(car.GivingWay, $"out of the junction, on {car.Path}, it gives way");
+    }
+
+    [Fact]
     public void Crash_AHardSideHitWrecksAndShovesTheCar_ItIsClearedOnlyOutOfSightAndReplaced()
     {
         // The player's car comes up the road along Z into the side of a car on the road along X; a camera
@@ -112,6 +138,33 @@ public class PlayerCarTests
     }
 
     [Fact]
+    public void Wreck_AtRestAcrossTheRoad_ThePlayersCarCanShoveItAsideWithWhatACabsWheelsPull()
+    {
+        // A car knocked across its lane in view of the camera stays there as a wreck; the player's car (a
+        // body held clear of the road, pushed with a city cab's pull) noses into its side and shoves.
+        var f = TrafficFixture.Start(new TrafficFixture.Options { Grid = 3, Density = 0, PlayerAt = new Vector3(15f, 0, -20f) });
+        var wreck = f.Place(0, f.LaneInto(new Vector3(60, 0, 0), Vector3.UnitX), 10f, 0f);
+        f.Host.Tick(10);
+        wreck.Body!.Velocity = new Vector3(0, 0, 8f);
+        f.Host.Tick(60);
+        Assert.Equal(TrafficCarState.Wrecked, wreck.State);
+        wreck.Transform.Rotation = Quaternion.Identity;
+        f.Host.Tick(60 * 3);
+        var before = wreck.Transform.Position;
+        var player = f.Player!;
+        player.UseGravity = false;
+        player.Transform.Position = new Vector3(before.X - 0.6f, 0, before.Z - wreck.Length / 2f - 2.3f);
+        const float CabPull = 1300f * 3.6f;
+        for (var t = 0; t < 60 * 3; t++)
+        {
+            player.AddForce(new Vector3(0, 0, CabPull));
+            f.Host.Tick();
+        }
+        Assert.Equal(TrafficCarState.Wrecked, wreck.State);
+        Assert.True(wreck.Transform.Position.Z - before.Z > 2f, $"the wreck moved {wreck.Transform.Position.Z - before.Z:0.00} m, the player's car is at {player.Transform.Position}");
+    }
+
+    [Fact]
     public void Bump_AKnockedCarAtRestAlongItsLane_DrivesOnBackToTheLaneMiddle()
     {
         // The player's car stands on the sidewalk near by, so the car has its body.
@@ -130,6 +183,35 @@ public class PlayerCarTests
         Assert.True(f.Traffic.Recovered >= 1);
         Assert.True(car.Along > 30f, "it drove on");
         Assert.InRange(car.Transform.Position.X, -2.8f, -2.2f);
+    }
+
+    [Theory]
+    [InlineData(-0.7f, -39.4f, -25f, true)] // nose against its rear quarter, angled in (the cab coming up beside it)
+    [InlineData(-0.55f, -36f, 0f, true)] // level with it, door to door
+    [InlineData(-2.5f, -30.75f, 0f, false)] // just ahead of it, tail to its nose
+    public void Touching_ThePlayersCar_TheCarNeverPushesOnIntoIt_ButDrivesOnWhenItIsBesideOrBehind(float x, float z, float yaw, bool drivesOn)
+    {
+        // The player's car is held against a car standing in its lane (clear ahead but for the player's car),
+        // then stands. Held still whatever side it was touched on, the car would wait for ever on a player
+        // who waits for it to go.
+        var f = TrafficFixture.Start(new TrafficFixture.Options { Grid = 3, Density = 0, PlayerAt = new Vector3(x, 0, z), PlayerYaw = yaw });
+        var lane = f.LaneInto(Vector3.Zero, Vector3.UnitZ);
+        var car = f.Place(0, lane, 20f, 0f, TurnKind.Straight);
+        var player = f.Player!;
+        var push = Vector3.Normalize(TrafficFixture.Flat(car.Transform.Position - player.Transform.Position)) * 0.6f;
+        var touched = false;
+        var standing = Vector3.Zero;
+        for (var t = 0; t < 60 * 5; t++)
+        {
+            if (t < 60) player.Velocity = push;
+            if (t == 60) standing = player.Transform.Position;
+            f.Host.Tick();
+            touched |= car.TouchingPlayer > 0;
+        }
+        Assert.True(touched, "the two cars should touch");
+        Assert.Equal(TrafficCarState.Driving, car.State);
+        if (drivesOn) Assert.True(car.Path != lane || car.Along > 30f, $"still at {car.Along:0.0} m on {car.Path}, {car.Speed:0.00} m/s");
+        else Assert.True(Vector3.Distance(standing, player.Transform.Position) < 0.3f, $"pushed the player's car from {standing} to {player.Transform.Position}");
     }
 
     [Fact]
