@@ -156,6 +156,9 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>Cells baked in the last frame (for the overlay).</summary>
     public int Rebuilt { get; private set; }
 
+    /// <summary>Cells of the main layer baked in the last frame (their shadow casters changed).</summary>
+    public int RebuiltMainLayer { get; private set; }
+
     /// <summary>
     /// Learns every renderer a scene has, on or off, before it is shown: each gets its entry; one that may
     /// move (it is marked <see cref="MeshRenderer.Dynamic"/> or rides on a body) or is see-through (merged
@@ -338,11 +341,13 @@ internal sealed class SceneBatches : IDisposable
         }
 
         Rebuilt = 0;
+        RebuiltMainLayer = 0;
         foreach (var c in _cellList)
         {
             if (!c.Dirty && c.SeenMembers == c.Members.Count) continue;
             Rebuild(c);
             Rebuilt++;
+            if (c.Layer == 0) RebuiltMainLayer++;
         }
         if (Rebuilt > 0)
         {

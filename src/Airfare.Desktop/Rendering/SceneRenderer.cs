@@ -274,6 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // game a few tens of milliseconds sooner is worth one frame without them.
         var firstFrame = _frame == 1;
         var shadow = firstFrame || cam == null || cam.OrthographicSize > 0 ? null : PlaceShadowMap(eye, forward, quality);
+        var stillDrawn = shadow != null && DrawStillCasters(shadow, sight);
         _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit, quality.CoarseShapes ? 1 : 0);
         if (!firstFrame && (_sky ??= new SkyDome()).Prepare(CurrentSky())) DrawCalls++;
         // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
@@ -281,7 +282,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             && (_ground ??= NewGroundLights()).Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
         if (_groundDrawn) DrawCalls++;
         if (shadow == null) return;
-        DrawShadowPass(shadow, sight);
+        // Scenery baked again this frame may have moved its shadows: then the map is drawn afresh.
+        DrawShadowPass(shadow, sight, stillDrawn && _batches.RebuiltMainLayer == 0);
         ShadowPassDrawn = true;
     }
 
@@ -345,7 +347,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         return null;
     }
 
-    private void DrawShadowPass(ShadowMap map, Frustum? view)
+    /// <summary>
+    /// Clears the sun's map and draws the scenery's casters into it as they stand from the last frame, and sets
+    /// a software GPU to work on them at once: they are drawn while this frame's moving things are merged,
+    /// instead of holding up the first picture that reads the map. False when there was nothing to draw.
+    /// </summary>
+    private bool DrawStillCasters(ShadowMap map, Frustum? view)
+    {
+        if (_batches.Cells.Count == 0) return false;
+        var saved = map.Begin(clear: true);
+        DrawStillCastersInto(map, view);
+        map.End(saved, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        GpuFlush.Start();
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the rest of the sun's map: this frame's moving casters over the scenery's drawn by
+    /// <see cref="DrawStillCasters"/>, or everything afresh when that was not done or scenery was baked
+    /// again in between.
+    /// </summary>
+    private void DrawShadowPass(ShadowMap map, Frustum? view, bool stillDrawn)
+    {
+        var saved = map.Begin(clear: !stillDrawn);
+        if (!stillDrawn) DrawStillCastersInto(map, view);
+        DrawCalls += _batches.MovingCasters.Draw(_depthMaterial, streaming: true);
+        map.End(saved, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void DrawStillCastersInto(ShadowMap map, Frustum? view)
     {
         if (!_hasDepth)
         {
@@ -354,7 +384,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             _depthMaterial.Shader = _depthShader;
             _hasDepth = true;
         }
-        var saved = map.Begin();
         var cells = _batches.Cells;
         for (var i = 0; i < cells.Count; i++)
         {
@@ -368,8 +397,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 DrawCalls += casters.Draw(_depthMaterial, streaming: false);
             }
         }
-        DrawCalls += _batches.MovingCasters.Draw(_depthMaterial, streaming: true);
-        map.End(saved, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>The lit shader of a variant, compiled on first use.</summary>

@@ -62,14 +62,14 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Place(Vector3 eye, Vector3 forward, float distance, Vector3 sunDirection) =>
         Fit = ShadowFit.For(eye, forward, distance, sunDirection, Size);
 
-    /// <summary>Starts drawing casters into the map (outside any raylib drawing mode). Returns the projection to put back.</summary>
-    public Matrix4x4 Begin()
+    /// <summary>Starts drawing casters into the map (outside any raylib drawing mode), cleared first or over what it holds. Returns the projection to put back.</summary>
+    public Matrix4x4 Begin(bool clear)
     {
         Rlgl.DrawRenderBatchActive();
         var saved = Rlgl.GetMatrixProjection();
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Fit.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Fit.View));
         Rlgl.EnableDepthTest();
@@ -83,6 +83,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
+        // Outside a 3D pass raylib draws without a depth test (the sky's panorama is baked so).
+        Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
