@@ -274,13 +274,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         // game a few tens of milliseconds sooner is worth one frame without them.
         var firstFrame = _frame == 1;
         var shadow = firstFrame || cam == null || cam.OrthographicSize > 0 ? null : PlaceShadowMap(eye, forward, quality);
-        var stillDrawn = shadow != null && DrawStillCasters(shadow, sight);
-        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit, quality.CoarseShapes ? 1 : 0);
+        // What the pictures read but the merging of moving things does not change goes first, flushed, so a
+        // software GPU draws it meanwhile: the sky's panorama, the lamps' ground map, the scenery's casters.
         if (!firstFrame && (_sky ??= new SkyDome()).Prepare(CurrentSky())) DrawCalls++;
         // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
         _groundDrawn = cam != null && cam.OrthographicSize <= 0 && look.Darkness >= RenderSettings.LampsOnDarkness
             && (_ground ??= NewGroundLights()).Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
         if (_groundDrawn) DrawCalls++;
+        var stillDrawn = shadow != null && DrawStillCasters(shadow, sight);
+        GpuFlush.Start();
+        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit, quality.CoarseShapes ? 1 : 0);
         if (shadow == null) return;
         // Scenery baked again this frame may have moved its shadows: then the map is drawn afresh.
         DrawShadowPass(shadow, sight, stillDrawn && _batches.RebuiltMainLayer == 0);
@@ -348,9 +351,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Clears the sun's map and draws the scenery's casters into it as they stand from the last frame, and sets
-    /// a software GPU to work on them at once: they are drawn while this frame's moving things are merged,
-    /// instead of holding up the first picture that reads the map. False when there was nothing to draw.
+    /// Clears the sun's map and draws the scenery's casters into it as they stand from the last frame (flushed
+    /// by the caller, so they are drawn while this frame's moving things are merged instead of holding up the
+    /// first picture that reads the map). False when there was nothing to draw.
     /// </summary>
     private bool DrawStillCasters(ShadowMap map, Frustum? view)
     {
@@ -358,7 +361,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var saved = map.Begin(clear: true);
         DrawStillCastersInto(map, view);
         map.End(saved, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        GpuFlush.Start();
         return true;
     }
 
