@@ -27,6 +27,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
     private readonly List<string> _problems;
     private readonly IReadOnlyList<SceneDefinition> _scenes;
     private readonly List<string> _pendingShots = new();
+    private long _deferredBytes;
     private readonly FrameStats _stats = new();
     private HostCore _core = null!;
     private Engine _engine = null!;
@@ -232,12 +233,18 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
             _renderer.UpdateParticles(focusPaused ? 0f : (float)dt);
 
-            DrawFrame(_loop.Alpha, (float)dt);
+            var drawStart = clock.Elapsed.TotalMilliseconds;
             if (done && _options.ScreenshotPath != null) _pendingShots.Add(_options.ScreenshotPath);
+            _renderer.PresentAtOnce = _pendingShots.Count > 0;
+            DrawFrame(_loop.Alpha, (float)dt);
             if (_pendingShots.Count > 0) TakeScreenshots();
+            var presentStart = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
 
             var presented = clock.Elapsed.TotalSeconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            _renderer.AfterPresent();
+            _deferredBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (first)
             {
                 first = false;
@@ -247,7 +254,11 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 AppIcon.ApplyToWindow();
                 _audio.Start();
             }
-            else _stats.Add((presented - lastPresent) * 1000.0);
+            else
+            {
+                _stats.Add((presented - lastPresent) * 1000.0);
+                _stats.AddParts((drawStart / 1000.0 - now) * 1000.0, presentStart - drawStart, presented * 1000.0 - presentStart);
+            }
             _frameMs = (presented - lastPresent) * 1000.0;
             lastPresent = presented;
             _audio.Update(focusPaused);
@@ -274,7 +285,8 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
         Raylib.BeginDrawing();
         _renderer.RenderMain(alpha, w, h);
 
-        var rendererBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        // What the picture drawn after the last frame allocated counts with this frame, which shows it.
+        var rendererBytes = GC.GetAllocatedBytesForCurrentThread() - allocated + _deferredBytes;
         _ui.Draw();
         _stats.AddRender(rendererBytes, _renderer.ShadowPassDrawn, _renderer.DrawCalls + _ui.DrawCalls);
         DrawFader(w, h);

@@ -12,6 +12,9 @@ public sealed class FrameStats
     public const int WarmUpFrames = 120;
 
     private readonly List<double> _frames = new(4096);
+    private readonly List<double> _ticks = new(4096);
+    private readonly List<double> _draws = new(4096);
+    private readonly List<double> _presents = new(4096);
     private long _renderFrames;
     private long _renderBytes;
 
@@ -20,6 +23,17 @@ public sealed class FrameStats
     public int Count => _frames.Count;
 
     public void Add(double ms) => _frames.Add(ms);
+
+    /// <summary>
+    /// Where one frame's time went: the game's ticks, issuing the scene's drawing, and presenting (on a
+    /// software GPU most of the pixels are filled while the host waits there).
+    /// </summary>
+    public void AddParts(double tickMs, double drawMs, double presentMs)
+    {
+        _ticks.Add(tickMs);
+        _draws.Add(drawMs);
+        _presents.Add(presentMs);
+    }
 
     /// <summary>True once any frame drew the sun's shadow map.</summary>
     public bool ShadowPass { get; private set; }
@@ -43,10 +57,12 @@ public sealed class FrameStats
         MaxDrawCalls = Math.Max(MaxDrawCalls, drawCalls);
     }
 
-    public double Percentile(double p)
+    public double Percentile(double p) => Percentile(_frames, p);
+
+    private static double Percentile(List<double> frames, double p)
     {
-        if (_frames.Count == 0) return 0;
-        var sorted = _frames.ToArray();
+        if (frames.Count == 0) return 0;
+        var sorted = frames.ToArray();
         Array.Sort(sorted);
         var i = (int)Math.Clamp(Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1);
         return sorted[i];
@@ -54,5 +70,5 @@ public sealed class FrameStats
 
     /// <summary>The one JSON line printed by <c>--stats</c>.</summary>
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{_frames.Count},\"p50Ms\":{Percentile(50):0.###},\"p95Ms\":{Percentile(95):0.###},\"p99Ms\":{Percentile(99):0.###},\"startupMs\":{StartupMs:0.#},\"shadowPass\":{(ShadowPass ? "true" : "false")},\"rendererBytesPerFrame\":{RendererBytesPerFrame:0.#},\"rendererAllocatingFrames\":{RendererAllocatingFrames},\"drawCalls\":{MaxDrawCalls}}}");
+        $"{{\"frames\":{_frames.Count},\"p50Ms\":{Percentile(50):0.###},\"p95Ms\":{Percentile(95):0.###},\"p99Ms\":{Percentile(99):0.###},\"startupMs\":{StartupMs:0.#},\"shadowPass\":{(ShadowPass ? "true" : "false")},\"rendererBytesPerFrame\":{RendererBytesPerFrame:0.#},\"rendererAllocatingFrames\":{RendererAllocatingFrames},\"drawCalls\":{MaxDrawCalls},\"tickP50Ms\":{Percentile(_ticks, 50):0.###},\"drawP50Ms\":{Percentile(_draws, 50):0.###},\"presentP50Ms\":{Percentile(_presents, 50):0.###}}}");
 }

@@ -39,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<PRenderTexture> _staleTargets = new(4);
     private readonly Dictionary<PRenderTexture, long> _targetTicks = new(4, ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _opaque = new(256);
+    private readonly List<DrawItem> _opaqueMoving = new(64);
     private readonly List<DrawItem> _transparent = new(32);
     private readonly Dictionary<LitVariant, LitProgram> _programs = new();
     private long _view;
@@ -53,6 +54,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _shadowFailedSize;
     private RenderTexture2D _scaled;
     private bool _hasScaled;
+    // The scaled picture holds a scene drawn after the last frame was presented, not yet shown.
+    private bool _scaledReady;
+    // The scaled picture is to be drawn after this frame is presented, as its tick left the scene.
+    private bool _deferred;
+    private float _deferredAlpha;
+    private int _deferredCalls;
     private long _frame;
     private float _time;
     private readonly Lightning _lightning = new();
@@ -132,6 +139,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Clear();
         _batches.Clear();
         _blobGround.Clear();
+        // The scaled picture waiting to be shown is of the scene before.
+        _scaledReady = false;
         // Everything the scene can show, pooled cars and people included: what comes and goes in play then
         // finds its room ready.
         var all = new List<MeshRenderer>();
@@ -166,7 +175,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void RenderTargets(float alpha)
     {
-        DrawCalls = 0;
+        // The scaled picture drawn after the last frame counts with this one, which shows it.
+        DrawCalls = _deferredCalls;
+        _deferredCalls = 0;
         _frame++;
         PrepareFrame(alpha);
         foreach (var cam in _engine.Rendering.Cameras)
@@ -200,13 +211,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the main view (the active screen camera with the greatest depth) over the whole window.</summary>
+    /// <summary>
+    /// Set by the host for a frame whose picture must show this frame's scene (a screenshot is taken): a
+    /// scaled picture is then drawn and shown at once instead of one frame later.
+    /// </summary>
+    public bool PresentAtOnce { get; set; }
+
+    /// <summary>
+    /// Draws the main view (the active screen camera with the greatest depth) over the whole window. A
+    /// picture drawn smaller than the window (the lowest quality) is drawn by <see cref="AfterPresent"/>, once
+    /// the frame is on screen, and shown by the next frame: a software GPU then fills its pixels while the
+    /// next ticks run and the next frame is merged, instead of the game waiting for them before it copies it
+    /// up. The picture is one frame behind the interface drawn over it.
+    /// </summary>
     public void RenderMain(float alpha, int width, int height)
     {
         var cam = MainCamera();
         var scale = Quality.RenderScale;
+        _deferred = false;
         if (scale >= 0.999f)
         {
+            _scaledReady = false;
             DrawView(cam, alpha, width, height, mainView: true);
             return;
         }
@@ -217,16 +242,41 @@ public sealed unsafe class SceneRenderer : IDisposable
             _scaled = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
             _hasScaled = true;
+            _scaledReady = false;
         }
-        Raylib.BeginTextureMode(_scaled);
-        DrawView(cam, alpha, w, h, mainView: true);
-        Raylib.EndTextureMode();
+        // With no picture waiting (the first frame, a new size or scene) this frame's is drawn now; the
+        // next frame's is drawn after this one is presented either way.
+        if (PresentAtOnce || !_scaledReady) DrawScaled(cam, alpha);
+        _deferred = true;
+        _deferredAlpha = alpha;
         // Copied over the whole window as it is: with blending on, a software GPU would read every pixel back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Call after the frame is presented: draws the scaled picture the next frame shows (see
+    /// <see cref="RenderMain"/>), and sets the GPU to work on it.
+    /// </summary>
+    public void AfterPresent()
+    {
+        if (!_deferred) return;
+        _deferred = false;
+        var calls = DrawCalls;
+        DrawScaled(MainCamera(), _deferredAlpha);
+        GpuFlush.Start();
+        _scaledReady = true;
+        _deferredCalls = DrawCalls - calls;
+    }
+
+    private void DrawScaled(PCamera? cam, float alpha)
+    {
+        Raylib.BeginTextureMode(_scaled);
+        DrawView(cam, alpha, _scaled.Texture.Width, _scaled.Texture.Height, mainView: true);
+        Raylib.EndTextureMode();
     }
 
     private PCamera? MainCamera()
@@ -454,6 +504,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
         Rlgl.DisableColorBlend();
         DrawList(_opaque, lighting, taps, wet);
+        // The scenery fills most of the picture and the moving things have most of the corners: a software
+        // GPU shades the one while the other's corners are moved and sorted into tiles on this thread.
+        if (mainView) GpuFlush.Start();
+        DrawList(_opaqueMoving, lighting, taps, wet);
         // The sky covers what is left, opaque too.
         if (cam.Background == null && _sky is { Ready: true }) DrawSky(pos);
         Rlgl.EnableColorBlend();
@@ -520,6 +574,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Collect(Vector3 eye, in Frustum frustum, float reach, PCamera cam)
     {
         _opaque.Clear();
+        _opaqueMoving.Clear();
         _transparent.Clear();
         var cells = _batches.Cells;
         for (var i = 0; i < cells.Count; i++)
@@ -542,13 +597,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         var moving = _batches.MovingOpaque;
         for (var i = 0; i < moving.Count; i++)
             if (cam.Draws(moving[i].Layer))
-                _opaque.Add(new DrawItem { Material = moving[i].Material, Batch = moving[i].Batch, Key = Vector3.Distance(eye, Vector3.Clamp(eye, moving[i].Batch.Min, moving[i].Batch.Max)), Streaming = true });
+                _opaqueMoving.Add(new DrawItem { Material = moving[i].Material, Batch = moving[i].Batch, Key = Vector3.Distance(eye, Vector3.Clamp(eye, moving[i].Batch.Min, moving[i].Batch.Max)), Streaming = true });
         var clear = _batches.MovingTransparent;
         for (var i = 0; i < clear.Count; i++)
             if (cam.Draws(clear[i].Layer))
                 _transparent.Add(new DrawItem { Material = clear[i].Material, Batch = clear[i].Batch, Key = -Vector3.Distance(eye, clear[i].Batch.Centre), Streaming = true });
         // Near to far, so a software GPU's depth test skips the pixels behind; see-through things far to near.
         _opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        _opaqueMoving.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
