@@ -38,6 +38,16 @@ internal sealed class SceneBatches : IDisposable
     /// </summary>
     private const float DistantWidths = 250f;
 
+    /// <summary>
+    /// A moving part farther than this many times its largest extent is left out: it would cover about a
+    /// pixel of 720 lines (a hand, a tail lamp, a mirror far down the street).
+    /// </summary>
+    private const float TinyWidths = 600f;
+
+    // How many pixels this frame's picture has against 720 lines: a smaller one leaves parts out, and draws
+    // round ones coarsely, nearer.
+    private float _pixelScale = 1f;
+
     /// <summary>Ticks without a change before a moving thing reuses its last shape (after one still tick its pose is no longer smoothed).</summary>
     private const int RestTicks = 2;
 
@@ -254,12 +264,14 @@ internal sealed class SceneBatches : IDisposable
     /// moving meshes up to date. Moving things farther than <paramref name="reach"/> from
     /// <paramref name="eye"/> are left out, and so are those on the main layer outside
     /// <paramref name="view"/> (when given) that throw no shadow into <paramref name="shadow"/>. Round shapes
-    /// are drawn <paramref name="coarser"/> levels of detail coarser than their size asks.
+    /// are drawn <paramref name="coarser"/> levels of detail coarser than their size asks. <paramref name="pixelScale"/>
+    /// is the picture's height against 720 lines.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, Frustum? view, ShadowFit? shadow, int coarser = 0)
+    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, Frustum? view, ShadowFit? shadow, int coarser = 0, float pixelScale = 1f)
     {
         _frame++;
+        _pixelScale = pixelScale;
         if (coarser != _coarser)
         {
             // Round shapes take other levels of detail: every cell is baked again.
@@ -382,7 +394,10 @@ internal sealed class SceneBatches : IDisposable
     {
         var t = r.Transform;
         var pos = t.Position;
-        if (Vector3.DistanceSquared(pos, eye) > (reach + 60f) * (reach + 60f)) return;
+        var away = Vector3.DistanceSquared(pos, eye);
+        if (away > (reach + 60f) * (reach + 60f)) return;
+        // Only the main view's layer: a minimap's marks are sized for its own picture.
+        if (r.Layer == 0 && away > Square(LargestExtent(r) * TinyWidths * _pixelScale)) return;
         // The batch it goes into is looked up only when its material, or that material's settings, changed.
         var batch = e.Slot;
         if (batch == null || !ReferenceEquals(mat, e.SlotMaterial) || mat.Version != e.SlotVersion || r.Layer != e.SlotLayer || e.SlotGeneration != _slotGeneration)
@@ -402,7 +417,7 @@ internal sealed class SceneBatches : IDisposable
         var merged = opaque ? (ReferenceEquals(e.SlotKey, mat) ? null : e.SlotKey) : null;
         var atRest = tick - e.ChangedTick >= RestTicks;
         var distant = r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere or PrimitiveShape.Cylinder
-            && Vector3.DistanceSquared(pos, eye) > Square(RoundWidth(r) * DistantWidths);
+            && away > Square(RoundWidth(r) * DistantWidths * _pixelScale);
         var detail = distant ? 2 : _coarser;
         var world = Matrix4x4.Identity;
         Vector3 centre;
@@ -496,6 +511,12 @@ internal sealed class SceneBatches : IDisposable
     }
 
     private static float Square(float v) => v * v;
+
+    private static float LargestExtent(MeshRenderer r)
+    {
+        var s = Vector3.Abs(r.Size * r.Transform.LossyScale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
 
     private static uint Pack(Color c, float alpha) =>
         (uint)Math.Clamp(c.R * 255f + 0.5f, 0, 255) | (uint)Math.Clamp(c.G * 255f + 0.5f, 0, 255) << 8

@@ -333,7 +333,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_groundDrawn) DrawCalls++;
         var stillDrawn = shadow != null && DrawStillCasters(shadow, sight);
         GpuFlush.Start();
-        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit, quality.CoarseShapes ? 1 : 0);
+        _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit, quality.CoarseShapes ? 1 : 0, quality.RenderScale * Raylib.GetScreenHeight() / 720f);
         if (shadow == null) return;
         // Scenery baked again this frame may have moved its shadows: then the map is drawn afresh.
         DrawShadowPass(shadow, sight, stillDrawn && _batches.RebuiltMainLayer == 0);
