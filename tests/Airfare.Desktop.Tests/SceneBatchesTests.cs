@@ -19,6 +19,7 @@ public class SceneBatchesTests
         public readonly Material Glass = new("Glass", new Color(1, 1, 1, 0.5f));
         public Frustum? View;
         public int Coarser;
+        public float PixelScale = 1f;
         public ShadowFit? Shadow;
 
         /// <summary>What the renderer's side of the frames (poses and batches) allocated.</summary>
@@ -30,7 +31,7 @@ public class SceneBatchesTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var r in Host.Engine.Rendering.Renderers) Poses.Record(r.Transform);
             Poses.EndTick();
-            Batches.Prepare(Host.Engine.Rendering.Renderers, Poses, 1f, Host.Engine.Clock.TickCount, Vector3.Zero, 500f, View, Shadow, Coarser);
+            Batches.Prepare(Host.Engine.Rendering.Renderers, Poses, 1f, Host.Engine.Clock.TickCount, Vector3.Zero, 500f, View, Shadow, Coarser, PixelScale);
             RendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -292,5 +293,30 @@ public class SceneBatchesTests
         w.Coarser = 0;
         w.Frame();
         Assert.Equal(fine, w.CellVertices);
+    }
+
+    [Fact]
+    public void Prepare_MovingPartsOfAboutAPixel_AreLeftOutAndSoonerInASmallerPicture()
+    {
+        using var w = Build((_, add) =>
+        {
+            var paint = new Material("Paint", Color.White);
+            // A lamp 10 cm across: about two pixels at 40 m, under one at 80 m (half as many in a picture of 0.6).
+            add("LampNear", PrimitiveShape.Box, new Vector3(0, 1, 40), new Vector3(0.1f, 0.1f, 0.1f), paint, true);
+            add("LampFar", PrimitiveShape.Box, new Vector3(0, 1, 80), new Vector3(0.1f, 0.1f, 0.1f), paint, true);
+            // A minimap's mark, as small and as far, is sized for its own picture.
+            add("Mark", PrimitiveShape.Box, new Vector3(5, 1, 80), new Vector3(0.1f, 0.1f, 0.1f), paint, true).Layer = 3;
+        });
+        int OnLayer(int layer) => w.Batches.MovingOpaque.Where(b => b.Layer == layer).Sum(b => b.Batch.Count);
+        w.Frame();
+        // The crate and the near lamp; the far lamp is left out.
+        Assert.Equal(2 * Box, OnLayer(0));
+        Assert.Equal(Box, OnLayer(3));
+
+        // In a picture of 0.6 the near lamp goes too; the mark stays.
+        w.PixelScale = 0.6f;
+        w.Frame();
+        Assert.Equal(Box, OnLayer(0));
+        Assert.Equal(Box, OnLayer(3));
     }
 }
