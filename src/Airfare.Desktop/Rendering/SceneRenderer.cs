@@ -52,11 +52,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _blobTexture;
     private ShadowMap? _shadow;
     private int _shadowFailedSize;
-    private RenderTexture2D _scaled;
-    private bool _hasScaled;
-    // The scaled picture holds a scene drawn after the last frame was presented, not yet shown.
-    private bool _scaledReady;
-    // The scaled picture is to be drawn after this frame is presented, as its tick left the scene.
+    private RenderTexture2D _picture;
+    private bool _hasPicture;
+    // The main view's picture holds a scene drawn after the last frame was presented, not yet shown.
+    private bool _pictureReady;
+    // The picture is to be drawn after this frame is presented, as its tick left the scene.
     private bool _deferred;
     private float _deferredAlpha;
     private int _deferredCalls;
@@ -139,8 +139,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Clear();
         _batches.Clear();
         _blobGround.Clear();
-        // The scaled picture waiting to be shown is of the scene before.
-        _scaledReady = false;
+        // The picture waiting to be shown is of the scene before.
+        _pictureReady = false;
         // Everything the scene can show, pooled cars and people included: what comes and goes in play then
         // finds its room ready.
         var all = new List<MeshRenderer>();
@@ -175,7 +175,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void RenderTargets(float alpha)
     {
-        // The scaled picture drawn after the last frame counts with this one, which shows it.
+        // The picture drawn after the last frame counts with this one, which shows it.
         DrawCalls = _deferredCalls;
         _deferredCalls = 0;
         _frame++;
@@ -212,53 +212,49 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Set by the host for a frame whose picture must show this frame's scene (a screenshot is taken): a
-    /// scaled picture is then drawn and shown at once instead of one frame later.
+    /// Set by the host for a frame whose picture must show this frame's scene (a screenshot is taken): the
+    /// picture is then drawn and shown at once instead of one frame later.
     /// </summary>
     public bool PresentAtOnce { get; set; }
 
     /// <summary>
-    /// Draws the main view (the active screen camera with the greatest depth) over the whole window. A
-    /// picture drawn smaller than the window (the lowest quality) is drawn by <see cref="AfterPresent"/>, once
-    /// the frame is on screen, and shown by the next frame: a software GPU then fills its pixels while the
-    /// next ticks run and the next frame is merged, instead of the game waiting for them before it copies it
-    /// up. The picture is one frame behind the interface drawn over it.
+    /// Shows the main view (the active screen camera with the greatest depth) over the whole window. The
+    /// view is drawn into a picture by <see cref="AfterPresent"/>, once the frame before is on screen, and
+    /// copied up here: a software GPU then fills its pixels while the next ticks run and the next frame is
+    /// merged, instead of the game waiting for them as it presents. The picture is one frame behind the
+    /// interface drawn over it. The lowest quality's picture is smaller than the window.
     /// </summary>
     public void RenderMain(float alpha, int width, int height)
     {
         var cam = MainCamera();
         var scale = Quality.RenderScale;
         _deferred = false;
-        if (scale >= 0.999f)
+        var whole = scale >= 0.999f;
+        int w = whole ? width : Math.Max(16, (int)(width * scale)), h = whole ? height : Math.Max(16, (int)(height * scale));
+        if (!_hasPicture || _picture.Texture.Width != w || _picture.Texture.Height != h)
         {
-            _scaledReady = false;
-            DrawView(cam, alpha, width, height, mainView: true);
-            return;
-        }
-        int w = Math.Max(16, (int)(width * scale)), h = Math.Max(16, (int)(height * scale));
-        if (!_hasScaled || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
-        {
-            if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
-            _scaled = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
-            _hasScaled = true;
-            _scaledReady = false;
+            if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
+            _picture = Raylib.LoadRenderTexture(w, h);
+            // Pixel for pixel a picture needs no filtering, which costs a software GPU four reads a pixel.
+            Raylib.SetTextureFilter(_picture.Texture, whole ? TextureFilter.Point : TextureFilter.Bilinear);
+            _hasPicture = true;
+            _pictureReady = false;
         }
         // With no picture waiting (the first frame, a new size or scene) this frame's is drawn now; the
         // next frame's is drawn after this one is presented either way.
-        if (PresentAtOnce || !_scaledReady) DrawScaled(cam, alpha);
+        if (PresentAtOnce || !_pictureReady) DrawPicture(cam, alpha);
         _deferred = true;
         _deferredAlpha = alpha;
         // Copied over the whole window as it is: with blending on, a software GPU would read every pixel back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
+        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
     /// <summary>
-    /// Call after the frame is presented: draws the scaled picture the next frame shows (see
+    /// Call after the frame is presented: draws the picture the next frame shows (see
     /// <see cref="RenderMain"/>), and sets the GPU to work on it.
     /// </summary>
     public void AfterPresent()
@@ -266,16 +262,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!_deferred) return;
         _deferred = false;
         var calls = DrawCalls;
-        DrawScaled(MainCamera(), _deferredAlpha);
+        DrawPicture(MainCamera(), _deferredAlpha);
         GpuFlush.Start();
-        _scaledReady = true;
+        _pictureReady = true;
         _deferredCalls = DrawCalls - calls;
     }
 
-    private void DrawScaled(PCamera? cam, float alpha)
+    private void DrawPicture(PCamera? cam, float alpha)
     {
-        Raylib.BeginTextureMode(_scaled);
-        DrawView(cam, alpha, _scaled.Texture.Width, _scaled.Texture.Height, mainView: true);
+        Raylib.BeginTextureMode(_picture);
+        DrawView(cam, alpha, _picture.Texture.Width, _picture.Texture.Height, mainView: true);
         Raylib.EndTextureMode();
     }
 
@@ -725,7 +721,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt.Texture);
-        if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
+        if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
         _batches.Dispose();
         _patterns.Dispose();
         _particles.Dispose();
