@@ -59,6 +59,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // The picture is to be drawn after this frame is presented, as its tick left the scene.
     private bool _deferred;
     private float _deferredAlpha;
+    private (int Width, int Height) _deferredSize;
     private int _deferredCalls;
     private long _frame;
     private float _time;
@@ -228,23 +229,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var cam = MainCamera();
         var scale = Quality.RenderScale;
-        _deferred = false;
         var whole = scale >= 0.999f;
         int w = whole ? width : Math.Max(16, (int)(width * scale)), h = whole ? height : Math.Max(16, (int)(height * scale));
-        if (!_hasPicture || _picture.Texture.Width != w || _picture.Texture.Height != h)
-        {
-            if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
-            _picture = Raylib.LoadRenderTexture(w, h);
-            // Pixel for pixel a picture needs no filtering, which costs a software GPU four reads a pixel.
-            Raylib.SetTextureFilter(_picture.Texture, whole ? TextureFilter.Point : TextureFilter.Bilinear);
-            _hasPicture = true;
-            _pictureReady = false;
-        }
-        // With no picture waiting (the first frame, a new size or scene) this frame's is drawn now; the
-        // next frame's is drawn after this one is presented either way.
-        if (PresentAtOnce || !_pictureReady) DrawPicture(cam, alpha);
+        // The next frame's picture is drawn after this one is presented, whatever this one shows.
         _deferred = true;
         _deferredAlpha = alpha;
+        _deferredSize = (w, h);
+        if (PresentAtOnce || !_pictureReady || !PictureIs(w, h))
+        {
+            // No picture waiting (the first frame, a new size or scene): this frame's is drawn now, over the
+            // window itself when it is as large.
+            _pictureReady = false;
+            if (whole)
+            {
+                DrawView(cam, alpha, width, height, mainView: true);
+                return;
+            }
+            DrawPicture(cam, alpha, w, h);
+        }
         // Copied over the whole window as it is: with blending on, a software GPU would read every pixel back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -262,16 +264,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!_deferred) return;
         _deferred = false;
         var calls = DrawCalls;
-        DrawPicture(MainCamera(), _deferredAlpha);
+        DrawPicture(MainCamera(), _deferredAlpha, _deferredSize.Width, _deferredSize.Height);
         GpuFlush.Start();
         _pictureReady = true;
         _deferredCalls = DrawCalls - calls;
     }
 
-    private void DrawPicture(PCamera? cam, float alpha)
+    private bool PictureIs(int w, int h) => _hasPicture && _picture.Texture.Width == w && _picture.Texture.Height == h;
+
+    private void DrawPicture(PCamera? cam, float alpha, int w, int h)
     {
+        if (!PictureIs(w, h))
+        {
+            if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
+            _picture = Raylib.LoadRenderTexture(w, h);
+            // Pixel for pixel a picture needs no filtering, which costs a software GPU four reads a pixel.
+            Raylib.SetTextureFilter(_picture.Texture, w >= Raylib.GetScreenWidth() ? TextureFilter.Point : TextureFilter.Bilinear);
+            _hasPicture = true;
+        }
         Raylib.BeginTextureMode(_picture);
-        DrawView(cam, alpha, _picture.Texture.Width, _picture.Texture.Height, mainView: true);
+        DrawView(cam, alpha, w, h, mainView: true);
         Raylib.EndTextureMode();
     }
 
