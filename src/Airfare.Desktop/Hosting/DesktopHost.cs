@@ -242,13 +242,14 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             Raylib.EndDrawing();
 
             var presented = clock.Elapsed.TotalSeconds;
+            // The first picture is on screen now, before the next one is drawn.
+            if (first) _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             _renderer.AfterPresent();
             _deferredBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (first)
             {
                 first = false;
-                _stats.StartupMs = (DateTime.Now - processStart).TotalMilliseconds;
                 // Neither sound nor the window's icon is needed for the first picture: painting the icon
                 // waits for the GPU to read it back, and sound is made while the next frames draw.
                 AppIcon.ApplyToWindow();
