@@ -215,6 +215,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 }
             }
 
+            var frameTickMs = 0.0;
             if (!focusPaused)
             {
                 // A slow frame may run several ticks; never past the last one or past a scripted screenshot,
@@ -228,7 +229,8 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
                 tickWatch.Restart();
                 var ticks = _loop.Advance(dt);
                 tickWatch.Stop();
-                if (ticks > 0) _tickMs = tickWatch.Elapsed.TotalMilliseconds / ticks;
+                frameTickMs = tickWatch.Elapsed.TotalMilliseconds;
+                if (ticks > 0) _tickMs = frameTickMs / ticks;
             }
             var done = closing || _quitRequested || (_options.Frames is { } f && _loop.Ticks >= f);
             _renderer.UpdateParticles(focusPaused ? 0f : (float)dt);
@@ -258,7 +260,7 @@ public sealed partial class DesktopHost : IAppHost, IDisposable
             else
             {
                 _stats.Add((presented - lastPresent) * 1000.0);
-                _stats.AddParts((drawStart / 1000.0 - now) * 1000.0, presentStart - drawStart, presented * 1000.0 - presentStart);
+                _stats.AddParts(frameTickMs, presentStart - drawStart, presented * 1000.0 - presentStart);
             }
             _frameMs = (presented - lastPresent) * 1000.0;
             lastPresent = presented;

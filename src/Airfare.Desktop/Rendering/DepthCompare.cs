@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Airfare.Desktop.Rendering;
 
 /// <summary>
@@ -14,25 +12,8 @@ public static unsafe class DepthCompare
     private const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, LinearMipmapNearest = 0x2701;
     private const int CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203;
 
-    private static readonly delegate* unmanaged<int, uint, void> Bind;
-    private static readonly delegate* unmanaged<int, int, int, void> Parameter;
-
-    static DepthCompare()
-    {
-        string[] candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var c in candidates)
-        {
-            if (!NativeLibrary.TryLoad(c, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter))
-            {
-                Bind = (delegate* unmanaged<int, uint, void>)bind;
-                Parameter = (delegate* unmanaged<int, int, int, void>)parameter;
-                return;
-            }
-        }
-    }
+    private static readonly delegate* unmanaged<int, uint, void> Bind = (delegate* unmanaged<int, uint, void>)SystemGl.Export("glBindTexture");
+    private static readonly delegate* unmanaged<int, int, int, void> Parameter = (delegate* unmanaged<int, int, int, void>)SystemGl.Export("glTexParameteri");
 
     /// <summary>Sets comparison and filtering on texture <paramref name="depthTexture"/> (on the current GL context); false with the reason when GL cannot be reached.</summary>
     public static bool Enable(uint depthTexture, out string? problem)

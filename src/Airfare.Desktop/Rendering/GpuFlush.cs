@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Airfare.Desktop.Rendering;
 
 /// <summary>
@@ -9,21 +7,7 @@ namespace Airfare.Desktop.Rendering;
 /// </summary>
 public static unsafe class GpuFlush
 {
-    private static readonly delegate* unmanaged<void> Flush;
-
-    static GpuFlush()
-    {
-        string[] candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var c in candidates)
-        {
-            if (!NativeLibrary.TryLoad(c, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glFlush", out var flush)) continue;
-            Flush = (delegate* unmanaged<void>)flush;
-            return;
-        }
-    }
+    private static readonly delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)SystemGl.Export("glFlush");
 
     /// <summary>Flushes the current GL context (nothing where GL cannot be reached: the work then starts later, as it would anyway).</summary>
     public static void Start()

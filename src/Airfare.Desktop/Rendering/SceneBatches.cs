@@ -396,8 +396,9 @@ internal sealed class SceneBatches : IDisposable
         var pos = t.Position;
         var away = Vector3.DistanceSquared(pos, eye);
         if (away > (reach + 60f) * (reach + 60f)) return;
+        var size = WorldSize(r);
         // Only the main view's layer: a minimap's marks are sized for its own picture.
-        if (r.Layer == 0 && away > Square(LargestExtent(r) * TinyWidths * _pixelScale)) return;
+        if (r.Layer == 0 && away > Square(Largest(size) * TinyWidths * _pixelScale)) return;
         // The batch it goes into is looked up only when its material, or that material's settings, changed.
         var batch = e.Slot;
         if (batch == null || !ReferenceEquals(mat, e.SlotMaterial) || mat.Version != e.SlotVersion || r.Layer != e.SlotLayer || e.SlotGeneration != _slotGeneration)
@@ -417,7 +418,7 @@ internal sealed class SceneBatches : IDisposable
         var merged = opaque ? (ReferenceEquals(e.SlotKey, mat) ? null : e.SlotKey) : null;
         var atRest = tick - e.ChangedTick >= RestTicks;
         var distant = r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Sphere or PrimitiveShape.Cylinder
-            && away > Square(RoundWidth(r) * DistantWidths * _pixelScale);
+            && away > Square(RoundWidth(r.Shape, size) * DistantWidths * _pixelScale);
         var detail = distant ? 2 : _coarser;
         var world = Matrix4x4.Identity;
         Vector3 centre;
@@ -428,7 +429,11 @@ internal sealed class SceneBatches : IDisposable
             // A recoloured material (a paint shop) changes the colours a plain shape carries.
             if (e.RestStamp != e.ChangedTick || e.Rest == null || e.RestColor != mat.Version || e.RestDetail != detail)
             {
-                e.Rest ??= new GeometryBatch(Geometry(r).VertexCount, Geometry(r).IndexCount);
+                if (e.Rest == null)
+                {
+                    var shape = Geometry(r);
+                    e.Rest = new GeometryBatch(shape.VertexCount, shape.IndexCount);
+                }
                 e.Rest.Clear();
                 Bake(e.Rest, r, t.WorldMatrix, mat, merged, detail);
                 e.RestStamp = e.ChangedTick;
@@ -476,7 +481,6 @@ internal sealed class SceneBatches : IDisposable
         return (Vector3.Transform(r.Offset, objectWorld), (r.Size * axes).Length() * 0.5f);
     }
 
-
     /// <summary>Adds one renderer's shape to a batch; returns its lowest and highest corners.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Vector3 Low, Vector3 High) Bake(GeometryBatch batch, MeshRenderer r, in Matrix4x4 objectWorld, PMaterial mat, PMaterial? merged = null, int coarser = 0)
@@ -499,24 +503,20 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>The shape as big as the renderer draws it.</summary>
     private static PrimitiveGeometry Geometry(MeshRenderer r, int coarser = 0)
     {
-        var s = Vector3.Abs(r.Size * r.Transform.LossyScale);
-        return PrimitiveGeometry.For(r.Shape, r.Size, MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MathF.Max(s.X, s.Z), coarser);
+        var s = WorldSize(r);
+        return PrimitiveGeometry.For(r.Shape, r.Size, Largest(s), MathF.Max(s.X, s.Z), coarser);
     }
+
+    /// <summary>How big a renderer's shape is in the world, along its own axes.</summary>
+    private static Vector3 WorldSize(MeshRenderer r) => Vector3.Abs(r.Size * r.Transform.LossyScale);
+
+    private static float Largest(Vector3 s) => MathF.Max(s.X, MathF.Max(s.Y, s.Z));
 
     /// <summary>The width across which a round shape's curve shows: a sphere's largest, a capsule's or cylinder's across its axis.</summary>
-    private static float RoundWidth(MeshRenderer r)
-    {
-        var s = Vector3.Abs(r.Size * r.Transform.LossyScale);
-        return r.Shape == PrimitiveShape.Sphere ? MathF.Max(s.X, MathF.Max(s.Y, s.Z)) : MathF.Max(s.X, s.Z);
-    }
+    private static float RoundWidth(PrimitiveShape shape, Vector3 worldSize) =>
+        shape == PrimitiveShape.Sphere ? Largest(worldSize) : MathF.Max(worldSize.X, worldSize.Z);
 
     private static float Square(float v) => v * v;
-
-    private static float LargestExtent(MeshRenderer r)
-    {
-        var s = Vector3.Abs(r.Size * r.Transform.LossyScale);
-        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-    }
 
     private static uint Pack(Color c, float alpha) =>
         (uint)Math.Clamp(c.R * 255f + 0.5f, 0, 255) | (uint)Math.Clamp(c.G * 255f + 0.5f, 0, 255) << 8

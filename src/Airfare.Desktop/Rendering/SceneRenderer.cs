@@ -229,7 +229,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var cam = MainCamera();
         var scale = Quality.RenderScale;
-        var whole = scale >= 0.999f;
+        var whole = WholePicture;
         int w = whole ? width : Math.Max(16, (int)(width * scale)), h = whole ? height : Math.Max(16, (int)(height * scale));
         // The next frame's picture is drawn after this one is presented, whatever this one shows.
         _deferred = true;
@@ -270,6 +270,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _deferredCalls = DrawCalls - calls;
     }
 
+    /// <summary>True when the main view's picture is as large as the window (every quality but the lowest).</summary>
+    private bool WholePicture => Quality.RenderScale >= 0.999f;
+
     private bool PictureIs(int w, int h) => _hasPicture && _picture.Texture.Width == w && _picture.Texture.Height == h;
 
     private void DrawPicture(PCamera? cam, float alpha, int w, int h)
@@ -279,7 +282,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
             _picture = Raylib.LoadRenderTexture(w, h);
             // Pixel for pixel a picture needs no filtering, which costs a software GPU four reads a pixel.
-            Raylib.SetTextureFilter(_picture.Texture, w >= Raylib.GetScreenWidth() ? TextureFilter.Point : TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(_picture.Texture, WholePicture ? TextureFilter.Point : TextureFilter.Bilinear);
             _hasPicture = true;
         }
         Raylib.BeginTextureMode(_picture);
