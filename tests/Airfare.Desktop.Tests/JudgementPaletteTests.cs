@@ -8,6 +8,7 @@ using Airfare.Platform.Hosting;
 using Airfare.Platform.Storage;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
+using Airfare.Tests.Support;
 using PColor = Airfare.Platform.Rendering.Color;
 
 namespace Airfare.Desktop.Tests;
@@ -61,13 +62,13 @@ public class JudgementPaletteTests
                 var face = tile.FindChild("LevelNumber")!;
                 var under = Drawn(face.ActiveSelf ? Of(face) : Of(tile));
                 foreach (var looks in new[] { under, under.Lerp(PColor.White, 0.14f) })
-                    Assert.True(MathF.Max(Contrast(ring.Outline!.Value, looks), Contrast(Drawn(ring), looks)) >= 3f, $"level {level + 1}'s dot is lost on its tile");
+                    Assert.True(MathF.Max(ColorContrast.Ratio(ring.Outline!.Value, looks), ColorContrast.Ratio(Drawn(ring), looks)) >= 3f, $"level {level + 1}'s dot is lost on its tile");
                 var badge = Of(dot.FindChild("LevelMedal")!);
                 Assert.Equal(MedalLook.ColorOf(medal), Drawn(badge));
                 if (medal == Medal.None) continue;
-                Assert.True(Contrast(Drawn(badge), Drawn(ring)) >= 3f, $"the {medal} medal is lost on its ring");
+                Assert.True(ColorContrast.Ratio(Drawn(badge), Drawn(ring)) >= 3f, $"the {medal} medal is lost on its ring");
                 var letter = dot.FindChild("LevelMedalLetter")!.GetComponent<TextLabel>()!;
-                Assert.True(Contrast(letter.Color, Drawn(badge)) >= 3f, $"the {medal} medal's letter is lost on it");
+                Assert.True(ColorContrast.Ratio(letter.Color, Drawn(badge)) >= 3f, $"the {medal} medal's letter is lost on it");
                 Assert.NotEqual("", letter.Text);
                 letters[medal] = letter.Text;
             }
@@ -76,14 +77,5 @@ public class JudgementPaletteTests
         }
         // A locked level with nothing won shows no empty dot.
         Assert.False(host.Find("JumpLevel8")!.FindChild("LevelMedalRing")!.ActiveSelf);
-    }
-
-    /// <summary>The contrast ratio of two colours (1 to 21), from their relative luminance.</summary>
-    private static float Contrast(PColor a, PColor b)
-    {
-        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-        static float Luminance(PColor c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 }

@@ -2,6 +2,7 @@ using Airfare.Game.Core;
 using Airfare.Game.Jump;
 using Airfare.Game.Taxi;
 using Airfare.Platform.UI;
+using Airfare.Tests.Support;
 
 namespace Airfare.Game.Tests.Frontend;
 
@@ -163,8 +164,8 @@ public class LevelListTests
         Assert.DoesNotContain(tiles.Stars.Skip(3), s => s.Color == tiles.StarOn);
         // An earned star stands out from its tile, and far more than an empty one does.
         var tile = first.GetComponent<Image>()!.Color;
-        Assert.True(Contrast(tiles.StarOn, tile) >= 3f, $"an earned star reads {Contrast(tiles.StarOn, tile):0.0}:1 on its tile");
-        Assert.True(Contrast(tiles.StarOn, tile) > 2f * Contrast(tiles.StarOff, tile));
+        Assert.True(ColorContrast.Over(tiles.StarOn, tile) >= 3f, $"an earned star reads {ColorContrast.Over(tiles.StarOn, tile):0.0}:1 on its tile");
+        Assert.True(ColorContrast.Over(tiles.StarOn, tile) > 2f * ColorContrast.Over(tiles.StarOff, tile));
         // A locked tile still shows what it is, under its lock.
         Assert.True(host.Object("TaxiLevel7").FindChild("TaxiLevelText")!.ActiveInHierarchy);
 
@@ -184,16 +185,5 @@ public class LevelListTests
         host.Press("TaxiBackButton");
         host.Tick();
         Assert.Equal(0, host.Engine.Scenes.ActiveBuildIndex);
-    }
-
-    /// <summary>The contrast ratio of a colour laid over a background (both as drawn: the colour's alpha blends it in).</summary>
-    private static float Contrast(Airfare.Platform.Rendering.Color over, Airfare.Platform.Rendering.Color background)
-    {
-        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-        static float Luminance(float r, float g, float b) => 0.2126f * Channel(r) + 0.7152f * Channel(g) + 0.0722f * Channel(b);
-        var a = over.A;
-        var top = Luminance(over.R * a + background.R * (1 - a), over.G * a + background.G * (1 - a), over.B * a + background.B * (1 - a));
-        var bottom = Luminance(background.R, background.G, background.B);
-        return (MathF.Max(top, bottom) + 0.05f) / (MathF.Min(top, bottom) + 0.05f);
     }
 }
