@@ -71,6 +71,12 @@ internal sealed class BodyState
     /// <summary>The compound is rebuilt before the next step (or ray cast).</summary>
     public void ShapesChanged() => ShapesDirty = true;
 
+    public void GravityChanged()
+    {
+        Jitter.AffectedByGravity = Rigidbody.UseGravity;
+        Jitter.SetActivationState(true);
+    }
+
     public void MotionChanged()
     {
         Jitter.MotionType = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;

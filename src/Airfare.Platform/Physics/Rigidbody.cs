@@ -51,14 +51,15 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Gravity acts on the body.</summary>
+    /// <summary>Gravity acts on the body. Switching it keeps the body's motion (a car thrown up falls on as it flew).</summary>
     public bool UseGravity
     {
         get => _gravity;
         set
         {
+            if (_gravity == value) return;
             _gravity = value;
-            State?.MotionChanged();
+            State?.GravityChanged();
         }
     }
 

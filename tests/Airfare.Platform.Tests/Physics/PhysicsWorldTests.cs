@@ -102,6 +102,30 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void UseGravity_SwitchedInFlight_KeepsTheBodysMotion()
+    {
+        // A car thrown up as it wrecks, its gravity switched on then set again every tick, flies on.
+        GameObject? go = null;
+        var host = Host(s =>
+        {
+            go = s.Create("Car").At(new Vector3(0, 20, 0));
+            go.AddComponent<BoxCollider>().Size = Vector3.One;
+            go.AddComponent<Rigidbody>().UseGravity = false;
+        });
+        host.Tick();
+        var body = go!.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(10, 5, 0);
+        for (var i = 0; i < 30; i++)
+        {
+            body.UseGravity = true;
+            host.Tick();
+        }
+        // Half a second: about 5 m along, still rising at first and then falling under gravity.
+        Assert.InRange(go.Transform.Position.X, 4.5f, 5.5f);
+        Assert.InRange(body.Velocity.Y, 5f - 9.81f * 0.5f - 0.5f, 5f - 9.81f * 0.5f + 0.5f);
+    }
+
+    [Fact]
     public void Collision_BoxSlidingFastOnTheGround_StaysReportedEveryStep()
     {
         // A sliding contact moves past the solver's break distance within each step; it still touches.
