@@ -25,7 +25,6 @@ public sealed class StreetView
     private readonly TrafficSystem? _traffic;
     private readonly Transform _cab;
     private readonly List<TrafficCar> _near = new(16);
-    private float _cabSpeed;
 
     /// <summary>How far ahead in time a look foresees where the cars drive, seconds.</summary>
     private const float MaxForesight = 2f;
@@ -52,7 +51,6 @@ public sealed class StreetView
     public float ClearAhead(IReadOnlyList<Vector3> route, int next, float reach = 40f)
     {
         Blocker = null;
-        _cabSpeed = 0f;
         if (!Gather(reach, SeeWrecks)) return reach;
         var at = Flat(_cab.Position);
         var travelled = 0f;
@@ -60,7 +58,7 @@ public sealed class StreetView
         for (var k = Math.Max(0, next); travelled < reach + HalfLength;)
         {
             var target = k < route.Count ? Flat(route[k]) : at + heading * (reach + HalfLength);
-            if (Walk(ref at, target, ref travelled, ref heading, reach, out var hit)) return hit;
+            if (Walk(ref at, target, ref travelled, ref heading, reach, 0f, out var hit)) return hit;
             k++;
         }
         return reach;
@@ -74,13 +72,12 @@ public sealed class StreetView
     public float ClearAlong(ReadOnlySpan<Vector3> path, float reach = 40f, bool? wrecks = null, float cabSpeed = 0f)
     {
         Blocker = null;
-        _cabSpeed = cabSpeed;
         if (path.Length == 0 || !Gather(reach, wrecks ?? SeeWrecks)) return reach;
         var at = Flat(path[0]);
         var travelled = 0f;
         var heading = Flat(_cab.Forward);
         for (var k = 1; k < path.Length && travelled < reach + HalfLength; k++)
-            if (Walk(ref at, Flat(path[k]), ref travelled, ref heading, reach, out var hit)) return hit;
+            if (Walk(ref at, Flat(path[k]), ref travelled, ref heading, reach, cabSpeed, out var hit)) return hit;
         return reach;
     }
 
@@ -128,8 +125,9 @@ public sealed class StreetView
         return Vector3.Dot(Flat(t.Position) - from, nose) + reach;
     }
 
-    // Walks one leg in one-metre steps; true (and the clear distance) at the first step that meets a car.
-    private bool Walk(ref Vector3 at, Vector3 target, ref float travelled, ref Vector3 heading, float reach, out float hit)
+    // Walks one leg in one-metre steps; true (and the clear distance) at the first step that meets a car, or
+    // (with the cab's speed given, m/s) where a car will be by the time the cab gets there.
+    private bool Walk(ref Vector3 at, Vector3 target, ref float travelled, ref Vector3 heading, float reach, float cabSpeed, out float hit)
     {
         hit = reach;
         var leg = target - at;
@@ -146,7 +144,7 @@ public sealed class StreetView
             travelled += step;
             // With the cab's speed given, a car is also where it will have driven to by the time the cab gets
             // there (a car crossing the junction ahead), for the next couple of seconds.
-            var when = _cabSpeed > 0f ? MathF.Min(MaxForesight, travelled / MathF.Max(_cabSpeed, 3f)) : 0f;
+            var when = cabSpeed > 0f ? MathF.Min(MaxForesight, travelled / MathF.Max(cabSpeed, 3f)) : 0f;
             foreach (var car in _near)
                 if (Inside(car, at) || (when > 0f && Inside(car, at - Flat(car.Transform.Forward) * (car.Speed * when))))
                 {

@@ -69,10 +69,13 @@ public sealed partial class TrafficSystem
         var v = car.Speed;
         var cruise = CruiseKmh / 3.6f * Math.Clamp(car.Keenness, 0.5f, 1.5f);
         var v0 = cruise;
-        if (path is RoadTurn onTurn) v0 = MathF.Min(v0, TurnSpeed(onTurn));
-        // Giving way is done at the kerb: a car inside a junction clears it first (crawling across it, pulled
-        // aside, it would stand in the way of the crossing traffic and of the player's car itself).
-        if (path is RoadTurn) car.GiveWayLeft = 0f;
+        if (path is RoadTurn onTurn)
+        {
+            v0 = MathF.Min(v0, TurnSpeed(onTurn));
+            // Giving way is done at the kerb: a car inside a junction clears it first (crawling across it, pulled
+            // aside, it would stand in the way of the crossing traffic and of the player's car itself).
+            car.GiveWayLeft = 0f;
+        }
         if (car.GiveWayLeft > 0f)
         {
             car.GiveWayLeft -= dt;
