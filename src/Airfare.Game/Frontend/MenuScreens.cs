@@ -38,9 +38,6 @@ public class MenuScreens : Behaviour
     /// <summary>The showroom: opened at once when a jump level's "Change car" led here.</summary>
     public GameObject Showroom;
 
-    /// <summary>The cross-promotion, which shows no panel when a level's "Change car" led here.</summary>
-    public CrossAds Promotions;
-
     /// <summary>A full-screen dark image faded out after every change of screen.</summary>
     public Image Fade;
     public float FadeSeconds = 0.3f;
@@ -70,13 +67,6 @@ public class MenuScreens : Behaviour
     }
 
     public void ShowMain() => Show(MainPanel);
-
-    // Before any first frame, so the promotion's own start sees it: a player who came to change cars is
-    // going back to the level, and a panel over the showroom would take their first key.
-    protected override void OnCreate()
-    {
-        if (Airfare.Game.Jump.JumpSession.OpenShowroom && Showroom != null && Promotions != null) Promotions.BigAds = false;
-    }
 
     protected override void OnStart()
     {

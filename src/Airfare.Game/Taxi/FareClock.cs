@@ -1,4 +1,3 @@
-using System.Globalization;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
 
@@ -19,6 +18,9 @@ public class FareClock : Behaviour
 
     public TextLabel Label;
 
+    /// <summary>The Go clock's countdown, whose start this clock waits for.</summary>
+    public TimeManger GoClock;
+
     private bool showing;
     private int shownCentis = -1;
     private int lastCentis = -1;
@@ -28,7 +30,7 @@ public class FareClock : Behaviour
         if (!showing)
         {
             // Before its first frame the Go clock has not been set to its start yet.
-            if (Game.Way != GamePlay.WayGo || Game.Time_Image.GetComponent<TimeManger>() is not { EndingTime: > 0f }) return;
+            if (Game.Way != GamePlay.WayGo || GoClock is not { EndingTime: > 0f }) return;
             showing = true;
             if (Elapsed != null) Elapsed.Enabled = false;
         }
@@ -42,6 +44,6 @@ public class FareClock : Behaviour
         lastCentis = centis;
         if (running && (Time.TickCount & 1) == 1) return;
         shownCentis = centis;
-        Label.Text = string.Create(CultureInfo.InvariantCulture, $"{centis / 6000:00} : {centis / 100 % 60:00} : {centis % 100:00}");
+        Label.Text = Timer.Text(centis / 6000, centis / 100 % 60, centis % 100);
     }
 }

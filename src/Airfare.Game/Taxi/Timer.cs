@@ -28,7 +28,11 @@ public class Timer : Behaviour
         minutes = (int)MathF.Floor(t / 60f);
         seconds = (int)MathF.Floor(t % 60f);
         fraction = (int)MathF.Floor(t * 100f % 100f);
-        // Interpolated with the culture given: the same text as the composite format, without boxing the three numbers every frame.
-        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00} : {seconds:00} : {fraction:00}");
+        return Text(minutes, seconds, fraction);
     }
+
+    /// <summary>The clock's text for the given minutes, seconds and hundredths, each zero-filled to two places at least.</summary>
+    internal static string Text(int minutes, int seconds, int hundredths) =>
+        // Interpolated with the culture given: the same text as the composite format, without boxing the three numbers every frame.
+        string.Create(CultureInfo.InvariantCulture, $"{minutes:00} : {seconds:00} : {hundredths:00}");
 }

@@ -28,9 +28,11 @@ internal sealed class AdOverlay : IModal
     // inside its pill, however large the player's text size makes either.
     private const float CardWidth = 820, TextColumn = 370, CloseRight = 36, CloseBottom = 56, CountdownGap = 36;
 
-    // The tag's text size, the width its two texts take at the normal text size, and its margin: the pill is
+    // The tag's text size, the width its two texts take at the normal text size, its margins (beside and
+    // above the text) and its corner on the card: the pill is
     // sized for the player's text size when an ad opens (no setting can change while it is up).
-    private const float TagTextSize = 20, TagTextWidth = 180, TestTagTextWidth = 290, TagPadding = 14;
+    private const float TagTextSize = 20, TagTextWidth = 180, TestTagTextWidth = 290, TagPadding = 14, TagPaddingY = 5;
+    private static readonly Vector2 TagCorner = new(24, 20);
     private static readonly Vector2 CloseSize = new(170, 58);
 
     private readonly AdRuntime _runtime;
@@ -71,7 +73,7 @@ internal sealed class AdOverlay : IModal
         _card.CornerRadius = 22;
         _card.Outline = new Color(1, 1, 1, 0.25f);
 
-        var tag = Place(card, "AdTag", Vector2.Zero, new Vector2(24, 20), new Vector2(TestTagTextWidth, 36), Vector2.Zero);
+        var tag = Place(card, "AdTag", Vector2.Zero, TagCorner, new Vector2(TestTagTextWidth, 36), Vector2.Zero);
         _tagRect = tag.GetComponent<UIRect>()!;
         var tagImage = tag.AddComponent<Image>();
         tagImage.Color = new Color(1, 1, 1, 0.14f);
@@ -79,8 +81,8 @@ internal sealed class AdOverlay : IModal
         tagImage.RaycastTarget = false;
         _tag = Text(tag, "AdTagText", "Advertisement", Vector2.Zero, Vector2.Zero, Vector2.Zero, TagTextSize, TextAlign.Center);
         var tagText = _tag.GameObject.GetComponent<UIRect>()!.Stretch();
-        tagText.OffsetMin = new Vector2(TagPadding, 5);
-        tagText.OffsetMax = new Vector2(-TagPadding, -5);
+        tagText.OffsetMin = new Vector2(TagPadding, TagPaddingY);
+        tagText.OffsetMax = new Vector2(-TagPadding, -TagPaddingY);
 
         var art = Place(card, "AdArt", new Vector2(0, 0.5f), new Vector2(36, -10), new Vector2(300, 300), new Vector2(0, 0.5f));
         _art = art.AddComponent<Image>();
@@ -150,9 +152,8 @@ internal sealed class AdOverlay : IModal
         _title.Text = ad.Title;
         _tagline.Text = ad.Tagline;
         _tag.Text = testAd ? "Advertisement · Test ad" : "Advertisement";
-        var k = _runtime.Engine.Settings.TextSize / 100f;
-        // A line of the tag's text with its margins all round.
-        _tagRect.Anchored(Vector2.Zero, new Vector2(24, 20), new Vector2((testAd ? TestTagTextWidth : TagTextWidth) * k + 2 * TagPadding, TagTextSize * k * 1.15f + 10), Vector2.Zero);
+        var tagSize = TagPill.Size(testAd ? TestTagTextWidth : TagTextWidth, TagTextSize, _runtime.Engine.Settings.TextSize, TagPadding, TagPaddingY);
+        _tagRect.Anchored(Vector2.Zero, TagCorner, tagSize, Vector2.Zero);
 
         Root.SetActive(true);
         _runtime.Engine.Modal = this;

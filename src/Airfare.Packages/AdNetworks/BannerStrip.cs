@@ -87,9 +87,7 @@ internal sealed class BannerStrip
     {
         if (textSize == _fittedTextSize) return;
         _fittedTextSize = textSize;
-        var k = textSize / 100f;
-        // Line height plus the margin above and below.
-        var tag = new Vector2(_tagTextWidth * k + 2 * TagPadding, TagTextSize * k * 1.15f + 2 * TagPadding);
+        var tag = TagPill.Size(_tagTextWidth, TagTextSize, textSize, TagPadding, TagPadding);
         _tag.Anchored(new Vector2(0, 0.5f), new Vector2(TagLeft, 0), tag, new Vector2(0, 0.5f));
         var iconLeft = TagLeft + tag.X + Gap;
         _icon.Anchored(new Vector2(0, 0.5f), new Vector2(iconLeft, 0), new Vector2(IconSize, IconSize), new Vector2(0, 0.5f));

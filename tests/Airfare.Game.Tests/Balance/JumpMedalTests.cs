@@ -7,9 +7,9 @@ using Airfare.Runs;
 namespace Airfare.Game.Tests.Balance;
 
 // Skill is what earns medals: on every level the cheapest vehicle whose plain run completes it reaches
-// silver when driven perfectly and not when driven plainly, some vehicle driven perfectly reaches gold, and
-// no vehicle's perfect run falls short of its plain one.
-// As the Sim's jump-all --skill perfect checks. Re-tune the medal distances freely as long as this holds.
+// silver when driven perfectly and not when driven plainly, and some vehicle driven perfectly reaches gold,
+// as the Sim's jump-all --skill perfect checks. This test alone also holds that no vehicle's perfect run
+// falls short of its plain one. Re-tune the medal distances freely as long as all of this holds.
 public class JumpMedalTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airfare.Game.Content.Ui;
 using Airfare.Game.Frontend;
+using Airfare.Game.Jump;
 using Airfare.Platform.Rendering;
 using Airfare.Platform.Scenes;
 using Airfare.Platform.UI;
@@ -25,11 +26,12 @@ public static partial class MainMenuScene
     private static void BuildPromotions(Scene scene, GameObject canvas, MenuScreens nav)
     {
         var ads = scene.Create("CrossAds").AddComponent<CrossAds>();
-        ads.BigAds = true;
+        // Built after a level's "Change car" asked for the showroom: that player is going back to the level,
+        // and a big promotion over the showroom would take their first key.
+        ads.BigAds = !JumpSession.OpenShowroom;
         ads.isAmazon = LinkSettings.IsAmazon;
         ads.AmazonRate = LinkSettings.AmazonPrefix;
         ads.GoogleRate = LinkSettings.GooglePlayPrefix;
-        nav.Promotions = ads;
         Action[] slots = [ads.PromoSlot1Ad, ads.PromoSlot2Ad, ads.PromoSlot3Ad, ads.PromoSlot4Ad, ads.PromoSlot5Ad, ads.PromoSlot6Ad, ads.PromoSlot7Ad, ads.PromoSlot8Ad];
         ads.Ads = new GameObject[PromotedGames.Length];
         var guard = ads.GameObject.AddComponent<PromotionGuard>();

@@ -73,6 +73,7 @@ public static class TaxiLevelUi
         p.GoClock = Clock(p.Hud, "GoClock", Theme.Accent, out p.GoCounter);
         p.GoTimer = p.GoClock.AddComponent<TimeManger>();
         p.GoTimer.Counter = p.GoCounter;
+        fare.GoClock = p.GoTimer;
         p.CheckpointClock = Clock(p.Hud, "CheckpointClock", Color.FromHex("#FF4FD8"), out p.CheckpointCounter);
         // Free driving shows how long until the offer comes back (minutes and seconds).
         var free = Clock(p.Hud, "FreeRideClock", Theme.TextDim, out var freeLabel);
