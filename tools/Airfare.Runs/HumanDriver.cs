@@ -87,7 +87,8 @@ public sealed class HumanDriver
         var held = _car.Body is not { IsKinematic: false };
         var (start, route) = SeenRoute(t.Position);
         var seen = new Snapshot(t.Position, t.Forward, _car.SignedSpeed, held, start, route);
-        if (Street != null && seen.Route.Length > 0) seen = Look(seen);
+        // Only what will be acted on is looked at closely: the snapshot a decision reads, a reaction time later.
+        if (Street != null && seen.Route.Length > 0 && (_tick + ReactionTicks) % LookEvery == 0) seen = Look(seen);
         _seen[_tick % _seen.Length] = seen;
         if (_tick >= ReactionTicks && _tick % LookEvery == 0) Decide(_seen[(_tick - ReactionTicks) % _seen.Length]);
         _wheel = WheelAfter(_wheel, _right ? 1 : _left ? -1 : 0, 1f / 60f, _car.Tuning);
@@ -116,22 +117,12 @@ public sealed class HumanDriver
         if (_turnAt is not var (from, at)) return (anchor, [.. route]);
         var into = Direction(Flat(from), Flat(at));
         var outOf = Direction(Flat(at), Flat(route[0]));
-        if (Vector3.Dot(into, outOf) > 0.9f || DistanceToLeg(cab, at, route[0]) < DistanceToLeg(cab, from, at))
+        if (Vector3.Dot(into, outOf) > 0.9f || RoadGraph.DistanceToLeg(cab, at, route[0]) < RoadGraph.DistanceToLeg(cab, from, at))
         {
             _turnAt = null;
             return (anchor, [.. route]);
         }
         return (from, [at, .. route]);
-    }
-
-    private static float DistanceToLeg(Vector3 p, Vector3 a, Vector3 b)
-    {
-        p = Flat(p);
-        a = Flat(a);
-        var leg = Flat(b) - a;
-        var length = leg.LengthSquared();
-        var t = length < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(p - a, leg) / length, 0f, 1f);
-        return Vector3.Distance(p, a + leg * t);
     }
 
     private void Decide(Snapshot s)
@@ -335,12 +326,13 @@ public sealed class HumanDriver
     private Snapshot Look(Snapshot s)
     {
         var best = s with { Clear = Street!.ClearAlong(Ahead(s), cabSpeed: Speed(s)) };
+        var blocker = Street.Blocker;
         if (best.Clear > 25f) return best;
         foreach (var keep in PassingKeeps)
         {
             var other = s with { Keep = keep };
             other = other with { Clear = Street.ClearAlong(Ahead(other), cabSpeed: Speed(s)) };
-            if (other.Clear > best.Clear + 5f) best = other;
+            if (other.Clear > best.Clear + 5f) (best, blocker) = (other, Street.Blocker);
         }
         // A wreck across the lane (the lane clear but for wrecks) is passed in the other lane if nothing comes
         // the other way; a queue of cars is waited in, like anyone would.
@@ -348,15 +340,11 @@ public sealed class HumanDriver
         {
             var other = s with { Keep = -LaneKeep };
             other = other with { Clear = Street.ClearAlong(Ahead(other), cabSpeed: Speed(s)) };
-            if (other.Clear > best.Clear + 5f) best = other;
+            if (other.Clear > best.Clear + 5f) (best, blocker) = (other, Street.Blocker);
         }
-        if (best.Clear < 25f)
-        {
-            // Again along the line chosen: what stands there, as the driver sees it (a wreck, a car facing the cab).
-            Street.ClearAlong(Ahead(best), cabSpeed: Speed(s));
-            if (Street.Blocker is { } b)
-                best = best with { BlockerWrecked = b.State == TrafficCarState.Wrecked, FacesBlocker = Vector3.Dot(Flat(b.Transform.Forward), Flat(s.Forward)) < -0.5f };
-        }
+        // What stands along the line chosen, as the driver sees it (a wreck, a car facing the cab).
+        if (best.Clear < 25f && blocker is { } b)
+            best = best with { BlockerWrecked = b.State == TrafficCarState.Wrecked, FacesBlocker = Vector3.Dot(Flat(b.Transform.Forward), Flat(s.Forward)) < -0.5f };
         return best;
     }
 

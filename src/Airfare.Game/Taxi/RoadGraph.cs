@@ -167,6 +167,9 @@ public sealed class RoadGraph
         return route.Count == 0 ? Vector3.Distance(q, a) : best;
     }
 
+    /// <summary>Distance on the ground from <paramref name="p"/> to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float DistanceToLeg(Vector3 p, Vector3 a, Vector3 b) => DistanceToSegment(Flat(p), Flat(a), Flat(b));
+
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;
