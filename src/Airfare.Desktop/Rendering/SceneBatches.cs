@@ -67,6 +67,8 @@ internal sealed class SceneBatches : IDisposable
 
     // Moves on whenever a merged moving batch is given back, so that no entry keeps using one.
     private long _slotGeneration;
+    // Moves on when everything is forgotten (a new scene), so that entries kept on renderers go stale.
+    private long _generation;
     private long _frame;
 
     /// <summary>A mesh, the material it is drawn in and the drawing layer of what it holds.</summary>
@@ -84,6 +86,9 @@ internal sealed class SceneBatches : IDisposable
 
     private sealed class Entry
     {
+        // The batches and the scene it was made for: one kept on a renderer from before a new scene is not used.
+        public SceneBatches? Owner;
+        public long Generation;
         public int Version = -1;
         public PrimitiveShape Shape;
         public Vector3 Size, Offset;
@@ -185,13 +190,8 @@ internal sealed class SceneBatches : IDisposable
         (int Vertices, int Indices) casters = (0, 0);
         foreach (var r in all)
         {
-            if (!_entries.TryGetValue(r, out var e))
-            {
-                e = new Entry();
-                _entries[r] = e;
-            }
-            var mats = r.DrawMaterials;
-            var mat = mats.Count > 0 ? mats[0] : Fallback;
+            var e = EntryOf(r);
+            var mat = r.FirstDrawMaterial ?? Fallback;
             if (!r.Dynamic && mat.Color.A >= 0.999f && r.GetComponentInParent<Airfare.Platform.Physics.Rigidbody>() == null)
             {
                 Reserve(r, mat);
@@ -290,15 +290,10 @@ internal sealed class SceneBatches : IDisposable
 
         foreach (var r in renderers)
         {
-            if (!_entries.TryGetValue(r, out var e))
-            {
-                e = new Entry();
-                _entries[r] = e;
-            }
+            var e = EntryOf(r);
             e.Seen = _frame;
             if (r.CastsShadow && r.Enabled && r.Layer == 0) _roundShadowed.Add(r);
-            var mats = r.DrawMaterials;
-            var mat = mats.Count > 0 ? mats[0] : null;
+            var mat = r.FirstDrawMaterial;
             var t = r.Transform;
             // A plain material's colour is baked into the vertices, so recolouring one is a change too.
             var recoloured = mat != null && e.Cell != null && mat.Version != e.MaterialVersion && (e.Merged || MergedFor(mat) != null);
@@ -373,6 +368,24 @@ internal sealed class SceneBatches : IDisposable
     }
 
     private static readonly PMaterial Fallback = new("Default", new Color(0.8f, 0.8f, 0.8f));
+
+    /// <summary>A renderer's entry, made when first met; kept on the renderer, so a frame over thousands looks none up.</summary>
+    private Entry EntryOf(MeshRenderer r)
+    {
+        if (r.DrawState is Entry kept && ReferenceEquals(kept.Owner, this) && kept.Generation == _generation) return kept;
+        if (!_entries.TryGetValue(r, out var e))
+        {
+            e = new Entry { Owner = this, Generation = _generation };
+            _entries[r] = e;
+        }
+        r.DrawState = e;
+        return e;
+    }
+
+    /// <summary>A renderer's entry if it has one.</summary>
+    private Entry? Known(MeshRenderer r) =>
+        r.DrawState is Entry kept && ReferenceEquals(kept.Owner, this) && kept.Generation == _generation ? kept
+        : _entries.GetValueOrDefault(r);
 
     /// <summary>What the main view sees this frame and where the sun's shadow map looks (either may be absent).</summary>
     private readonly struct Sight(Frustum? view, ShadowFit? shadow, float ground)
@@ -596,7 +609,7 @@ internal sealed class SceneBatches : IDisposable
         for (var i = 0; i < c.Members.Count; i++)
         {
             var m = c.Members[i];
-            if (!_entries.TryGetValue(m, out var e)) continue;
+            if (Known(m) is not { } e) continue;
             if (e.Cell == c && e.Seen == _frame) c.Members[kept++] = m;
             else if (e.Listed == c) e.Listed = null;
         }
@@ -607,8 +620,7 @@ internal sealed class SceneBatches : IDisposable
         c.Max = new Vector3(float.MinValue);
         foreach (var r in c.Members)
         {
-            var mats = r.DrawMaterials;
-            var mat = mats.Count > 0 ? mats[0] : Fallback;
+            var mat = r.FirstDrawMaterial ?? Fallback;
             var merged = MergedFor(mat);
             var key = merged ?? mat;
             if (!c.ByMaterial.TryGetValue(key, out var batch))
@@ -654,6 +666,7 @@ internal sealed class SceneBatches : IDisposable
         {
             _entries[r].Rest?.Dispose();
             _entries.Remove(r);
+            r.DrawState = null;
         }
         _unused.Clear();
         foreach (var (m, used) in _movingUsed)
@@ -690,6 +703,7 @@ internal sealed class SceneBatches : IDisposable
         _cells.Clear();
         foreach (var e in _entries.Values) e.Rest?.Dispose();
         _entries.Clear();
+        _generation++;
         foreach (var b in _moving.Values) b.Dispose();
         _moving.Clear();
         _slotGeneration++;

@@ -66,6 +66,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Lightning _lightning = new();
     private readonly Dictionary<MeshRenderer, (Vector2 At, bool Found, float Ground, Vector3 Normal)> _blobGround = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>A round shadow farther than this many times its caster's width would cover about a pixel of 720 lines, and is left out.</summary>
+    private const float BlobPixelWidths = 600f;
+
+    /// <summary>Highest above the ground a thing throws a round shadow, metres.</summary>
+    private const float BlobReach = 40f;
+
     /// <summary>How far a round shadow's caster moves across the ground before the ground under it is looked for again, metres.</summary>
     private const float BlobGroundStep = 0.4f;
 
@@ -522,7 +528,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky covers what is left, opaque too.
         if (cam.Background == null && _sky is { Ready: true }) DrawSky(pos);
         Rlgl.EnableColorBlend();
-        if (mainView && !shadows) DrawBlobShadows(alpha);
+        if (mainView && !shadows) DrawBlobShadows(alpha, pos, frustum, reach, height / 720f);
         DrawList(_transparent, lighting, taps, wet);
         if (mainView)
         {
@@ -676,8 +682,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Vector2[] BlobCorners = [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)];
 
-    /// <summary>Soft round shadows under cars and props (the lowest quality level's), all in one batch of quads.</summary>
-    private void DrawBlobShadows(float alpha)
+    /// <summary>
+    /// Soft round shadows under cars and props (the lowest quality level's), all in one batch of quads. Those
+    /// the view cannot show, or that would cover about a pixel of a picture <paramref name="pixelScale"/>
+    /// times 720 lines high, are not worked out at all.
+    /// </summary>
+    private void DrawBlobShadows(float alpha, Vector3 eye, in Frustum view, float reach, float pixelScale)
     {
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_blobTexture.Id);
@@ -687,10 +697,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < shadowed.Count; i++)
         {
             var r = shadowed[i];
-            var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
-            var centre = Vector3.Transform(r.Offset, objectWorld);
             var scale = r.Transform.LossyScale;
             var footprint = new Vector2(MathF.Abs(r.Size.X * scale.X), MathF.Abs(r.Size.Z * scale.Z));
+            // Where it stood at the last tick, with room for a tick's move and the shadow's spread, and the
+            // ground as far below it as a shadow is thrown.
+            var near = r.Transform.Position;
+            var across = MathF.Max(footprint.X, footprint.Y);
+            var away = Vector3.Distance(eye, near);
+            if (away > reach + across || away > across * BlobPixelWidths * pixelScale
+                || !view.SeesSegment(near, near - new Vector3(0f, BlobReach, 0f), across + 3f)) continue;
+            var objectWorld = _poses.WorldMatrix(r.Transform, alpha);
+            var centre = Vector3.Transform(r.Offset, objectWorld);
             // The ground under a thing is looked for again only once it has moved a step across it (a walker
             // bobbing on the spot, or a car waiting at a light, keeps what was found), or sunk below it.
             var at = new Vector2(centre.X, centre.Z);
@@ -707,10 +724,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             var ground = under.Ground;
             var normal = under.Normal;
             var height = centre.Y - ground;
-            if (height > 40f) continue;
+            if (height > BlobReach) continue;
             // Higher objects throw a larger, fainter shadow.
             var spread = 1.25f + height * 0.04f;
-            var strength = Math.Clamp(0.55f * (1f - height / 40f), 0f, 0.55f);
+            var strength = Math.Clamp(0.55f * (1f - height / BlobReach), 0f, 0.55f);
             var yaw = MathF.Atan2(objectWorld.M31, objectWorld.M33);
             var tilt = Vector3.Cross(Vector3.UnitY, normal).LengthSquared() > 1e-6f
                 ? Matrix4x4.CreateFromQuaternion(Platform.Scenes.Transform.LookRotation(Vector3.Cross(Vector3.UnitX, normal), normal) ?? Quaternion.Identity)
