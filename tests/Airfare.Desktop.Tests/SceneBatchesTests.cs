@@ -20,6 +20,7 @@ public class SceneBatchesTests
         public Frustum? View;
         public int Coarser;
         public float PixelScale = 1f;
+        public float Smallest = 1f;
         public ShadowFit? Shadow;
 
         /// <summary>What the renderer's side of the frames (poses and batches) allocated.</summary>
@@ -31,7 +32,7 @@ public class SceneBatchesTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var r in Host.Engine.Rendering.Renderers) Poses.Record(r.Transform);
             Poses.EndTick();
-            Batches.Prepare(Host.Engine.Rendering.Renderers, Poses, 1f, Host.Engine.Clock.TickCount, Vector3.Zero, 500f, View, Shadow, Coarser, PixelScale);
+            Batches.Prepare(Host.Engine.Rendering.Renderers, Poses, 1f, Host.Engine.Clock.TickCount, Vector3.Zero, 500f, View, Shadow, Coarser, PixelScale, Smallest);
             RendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -296,7 +297,7 @@ public class SceneBatchesTests
     }
 
     [Fact]
-    public void Prepare_MovingPartsOfAboutAPixel_AreLeftOutAndSoonerInASmallerPicture()
+    public void Prepare_MovingPartsOfAboutAPixel_AreLeftOutAndSoonerInASmallerPictureOrWhenTwoAreAskedFor()
     {
         using var w = Build((_, add) =>
         {
@@ -315,6 +316,13 @@ public class SceneBatchesTests
 
         // In a picture of 0.6 the near lamp goes too; the mark stays.
         w.PixelScale = 0.6f;
+        w.Frame();
+        Assert.Equal(Box, OnLayer(0));
+        Assert.Equal(Box, OnLayer(3));
+
+        // Full size, but only parts of two pixels or more: the near lamp goes again, the mark still stays.
+        w.PixelScale = 1f;
+        w.Smallest = 2f;
         w.Frame();
         Assert.Equal(Box, OnLayer(0));
         Assert.Equal(Box, OnLayer(3));

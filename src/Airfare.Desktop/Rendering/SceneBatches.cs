@@ -48,6 +48,9 @@ internal sealed class SceneBatches : IDisposable
     // round ones coarsely, nearer.
     private float _pixelScale = 1f;
 
+    // Farther than this many times its largest extent, a moving part of the main layer is left out this frame.
+    private float _tinyWidths = TinyWidths;
+
     /// <summary>Ticks without a change before a moving thing reuses its last shape (after one still tick its pose is no longer smoothed).</summary>
     private const int RestTicks = 2;
 
@@ -265,13 +268,15 @@ internal sealed class SceneBatches : IDisposable
     /// <paramref name="eye"/> are left out, and so are those on the main layer outside
     /// <paramref name="view"/> (when given) that throw no shadow into <paramref name="shadow"/>. Round shapes
     /// are drawn <paramref name="coarser"/> levels of detail coarser than their size asks. <paramref name="pixelScale"/>
-    /// is the picture's height against 720 lines.
+    /// is the picture's height against 720 lines; a moving part that would cover fewer than
+    /// <paramref name="smallest"/> of its pixels is left out.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, Frustum? view, ShadowFit? shadow, int coarser = 0, float pixelScale = 1f)
+    public void Prepare(ComponentSet<MeshRenderer> renderers, PoseHistory poses, float alpha, long tick, Vector3 eye, float reach, Frustum? view, ShadowFit? shadow, int coarser = 0, float pixelScale = 1f, float smallest = 1f)
     {
         _frame++;
         _pixelScale = pixelScale;
+        _tinyWidths = TinyWidths * pixelScale / MathF.Max(1f, smallest);
         if (coarser != _coarser)
         {
             // Round shapes take other levels of detail: every cell is baked again.
@@ -411,7 +416,7 @@ internal sealed class SceneBatches : IDisposable
         if (away > (reach + 60f) * (reach + 60f)) return;
         var size = WorldSize(r);
         // Only the main view's layer: a minimap's marks are sized for its own picture.
-        if (r.Layer == 0 && away > Square(Largest(size) * TinyWidths * _pixelScale)) return;
+        if (r.Layer == 0 && away > Square(Largest(size) * _tinyWidths)) return;
         // The batch it goes into is looked up only when its material, or that material's settings, changed.
         var batch = e.Slot;
         if (batch == null || !ReferenceEquals(mat, e.SlotMaterial) || mat.Version != e.SlotVersion || r.Layer != e.SlotLayer || e.SlotGeneration != _slotGeneration)
