@@ -327,4 +327,32 @@ public class SceneBatchesTests
         Assert.Equal(Box, OnLayer(0));
         Assert.Equal(Box, OnLayer(3));
     }
+
+    [Fact]
+    public void Rebuild_EachSquareOfACell_IsARunOfItsOwnAndOnlyTheRunsInSightAndReachAreDrawn()
+    {
+        using var w = Build((_, add) =>
+        {
+            // The yard's houses stand in the cell's first 64-metre square; these in the next one east and north.
+            var stone = new Material("Stone", Color.White);
+            add("EastHouse", PrimitiveShape.Box, new Vector3(100, 4, 10), new Vector3(6, 8, 6), stone, false);
+            add("NorthHouse", PrimitiveShape.Box, new Vector3(10, 4, 100), new Vector3(6, 8, 6), stone, false);
+        });
+        var cell = w.Batches.Cells.Single(c => c.Members.Contains(w.Parts["EastHouse"]));
+        var stone = cell.Batches.Single(b => b.Batch.Count > 2 * Box).Batch;
+        Assert.Equal(3, stone.Sections);
+        var all = stone.SeenRuns(default, Vector3.Zero, float.PositiveInfinity);
+
+        // Looking north from the yard's south edge: the yard and the north house, not the east one.
+        var eye = new Vector3(10, 4, -20);
+        var view = Frustum.From(Matrix4x4.CreateLookAt(eye, eye + Vector3.UnitZ, Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(0.6f, 16f / 9f, 0.1f, 1000f));
+        var seen = stone.SeenRuns(view, eye, 500f);
+        Assert.Equal(stone.IndexCount - 36, stone.IndicesIn(seen));
+        Assert.Equal(stone.IndexCount, stone.IndicesIn(all));
+
+        // Within 60 m of the eye only the yard is left.
+        var near = stone.SeenRuns(view, eye, 60f);
+        Assert.Equal(stone.IndexCount - 2 * 36, stone.IndicesIn(near));
+    }
 }

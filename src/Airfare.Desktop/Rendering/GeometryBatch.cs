@@ -26,6 +26,14 @@ public sealed unsafe class GeometryBatch : IDisposable
     private ushort[] _indices;
     private readonly List<Part> _parts = new(4);
     private readonly List<GpuPart> _gpu = new(4);
+    // Runs of triangles the baker marked (a cell's squares), in the order they were added; none in a batch
+    // refilled every frame.
+    private readonly List<Run> _sections = new();
+    // Which sections each part's buffer on the GPU holds now (all of them, in order, after an upload).
+    private readonly List<ulong> _uploaded = new(4);
+    private static ushort[] _scratch = new ushort[4096];
+    // Something was added outside any run: it is drawn whole.
+    private bool _unsectioned;
     private bool _gpuCurrent;
     private int _standing;
 
@@ -33,6 +41,13 @@ public sealed unsafe class GeometryBatch : IDisposable
     private struct Part
     {
         public int VertexStart, VertexEnd, IndexStart, IndexEnd;
+    }
+
+    /// <summary>A run of triangles within one part, and the corners of the box round them.</summary>
+    private struct Run
+    {
+        public int Tag, Part, IndexStart, IndexEnd;
+        public Vector3 Min, Max;
     }
 
     private struct GpuPart
@@ -98,6 +113,8 @@ public sealed unsafe class GeometryBatch : IDisposable
         Count = 0;
         IndexCount = 0;
         _parts.Clear();
+        _sections.Clear();
+        _unsectioned = false;
         _standing = 0;
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
@@ -218,7 +235,11 @@ public sealed unsafe class GeometryBatch : IDisposable
     {
         Reserve(Count + vertices, IndexCount + indices);
         if (_parts.Count == 0 || Count + vertices - _parts[^1].VertexStart > CornersPerDraw)
+        {
             _parts.Add(new Part { VertexStart = Count, VertexEnd = Count, IndexStart = IndexCount, IndexEnd = IndexCount });
+            // A section never spans two parts: it goes on in the new one under the same tag.
+            if (_sections.Count > 0 && _sections[^1].Part != _parts.Count - 1) OpenSection(_sections[^1].Tag);
+        }
         return Count - _parts[^1].VertexStart;
     }
 
@@ -233,7 +254,44 @@ public sealed unsafe class GeometryBatch : IDisposable
         Min = Vector3.Min(Min, low);
         Max = Vector3.Max(Max, high);
         _gpuCurrent = false;
+        if (_sections.Count == 0)
+        {
+            _unsectioned = true;
+            return;
+        }
+        var section = _sections[^1];
+        section.IndexEnd = IndexCount;
+        section.Min = Vector3.Min(section.Min, low);
+        section.Max = Vector3.Max(section.Max, high);
+        _sections[^1] = section;
     }
+
+    /// <summary>
+    /// Marks what is added from now on as one run, told apart by <paramref name="tag"/> (a square of a cell),
+    /// which <see cref="DrawSeen"/> leaves out when it cannot be seen. The same tag again goes on with the
+    /// open run.
+    /// </summary>
+    public void Section(int tag)
+    {
+        if (_sections.Count > 0 && _sections[^1].Tag == tag) return;
+        OpenSection(tag);
+    }
+
+    private void OpenSection(int tag) => _sections.Add(new Run
+    {
+        Tag = tag,
+        Part = Math.Max(0, _parts.Count - 1),
+        IndexStart = IndexCount,
+        IndexEnd = IndexCount,
+        Min = new Vector3(float.MaxValue),
+        Max = new Vector3(float.MinValue),
+    });
+
+    /// <summary>Makes room for <paramref name="runs"/> runs (see <see cref="Section"/>), so that marking them allocates nothing.</summary>
+    public void ReserveRuns(int runs) => _sections.EnsureCapacity(runs);
+
+    /// <summary>Runs marked with <see cref="Section"/>.</summary>
+    internal int Sections => _sections.Count;
 
     /// <summary>Notes a shape the batch may be asked to hold (see <see cref="ReserveExpected"/>).</summary>
     public void Expect(int vertices, int indices)
@@ -264,6 +322,7 @@ public sealed unsafe class GeometryBatch : IDisposable
         if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
         _parts.EnsureCapacity(vertices / CornersPerDraw * 2 + 2);
         _gpu.EnsureCapacity(vertices / CornersPerDraw * 2 + 2);
+        _uploaded.EnsureCapacity(vertices / CornersPerDraw * 2 + 2);
     }
 
     /// <summary>
@@ -279,12 +338,102 @@ public sealed unsafe class GeometryBatch : IDisposable
         {
             var m = _gpu[k].Mesh;
             var part = _parts[k];
+            if (_sections.Count > 0 && _uploaded[k] != AllSectionsOf(k))
+            {
+                // Drawn in part before: its buffer gets all its triangles back.
+                fixed (ushort* ix = &_indices[part.IndexStart]) Raylib.UpdateMeshBuffer(m, IndexBuffer, ix, (part.IndexEnd - part.IndexStart) * 2, 0);
+                _uploaded[k] = AllSectionsOf(k);
+            }
             m.Indices = DrawsIndexed;
             m.VertexCount = part.VertexEnd - part.VertexStart;
             m.TriangleCount = (part.IndexEnd - part.IndexStart) / 3;
             Raylib.DrawMesh(m, material, Matrix4x4.Identity);
         }
         return _parts.Count;
+    }
+
+    /// <summary>
+    /// Draws the runs marked with <see cref="Section"/> that <paramref name="view"/> sees within
+    /// <paramref name="reach"/> of <paramref name="eye"/> (everything, when the batch has no runs or too
+    /// many to track), and returns the draw calls made. A software GPU moves every corner it is given, so
+    /// the runs out of sight (behind the camera, or past the lowest quality's draw distance in a big cell)
+    /// are taken out of the triangles it is given; the GPU's index buffer is rewritten only when what is
+    /// seen changes.
+    /// </summary>
+    public int DrawSeen(Material material, in Frustum view, Vector3 eye, float reach)
+    {
+        if (Count == 0) return 0;
+        if (!Tracked) return Draw(material, streaming: false);
+        var seen = SeenRuns(view, eye, reach);
+        if (seen == 0) return 0;
+        if (!_gpuCurrent) Upload(streaming: false);
+        var calls = 0;
+        for (var k = 0; k < _parts.Count; k++)
+        {
+            var part = _parts[k];
+            var mask = seen & AllSectionsOf(k);
+            var count = IndicesIn(mask);
+            if (count == 0) continue;
+            var m = _gpu[k].Mesh;
+            if (_uploaded[k] != mask)
+            {
+                if (_scratch.Length < count) _scratch = new ushort[Math.Max(count, _scratch.Length * 2)];
+                var at = 0;
+                for (var i = 0; i < _sections.Count; i++)
+                {
+                    var sc = _sections[i];
+                    if ((mask & (1UL << i)) == 0) continue;
+                    Array.Copy(_indices, sc.IndexStart, _scratch, at, sc.IndexEnd - sc.IndexStart);
+                    at += sc.IndexEnd - sc.IndexStart;
+                }
+                fixed (ushort* ix = _scratch) Raylib.UpdateMeshBuffer(m, IndexBuffer, ix, count * 2, 0);
+                _uploaded[k] = mask;
+            }
+            m.Indices = DrawsIndexed;
+            m.VertexCount = part.VertexEnd - part.VertexStart;
+            m.TriangleCount = count / 3;
+            Raylib.DrawMesh(m, material, Matrix4x4.Identity);
+            calls++;
+        }
+        return calls;
+    }
+
+    /// <summary>True when the batch is drawn run by run: it has a few of them, and everything in it lies in one.</summary>
+    private bool Tracked => _sections.Count >= 2 && _sections.Count <= 64 && !_unsectioned;
+
+    /// <summary>
+    /// The runs <paramref name="view"/> sees within <paramref name="reach"/> of <paramref name="eye"/>, one bit
+    /// each in the order they were marked (every run, when the batch is not drawn run by run).
+    /// </summary>
+    internal ulong SeenRuns(in Frustum view, Vector3 eye, float reach)
+    {
+        if (!Tracked) return _sections.Count >= 64 ? ulong.MaxValue : (1UL << _sections.Count) - 1;
+        var seen = 0UL;
+        for (var i = 0; i < _sections.Count; i++)
+        {
+            var sc = _sections[i];
+            if (sc.IndexEnd <= sc.IndexStart) continue;
+            var near = Vector3.Clamp(eye, sc.Min, sc.Max);
+            if (Vector3.DistanceSquared(eye, near) <= reach * reach && view.Sees((sc.Min + sc.Max) * 0.5f, (sc.Max - sc.Min).Length() * 0.5f)) seen |= 1UL << i;
+        }
+        return seen;
+    }
+
+    /// <summary>The indices the runs in <paramref name="runs"/> hold together.</summary>
+    internal int IndicesIn(ulong runs)
+    {
+        var count = 0;
+        for (var i = 0; i < _sections.Count && i < 64; i++)
+            if ((runs & (1UL << i)) != 0) count += _sections[i].IndexEnd - _sections[i].IndexStart;
+        return count;
+    }
+
+    /// <summary>The sections of part <paramref name="k"/>, as a mask (what its buffer holds after an upload).</summary>
+    private ulong AllSectionsOf(int k)
+    {
+        var mask = 0UL;
+        for (var i = 0; i < _sections.Count && i < 64; i++) if (_sections[i].Part == k) mask |= 1UL << i;
+        return mask;
     }
 
     private void Upload(bool streaming)
@@ -311,6 +460,8 @@ public sealed unsafe class GeometryBatch : IDisposable
                 }
                 else _gpu.Add(gpu);
             }
+            while (_uploaded.Count <= k) _uploaded.Add(0);
+            _uploaded[k] = AllSectionsOf(k);
         }
         _gpuCurrent = true;
     }
@@ -364,6 +515,7 @@ public sealed unsafe class GeometryBatch : IDisposable
     {
         foreach (var g in _gpu) Raylib.UnloadMesh(g.Mesh);
         _gpu.Clear();
+        _uploaded.Clear();
         _gpuCurrent = false;
     }
 

@@ -29,6 +29,10 @@ internal sealed class SceneBatches : IDisposable
 
     private const int CasterTiles = (int)(CellSize / CasterTile);
 
+    // Runs a cell's batch is drawn in: one per square, and a few more where a square's share goes on in a
+    // second mesh (past 65,536 corners).
+    private const int Runs = CasterTiles * CasterTiles + 8;
+
     /// <summary>Ticks a thing must stand still before it counts as scenery again, once it has moved.</summary>
     private const int SettleTicks = 120;
 
@@ -222,7 +226,11 @@ internal sealed class SceneBatches : IDisposable
         }
         foreach (var c in _cellList)
         {
-            foreach (var b in c.ByMaterial.Values) b.ReserveExpected();
+            foreach (var b in c.ByMaterial.Values)
+            {
+                b.ReserveExpected();
+                b.ReserveRuns(Runs);
+            }
             c.Members.EnsureCapacity(c.Expected + c.Expected / 4);
             c.Batches.EnsureCapacity(c.ByMaterial.Count);
             foreach (var b in c.Casters) b?.ReserveExpected();
@@ -623,26 +631,32 @@ internal sealed class SceneBatches : IDisposable
         foreach (var b in c.Casters) b?.Clear();
         c.Min = new Vector3(float.MaxValue);
         c.Max = new Vector3(float.MinValue);
-        foreach (var r in c.Members)
-        {
-            var mat = r.FirstDrawMaterial ?? Fallback;
-            var merged = MergedFor(mat);
-            var key = merged ?? mat;
-            if (!c.ByMaterial.TryGetValue(key, out var batch))
+        // Square by square, each a run of its own in every batch it adds to: the view leaves out the squares
+        // it cannot see, a cell being far larger than what a camera sees of it near its edge.
+        for (var tile = 0; tile < CasterTiles * CasterTiles; tile++)
+            foreach (var r in c.Members)
             {
-                batch = new GeometryBatch();
-                c.ByMaterial[key] = batch;
+                if (CasterTileOf(c, r.Transform.Position) != tile) continue;
+                var mat = r.FirstDrawMaterial ?? Fallback;
+                var merged = MergedFor(mat);
+                var key = merged ?? mat;
+                if (!c.ByMaterial.TryGetValue(key, out var batch))
+                {
+                    batch = new GeometryBatch();
+                    batch.ReserveRuns(Runs);
+                    c.ByMaterial[key] = batch;
+                }
+                batch.Section(tile);
+                var start = batch.End;
+                var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged, _coarser);
+                c.Min = Vector3.Min(c.Min, low);
+                c.Max = Vector3.Max(c.Max, high);
+                // Ground, roads and markings only receive: whatever rises above the street casts.
+                if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f)
+                {
+                    (c.Casters[CasterTileOf(c, (low + high) * 0.5f)] ??= new GeometryBatch()).AppendSince(batch, start, low, high);
+                }
             }
-            var start = batch.End;
-            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged, _coarser);
-            c.Min = Vector3.Min(c.Min, low);
-            c.Max = Vector3.Max(c.Max, high);
-            // Ground, roads and markings only receive: whatever rises above the street casts.
-            if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f)
-            {
-                (c.Casters[CasterTileOf(c, (low + high) * 0.5f)] ??= new GeometryBatch()).AppendSince(batch, start, low, high);
-            }
-        }
         c.Batches.Clear();
         foreach (var (mat, batch) in c.ByMaterial)
         {

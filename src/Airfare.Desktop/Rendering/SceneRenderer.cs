@@ -64,6 +64,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private float _time;
     private readonly Lightning _lightning = new();
+    // The view being drawn: what of the scenery's baked runs it sees.
+    private Frustum _seen;
+    private Vector3 _seenFrom;
+    private float _seenReach;
     private readonly Dictionary<MeshRenderer, (Vector2 At, bool Found, float Ground, Vector3 Normal)> _blobGround = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A round shadow farther than this many times its caster's width would cover about a pixel of 720 lines, and is left out.</summary>
@@ -542,6 +546,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
 
         Collect(pos, frustum, reach, cam);
+        (_seen, _seenFrom, _seenReach) = (frustum, pos, reach);
         var shadows = mainView && ShadowPassDrawn && _shadow != null && quality.ShadowTaps > 0 && !cam.FlatLighting;
         var lighting = mainView ? _mainLight : _plainLight;
         FillLighting(lighting, pos, frustum, mainView ? quality.MaxLights : 0, shadows ? _shadow : null, quality, cam.FlatLighting);
@@ -683,7 +688,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 : m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
             var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, mode);
             program.SetMaterial(ParticleRenderer.ToRay(m.Color), patterned ? _patterns.Get(m.Pattern) : _white, new Vector3(e.R, e.G, e.B) * e.A, surface);
-            DrawCalls += item.Batch.Draw(program.Material, item.Streaming);
+            DrawCalls += item.Streaming ? item.Batch.Draw(program.Material, streaming: true) : item.Batch.DrawSeen(program.Material, _seen, _seenFrom, _seenReach);
         }
     }
 
