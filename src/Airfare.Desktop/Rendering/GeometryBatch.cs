@@ -344,10 +344,7 @@ public sealed unsafe class GeometryBatch : IDisposable
                 fixed (ushort* ix = &_indices[part.IndexStart]) Raylib.UpdateMeshBuffer(m, IndexBuffer, ix, (part.IndexEnd - part.IndexStart) * 2, 0);
                 _uploaded[k] = AllSectionsOf(k);
             }
-            m.Indices = DrawsIndexed;
-            m.VertexCount = part.VertexEnd - part.VertexStart;
-            m.TriangleCount = (part.IndexEnd - part.IndexStart) / 3;
-            Raylib.DrawMesh(m, material, Matrix4x4.Identity);
+            DrawPart(m, part, part.IndexEnd - part.IndexStart, material);
         }
         return _parts.Count;
     }
@@ -389,13 +386,19 @@ public sealed unsafe class GeometryBatch : IDisposable
                 fixed (ushort* ix = _scratch) Raylib.UpdateMeshBuffer(m, IndexBuffer, ix, count * 2, 0);
                 _uploaded[k] = mask;
             }
-            m.Indices = DrawsIndexed;
-            m.VertexCount = part.VertexEnd - part.VertexStart;
-            m.TriangleCount = count / 3;
-            Raylib.DrawMesh(m, material, Matrix4x4.Identity);
+            DrawPart(m, part, count, material);
             calls++;
         }
         return calls;
+    }
+
+    /// <summary>Draws a part's mesh: the first <paramref name="indices"/> of its GPU index buffer.</summary>
+    private static void DrawPart(Mesh m, Part part, int indices, Material material)
+    {
+        m.Indices = DrawsIndexed;
+        m.VertexCount = part.VertexEnd - part.VertexStart;
+        m.TriangleCount = indices / 3;
+        Raylib.DrawMesh(m, material, Matrix4x4.Identity);
     }
 
     /// <summary>True when the batch is drawn run by run: it has a few of them, and everything in it lies in one.</summary>
