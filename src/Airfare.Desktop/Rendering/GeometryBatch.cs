@@ -31,9 +31,12 @@ public sealed unsafe class GeometryBatch : IDisposable
     private readonly List<Run> _sections = new();
     // Which sections each part's buffer on the GPU holds now (all of them, in order, after an upload).
     private readonly List<ulong> _uploaded = new(4);
+    // Drawn from the render thread only.
     private static ushort[] _scratch = new ushort[4096];
     // Something was added outside any run: it is drawn whole.
     private bool _unsectioned;
+    // Made to be drawn in runs (room for them reserved).
+    private bool _inRuns;
     private bool _gpuCurrent;
     private int _standing;
 
@@ -288,7 +291,19 @@ public sealed unsafe class GeometryBatch : IDisposable
     });
 
     /// <summary>Makes room for <paramref name="runs"/> runs (see <see cref="Section"/>), so that marking them allocates nothing.</summary>
-    public void ReserveRuns(int runs) => _sections.EnsureCapacity(runs);
+    public void ReserveRuns(int runs)
+    {
+        _sections.EnsureCapacity(runs);
+        _inRuns = true;
+        ReserveScratch(_indices.Length);
+    }
+
+    // Room to put together what a view sees of a batch drawn in runs, shared by all of them (they are
+    // drawn one at a time), kept as large as the largest one's indices.
+    private static void ReserveScratch(int indices)
+    {
+        if (_scratch.Length < indices) _scratch = new ushort[indices];
+    }
 
     /// <summary>Runs marked with <see cref="Section"/>.</summary>
     internal int Sections => _sections.Count;
@@ -320,6 +335,7 @@ public sealed unsafe class GeometryBatch : IDisposable
             Array.Resize(ref _colors, size);
         }
         if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+        if (_inRuns) ReserveScratch(_indices.Length);
         _parts.EnsureCapacity(vertices / CornersPerDraw * 2 + 2);
         _gpu.EnsureCapacity(vertices / CornersPerDraw * 2 + 2);
         _uploaded.EnsureCapacity(vertices / CornersPerDraw * 2 + 2);
@@ -374,7 +390,7 @@ public sealed unsafe class GeometryBatch : IDisposable
             var m = _gpu[k].Mesh;
             if (_uploaded[k] != mask)
             {
-                if (_scratch.Length < count) _scratch = new ushort[Math.Max(count, _scratch.Length * 2)];
+                ReserveScratch(count);
                 var at = 0;
                 for (var i = 0; i < _sections.Count; i++)
                 {
