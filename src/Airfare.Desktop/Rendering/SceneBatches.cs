@@ -74,8 +74,6 @@ internal sealed class SceneBatches : IDisposable
 
     // Moves on whenever a merged moving batch is given back, so that no entry keeps using one.
     private long _slotGeneration;
-    // Moves on when everything is forgotten (a new scene), so that entries kept on renderers go stale.
-    private long _generation;
     private long _frame;
 
     /// <summary>A mesh, the material it is drawn in and the drawing layer of what it holds.</summary>
@@ -93,9 +91,6 @@ internal sealed class SceneBatches : IDisposable
 
     private sealed class Entry
     {
-        // The batches and the scene it was made for: one kept on a renderer from before a new scene is not used.
-        public SceneBatches? Owner;
-        public long Generation;
         public int Version = -1;
         public PrimitiveShape Shape;
         public Vector3 Size, Offset;
@@ -382,23 +377,16 @@ internal sealed class SceneBatches : IDisposable
 
     private static readonly PMaterial Fallback = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
-    /// <summary>A renderer's entry, made when first met; kept on the renderer, so a frame over thousands looks none up.</summary>
+    /// <summary>A renderer's entry, made when first met.</summary>
     private Entry EntryOf(MeshRenderer r)
     {
-        if (r.DrawState is Entry kept && ReferenceEquals(kept.Owner, this) && kept.Generation == _generation) return kept;
         if (!_entries.TryGetValue(r, out var e))
         {
-            e = new Entry { Owner = this, Generation = _generation };
+            e = new Entry();
             _entries[r] = e;
         }
-        r.DrawState = e;
         return e;
     }
-
-    /// <summary>A renderer's entry if it has one.</summary>
-    private Entry? Known(MeshRenderer r) =>
-        r.DrawState is Entry kept && ReferenceEquals(kept.Owner, this) && kept.Generation == _generation ? kept
-        : _entries.GetValueOrDefault(r);
 
     /// <summary>What the main view sees this frame and where the sun's shadow map looks (either may be absent).</summary>
     private readonly struct Sight(Frustum? view, ShadowFit? shadow, float ground)
@@ -622,7 +610,7 @@ internal sealed class SceneBatches : IDisposable
         for (var i = 0; i < c.Members.Count; i++)
         {
             var m = c.Members[i];
-            if (Known(m) is not { } e) continue;
+            if (!_entries.TryGetValue(m, out var e)) continue;
             if (e.Cell == c && e.Seen == _frame) c.Members[kept++] = m;
             else if (e.Listed == c) e.Listed = null;
         }
@@ -685,7 +673,6 @@ internal sealed class SceneBatches : IDisposable
         {
             _entries[r].Rest?.Dispose();
             _entries.Remove(r);
-            r.DrawState = null;
         }
         _unused.Clear();
         foreach (var (m, used) in _movingUsed)
@@ -722,7 +709,6 @@ internal sealed class SceneBatches : IDisposable
         _cells.Clear();
         foreach (var e in _entries.Values) e.Rest?.Dispose();
         _entries.Clear();
-        _generation++;
         foreach (var b in _moving.Values) b.Dispose();
         _moving.Clear();
         _slotGeneration++;

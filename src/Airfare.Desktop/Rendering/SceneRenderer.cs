@@ -35,7 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool _groundDrawn;
     private int _expectedLights;
     // Room for a few cameras' textures from the start: a minimap that first shows mid-scene allocates nothing.
-    private readonly Dictionary<PRenderTexture, TargetPictures> _targets = new(4, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(4, ReferenceEqualityComparer.Instance);
     private readonly List<PRenderTexture> _staleTargets = new(4);
     private readonly Dictionary<PRenderTexture, long> _targetTicks = new(4, ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _opaque = new(256);
@@ -178,7 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The texture a camera drew into, for a UI image; null until the camera has drawn.</summary>
-    public Texture2D? TextureFor(PRenderTexture texture) => _targets.TryGetValue(texture, out var t) && t.HasShown ? t.Shown.Texture : null;
+    public Texture2D? TextureFor(PRenderTexture texture) => _targets.TryGetValue(texture, out var rt) ? rt.Texture.Texture : null;
 
     /// <summary>
     /// Starts the frame (call first, outside any drawing mode): brings the merged meshes up to date, draws
@@ -194,28 +194,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var cam in _engine.Rendering.Cameras)
         {
             if (cam.TargetTexture is not { } target || !cam.IsActiveAndEnabled) continue;
-            if (!_targets.TryGetValue(target, out var t))
+            if (!_targets.TryGetValue(target, out var entry))
             {
-                t = new TargetPictures(NewTarget(target), NewTarget(target));
-                _targets[target] = t;
+                entry.Texture = Raylib.LoadRenderTexture(Math.Max(8, target.Width), Math.Max(8, target.Height));
+                Raylib.SetTextureFilter(entry.Texture.Texture, TextureFilter.Bilinear);
             }
-            t.Used = _frame;
-            // What was drawn in an earlier frame is shown from now on.
-            if (t.Fresh)
-            {
-                (t.Shown, t.Drawn) = (t.Drawn, t.Shown);
-                t.Fresh = false;
-                t.HasShown = true;
-            }
+            _targets[target] = (entry.Texture, _frame);
             // The scene only changes in a tick: a texture drawn since the last one is still right, so a
             // minimap costs one draw a tick however fast frames come.
             var tick = _engine.Clock.TickCount;
             if (_targetTicks.TryGetValue(target, out var drawnAt) && (drawnAt == tick || tick - drawnAt < Math.Max(1, cam.RedrawEvery))) continue;
             _targetTicks[target] = tick;
-            Raylib.BeginTextureMode(t.Drawn);
-            DrawView(cam, alpha, t.Drawn.Texture.Width, t.Drawn.Texture.Height, mainView: false);
+            var rt = entry.Texture;
+            Raylib.BeginTextureMode(rt);
+            DrawView(cam, alpha, rt.Texture.Width, rt.Texture.Height, mainView: false);
             Raylib.EndTextureMode();
-            t.Fresh = true;
         }
         // Textures of cameras that are gone (an earlier scene's minimap) are given back after a while.
         if (_frame % 300 != 0) return;
@@ -223,34 +216,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (key, value) in _targets) if (value.Used < _frame - 300) _staleTargets.Add(key);
         foreach (var key in _staleTargets)
         {
-            _targets[key].Dispose();
+            Raylib.UnloadRenderTexture(_targets[key].Texture);
             _targets.Remove(key);
             _targetTicks.Remove(key);
-        }
-    }
-
-    private static RenderTexture2D NewTarget(PRenderTexture target)
-    {
-        var rt = Raylib.LoadRenderTexture(Math.Max(8, target.Width), Math.Max(8, target.Height));
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        return rt;
-    }
-
-    /// <summary>
-    /// A camera's two pictures: it draws into one while the other is shown, and the one drawn is shown from
-    /// the next frame on, when a software GPU has long finished it. Read in the frame it was drawn in, it
-    /// made the GPU send off the window's frame in two parts.
-    /// </summary>
-    private sealed class TargetPictures(RenderTexture2D shown, RenderTexture2D drawn) : IDisposable
-    {
-        public RenderTexture2D Shown = shown, Drawn = drawn;
-        public bool Fresh, HasShown;
-        public long Used;
-
-        public void Dispose()
-        {
-            Raylib.UnloadRenderTexture(Shown);
-            Raylib.UnloadRenderTexture(Drawn);
         }
     }
 
@@ -789,7 +757,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _targets.Values) t.Dispose();
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt.Texture);
         if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
         _batches.Dispose();
         _patterns.Dispose();

@@ -88,15 +88,8 @@ public sealed class MeshRenderer : Component
     /// <summary>The first material to draw with, or null (read for every renderer every frame, so without an interface call).</summary>
     internal Material? FirstDrawMaterial => _shared.Length > 0 ? _shared[0] : null;
 
-    /// <summary>
-    /// What the host's renderer remembers about this one between frames, kept here so that it is found
-    /// without a lookup among thousands; a copy starts without it.
-    /// </summary>
-    internal object? DrawState;
-
     internal override void AfterCopy(Func<object, object> remap)
     {
-        DrawState = null;
         _shared = _ownCopies ? _shared.Select(m => m.Copy()).ToArray() : (Material[])_shared.Clone();
     }
 
