@@ -340,7 +340,7 @@ public class SceneBatchesTests
         });
         var cell = w.Batches.Cells.Single(c => c.Members.Contains(w.Parts["EastHouse"]));
         var stone = cell.Batches.Single(b => b.Batch.Count > 2 * Box).Batch;
-        Assert.Equal(3, stone.Sections);
+        Assert.Equal(3, stone.RunCount);
         var all = stone.SeenRuns(default, Vector3.Zero, float.PositiveInfinity);
 
         // Looking north from the yard's south edge: the yard and the north house, not the east one.

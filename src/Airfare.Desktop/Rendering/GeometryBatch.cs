@@ -28,13 +28,13 @@ public sealed unsafe class GeometryBatch : IDisposable
     private readonly List<GpuPart> _gpu = new(4);
     // Runs of triangles the baker marked (a cell's squares), in the order they were added; none in a batch
     // refilled every frame.
-    private readonly List<Run> _sections = new();
-    // Which sections each part's buffer on the GPU holds now (all of them, in order, after an upload).
+    private readonly List<Run> _runs = new();
+    // Which runs each part's buffer on the GPU holds now (all of them, in order, after an upload).
     private readonly List<ulong> _uploaded = new(4);
     // Drawn from the render thread only.
     private static ushort[] _scratch = new ushort[4096];
     // Something was added outside any run: it is drawn whole.
-    private bool _unsectioned;
+    private bool _outsideRuns;
     // Made to be drawn in runs (room for them reserved).
     private bool _inRuns;
     private bool _gpuCurrent;
@@ -116,8 +116,8 @@ public sealed unsafe class GeometryBatch : IDisposable
         Count = 0;
         IndexCount = 0;
         _parts.Clear();
-        _sections.Clear();
-        _unsectioned = false;
+        _runs.Clear();
+        _outsideRuns = false;
         _standing = 0;
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
@@ -240,8 +240,8 @@ public sealed unsafe class GeometryBatch : IDisposable
         if (_parts.Count == 0 || Count + vertices - _parts[^1].VertexStart > CornersPerDraw)
         {
             _parts.Add(new Part { VertexStart = Count, VertexEnd = Count, IndexStart = IndexCount, IndexEnd = IndexCount });
-            // A section never spans two parts: it goes on in the new one under the same tag.
-            if (_sections.Count > 0 && _sections[^1].Part != _parts.Count - 1) OpenSection(_sections[^1].Tag);
+            // A run never spans two parts: it goes on in the new one under the same tag.
+            if (_runs.Count > 0 && _runs[^1].Part != _parts.Count - 1) OpenRun(_runs[^1].Tag);
         }
         return Count - _parts[^1].VertexStart;
     }
@@ -257,16 +257,16 @@ public sealed unsafe class GeometryBatch : IDisposable
         Min = Vector3.Min(Min, low);
         Max = Vector3.Max(Max, high);
         _gpuCurrent = false;
-        if (_sections.Count == 0)
+        if (_runs.Count == 0)
         {
-            _unsectioned = true;
+            _outsideRuns = true;
             return;
         }
-        var section = _sections[^1];
-        section.IndexEnd = IndexCount;
-        section.Min = Vector3.Min(section.Min, low);
-        section.Max = Vector3.Max(section.Max, high);
-        _sections[^1] = section;
+        var run = _runs[^1];
+        run.IndexEnd = IndexCount;
+        run.Min = Vector3.Min(run.Min, low);
+        run.Max = Vector3.Max(run.Max, high);
+        _runs[^1] = run;
     }
 
     /// <summary>
@@ -274,13 +274,13 @@ public sealed unsafe class GeometryBatch : IDisposable
     /// which <see cref="DrawSeen"/> leaves out when it cannot be seen. The same tag again goes on with the
     /// open run.
     /// </summary>
-    public void Section(int tag)
+    public void StartRun(int tag)
     {
-        if (_sections.Count > 0 && _sections[^1].Tag == tag) return;
-        OpenSection(tag);
+        if (_runs.Count > 0 && _runs[^1].Tag == tag) return;
+        OpenRun(tag);
     }
 
-    private void OpenSection(int tag) => _sections.Add(new Run
+    private void OpenRun(int tag) => _runs.Add(new Run
     {
         Tag = tag,
         Part = Math.Max(0, _parts.Count - 1),
@@ -290,10 +290,10 @@ public sealed unsafe class GeometryBatch : IDisposable
         Max = new Vector3(float.MinValue),
     });
 
-    /// <summary>Makes room for <paramref name="runs"/> runs (see <see cref="Section"/>), so that marking them allocates nothing.</summary>
+    /// <summary>Makes room for <paramref name="runs"/> runs (see <see cref="StartRun"/>), so that marking them allocates nothing.</summary>
     public void ReserveRuns(int runs)
     {
-        _sections.EnsureCapacity(runs);
+        _runs.EnsureCapacity(runs);
         _inRuns = true;
         ReserveScratch(_indices.Length);
     }
@@ -305,8 +305,8 @@ public sealed unsafe class GeometryBatch : IDisposable
         if (_scratch.Length < indices) _scratch = new ushort[indices];
     }
 
-    /// <summary>Runs marked with <see cref="Section"/>.</summary>
-    internal int Sections => _sections.Count;
+    /// <summary>Runs marked with <see cref="StartRun"/>.</summary>
+    internal int RunCount => _runs.Count;
 
     /// <summary>Notes a shape the batch may be asked to hold (see <see cref="ReserveExpected"/>).</summary>
     public void Expect(int vertices, int indices)
@@ -354,11 +354,11 @@ public sealed unsafe class GeometryBatch : IDisposable
         {
             var m = _gpu[k].Mesh;
             var part = _parts[k];
-            if (_sections.Count > 0 && _uploaded[k] != AllSectionsOf(k))
+            if (_runs.Count > 0 && _uploaded[k] != RunsOf(k))
             {
                 // Drawn in part before: its buffer gets all its triangles back.
                 fixed (ushort* ix = &_indices[part.IndexStart]) Raylib.UpdateMeshBuffer(m, IndexBuffer, ix, (part.IndexEnd - part.IndexStart) * 2, 0);
-                _uploaded[k] = AllSectionsOf(k);
+                _uploaded[k] = RunsOf(k);
             }
             DrawPart(m, part, part.IndexEnd - part.IndexStart, material);
         }
@@ -366,7 +366,7 @@ public sealed unsafe class GeometryBatch : IDisposable
     }
 
     /// <summary>
-    /// Draws the runs marked with <see cref="Section"/> that <paramref name="view"/> sees within
+    /// Draws the runs marked with <see cref="StartRun"/> that <paramref name="view"/> sees within
     /// <paramref name="reach"/> of <paramref name="eye"/> (everything, when the batch has no runs or too
     /// many to track), and returns the draw calls made. A software GPU moves every corner it is given, so
     /// the runs out of sight (behind the camera, or past the lowest quality's draw distance in a big cell)
@@ -384,7 +384,7 @@ public sealed unsafe class GeometryBatch : IDisposable
         for (var k = 0; k < _parts.Count; k++)
         {
             var part = _parts[k];
-            var mask = seen & AllSectionsOf(k);
+            var mask = seen & RunsOf(k);
             var count = IndicesIn(mask);
             if (count == 0) continue;
             var m = _gpu[k].Mesh;
@@ -392,9 +392,9 @@ public sealed unsafe class GeometryBatch : IDisposable
             {
                 ReserveScratch(count);
                 var at = 0;
-                for (var i = 0; i < _sections.Count; i++)
+                for (var i = 0; i < _runs.Count; i++)
                 {
-                    var sc = _sections[i];
+                    var sc = _runs[i];
                     if ((mask & (1UL << i)) == 0) continue;
                     Array.Copy(_indices, sc.IndexStart, _scratch, at, sc.IndexEnd - sc.IndexStart);
                     at += sc.IndexEnd - sc.IndexStart;
@@ -418,7 +418,7 @@ public sealed unsafe class GeometryBatch : IDisposable
     }
 
     /// <summary>True when the batch is drawn run by run: it has a few of them, and everything in it lies in one.</summary>
-    private bool Tracked => _sections.Count >= 2 && _sections.Count <= 64 && !_unsectioned;
+    private bool Tracked => _runs.Count >= 2 && _runs.Count <= 64 && !_outsideRuns;
 
     /// <summary>
     /// The runs <paramref name="view"/> sees within <paramref name="reach"/> of <paramref name="eye"/>, one bit
@@ -426,11 +426,11 @@ public sealed unsafe class GeometryBatch : IDisposable
     /// </summary>
     internal ulong SeenRuns(in Frustum view, Vector3 eye, float reach)
     {
-        if (!Tracked) return _sections.Count >= 64 ? ulong.MaxValue : (1UL << _sections.Count) - 1;
+        if (!Tracked) return _runs.Count >= 64 ? ulong.MaxValue : (1UL << _runs.Count) - 1;
         var seen = 0UL;
-        for (var i = 0; i < _sections.Count; i++)
+        for (var i = 0; i < _runs.Count; i++)
         {
-            var sc = _sections[i];
+            var sc = _runs[i];
             if (sc.IndexEnd <= sc.IndexStart) continue;
             var near = Vector3.Clamp(eye, sc.Min, sc.Max);
             if (Vector3.DistanceSquared(eye, near) <= reach * reach && view.Sees((sc.Min + sc.Max) * 0.5f, (sc.Max - sc.Min).Length() * 0.5f)) seen |= 1UL << i;
@@ -442,16 +442,16 @@ public sealed unsafe class GeometryBatch : IDisposable
     internal int IndicesIn(ulong runs)
     {
         var count = 0;
-        for (var i = 0; i < _sections.Count && i < 64; i++)
-            if ((runs & (1UL << i)) != 0) count += _sections[i].IndexEnd - _sections[i].IndexStart;
+        for (var i = 0; i < _runs.Count && i < 64; i++)
+            if ((runs & (1UL << i)) != 0) count += _runs[i].IndexEnd - _runs[i].IndexStart;
         return count;
     }
 
-    /// <summary>The sections of part <paramref name="k"/>, as a mask (what its buffer holds after an upload).</summary>
-    private ulong AllSectionsOf(int k)
+    /// <summary>The runs of part <paramref name="k"/>, as a mask (what its buffer holds after an upload).</summary>
+    private ulong RunsOf(int k)
     {
         var mask = 0UL;
-        for (var i = 0; i < _sections.Count && i < 64; i++) if (_sections[i].Part == k) mask |= 1UL << i;
+        for (var i = 0; i < _runs.Count && i < 64; i++) if (_runs[i].Part == k) mask |= 1UL << i;
         return mask;
     }
 
@@ -480,7 +480,7 @@ public sealed unsafe class GeometryBatch : IDisposable
                 else _gpu.Add(gpu);
             }
             while (_uploaded.Count <= k) _uploaded.Add(0);
-            _uploaded[k] = AllSectionsOf(k);
+            _uploaded[k] = RunsOf(k);
         }
         _gpuCurrent = true;
     }

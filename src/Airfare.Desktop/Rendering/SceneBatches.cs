@@ -634,7 +634,7 @@ internal sealed class SceneBatches : IDisposable
                     batch.ReserveRuns(Runs);
                     c.ByMaterial[key] = batch;
                 }
-                batch.Section(tile);
+                batch.StartRun(tile);
                 var start = batch.End;
                 var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged, _coarser);
                 c.Min = Vector3.Min(c.Min, low);

@@ -64,10 +64,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private float _time;
     private readonly Lightning _lightning = new();
-    // The view being drawn: what of the scenery's baked runs it sees.
-    private Frustum _seen;
-    private Vector3 _seenFrom;
-    private float _seenReach;
     private readonly Dictionary<MeshRenderer, (Vector2 At, bool Found, float Ground, Vector3 Normal)> _blobGround = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A round shadow farther than this many times its caster's width would cover about a pixel of 720 lines, and is left out.</summary>
@@ -514,7 +510,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
 
         Collect(pos, frustum, reach, cam);
-        (_seen, _seenFrom, _seenReach) = (frustum, pos, reach);
         var shadows = mainView && ShadowPassDrawn && _shadow != null && quality.ShadowTaps > 0 && !cam.FlatLighting;
         var lighting = mainView ? _mainLight : _plainLight;
         FillLighting(lighting, pos, frustum, mainView ? quality.MaxLights : 0, shadows ? _shadow : null, quality, cam.FlatLighting);
@@ -525,16 +520,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rc);
         // Opaque things need no blending; leaving it on makes a software GPU read back every pixel it shades.
         Rlgl.DisableColorBlend();
-        DrawList(_opaque, lighting, taps, wet);
+        DrawList(_opaque, lighting, taps, wet, frustum, pos, reach);
         // The scenery fills most of the picture and the moving things have most of the corners: a software
         // GPU shades the one while the other's corners are moved and sorted into tiles on this thread.
         if (mainView) GpuFlush.Start();
-        DrawList(_opaqueMoving, lighting, taps, wet);
+        DrawList(_opaqueMoving, lighting, taps, wet, frustum, pos, reach);
         // The sky covers what is left, opaque too.
         if (cam.Background == null && _sky is { Ready: true }) DrawSky(pos);
         Rlgl.EnableColorBlend();
         if (mainView && !shadows) DrawBlobShadows(alpha, pos, frustum, reach, height / 720f);
-        DrawList(_transparent, lighting, taps, wet);
+        DrawList(_transparent, lighting, taps, wet, frustum, pos, reach);
         if (mainView)
         {
             var light = lighting.Ambient + lighting.SunColor * 0.5f;
@@ -630,7 +625,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
-    private void DrawList(List<DrawItem> items, FrameLighting lighting, int taps, bool wet)
+    /// <summary>Draws a list of batches; of baked scenery, only what <paramref name="view"/> sees within <paramref name="reach"/> of <paramref name="eye"/>.</summary>
+    private void DrawList(List<DrawItem> items, FrameLighting lighting, int taps, bool wet, in Frustum view, Vector3 eye, float reach)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         var slots = LitVariant.Slots(lighting.LightCount);
@@ -656,7 +652,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 : m.Pattern switch { SurfacePattern.RoadMarkings => 1f, SurfacePattern.Windows => 2f, _ => 0f };
             var surface = new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.PatternScale / PatternTextures.RepeatMetres(m.Pattern), patterned ? 1f : 0f, mode);
             program.SetMaterial(ParticleRenderer.ToRay(m.Color), patterned ? _patterns.Get(m.Pattern) : _white, new Vector3(e.R, e.G, e.B) * e.A, surface);
-            DrawCalls += item.Streaming ? item.Batch.Draw(program.Material, streaming: true) : item.Batch.DrawSeen(program.Material, _seen, _seenFrom, _seenReach);
+            DrawCalls += item.Streaming ? item.Batch.Draw(program.Material, streaming: true) : item.Batch.DrawSeen(program.Material, view, eye, reach);
         }
     }
 
