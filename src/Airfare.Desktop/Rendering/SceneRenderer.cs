@@ -54,12 +54,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _shadowFailedSize;
     private RenderTexture2D _picture;
     private bool _hasPicture;
-    // The main view's picture holds a scene drawn after the last frame was presented, not yet shown.
+    // The window's back buffer holds the main view, drawn after the last frame was presented for a window
+    // of this size, and not yet shown.
     private bool _pictureReady;
-    // The picture is to be drawn after this frame is presented, as its tick left the scene.
+    private (int Width, int Height) _readyFor;
+    // The main view is to be drawn after this frame is presented, as its tick left the scene.
     private bool _deferred;
     private float _deferredAlpha;
     private (int Width, int Height) _deferredSize;
+    private (int Width, int Height) _deferredWindow;
     private int _deferredCalls;
     private long _frame;
     private float _time;
@@ -226,10 +229,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Shows the main view (the active screen camera with the greatest depth) over the whole window. The
-    /// view is drawn into a picture by <see cref="AfterPresent"/>, once the frame before is on screen, and
-    /// copied up here: a software GPU then fills its pixels while the next ticks run and the next frame is
-    /// merged, instead of the game waiting for them as it presents. The picture is one frame behind the
-    /// interface drawn over it. The lowest quality's picture is smaller than the window.
+    /// view is drawn by <see cref="AfterPresent"/>, once the frame before is on screen: a software GPU then
+    /// fills its pixels while the next ticks run and the next frame is merged, instead of the game waiting
+    /// for them as it presents. A view as large as the window is drawn straight into the window's next
+    /// picture, and the interface drawn over it here is all that is left to fill; the lowest quality's
+    /// smaller picture is scaled up into it here. The view is one frame behind the interface.
     /// </summary>
     public void RenderMain(float alpha, int width, int height)
     {
@@ -237,15 +241,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         var scale = Quality.RenderScale;
         var whole = WholePicture;
         int w = whole ? width : Math.Max(16, (int)(width * scale)), h = whole ? height : Math.Max(16, (int)(height * scale));
-        // The next frame's picture is drawn after this one is presented, whatever this one shows.
+        // The next frame's view is drawn after this one is presented, whatever this one shows.
         _deferred = true;
         _deferredAlpha = alpha;
         _deferredSize = (w, h);
-        if (PresentAtOnce || !_pictureReady || !PictureIs(w, h))
+        _deferredWindow = (width, height);
+        var ready = !PresentAtOnce && _pictureReady && _readyFor == (width, height) && (whole || PictureIs(w, h));
+        // Whatever is presented next, what was drawn after the last frame has then been shown.
+        _pictureReady = false;
+        if (!ready)
         {
-            // No picture waiting (the first frame, a new size or scene): this frame's is drawn now, over the
-            // window itself when it is as large.
-            _pictureReady = false;
+            // No view waiting (the first frame, a new size or scene, a frame shown in between): this frame's
+            // is drawn now.
             if (whole)
             {
                 DrawView(cam, alpha, width, height, mainView: true);
@@ -253,27 +260,41 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             DrawPicture(cam, alpha, w, h);
         }
-        // Copied over the whole window as it is: with blending on, a software GPU would read every pixel back.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        else if (whole) return;
+        // Scaled up here rather than after the picture is drawn: reading the picture waits for the GPU to
+        // finish it, which by now it has.
+        CopyPicture(w, h, width, height);
     }
 
     /// <summary>
-    /// Call after the frame is presented: draws the picture the next frame shows (see
-    /// <see cref="RenderMain"/>), and sets the GPU to work on it.
+    /// Call after the frame is presented: draws the view the next frame shows (see <see cref="RenderMain"/>),
+    /// and sets the GPU to work on it.
     /// </summary>
     public void AfterPresent()
     {
         if (!_deferred) return;
         _deferred = false;
         var calls = DrawCalls;
-        DrawPicture(MainCamera(), _deferredAlpha, _deferredSize.Width, _deferredSize.Height);
+        var (w, h) = _deferredSize;
+        var (width, height) = _deferredWindow;
+        if (WholePicture) DrawView(MainCamera(), _deferredAlpha, width, height, mainView: true);
+        else DrawPicture(MainCamera(), _deferredAlpha, w, h);
+        Rlgl.DrawRenderBatchActive();
         GpuFlush.Start();
         _pictureReady = true;
+        _readyFor = (width, height);
         _deferredCalls = DrawCalls - calls;
+    }
+
+    /// <summary>The lowest quality's picture, scaled up over the whole window.</summary>
+    private void CopyPicture(int w, int h, int width, int height)
+    {
+        // Copied over the whole window as it is: with blending on, a software GPU would read every pixel back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>True when the main view's picture is as large as the window (every quality but the lowest).</summary>
