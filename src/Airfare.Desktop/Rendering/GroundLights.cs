@@ -45,6 +45,9 @@ internal sealed unsafe class GroundLights : IDisposable
     private bool _hasMesh;
     private RenderTexture2D _target;
     private bool _hasTarget;
+    // What the lit shader reads: a plain copy of the map where the GPU can copy images (see TextureCopy).
+    private Texture2D _copy;
+    private bool _hasCopy;
 
     public GroundLights()
     {
@@ -63,7 +66,7 @@ internal sealed unsafe class GroundLights : IDisposable
     }
 
     /// <summary>The map's texture (valid after <see cref="Draw"/> returned true).</summary>
-    public Texture2D Texture => _target.Texture;
+    public Texture2D Texture => _hasCopy ? _copy : _target.Texture;
 
     /// <summary>World x and z of the map's first texel corner.</summary>
     public Vector2 Origin { get; private set; }
@@ -122,6 +125,7 @@ internal sealed unsafe class GroundLights : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
+        if (_hasCopy) TextureCopy.Run(_target.Texture.Id, _copy.Id, size, size);
         return true;
     }
 
@@ -183,6 +187,15 @@ internal sealed unsafe class GroundLights : IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _hasTarget = true;
+        if (_hasCopy) Raylib.UnloadTexture(_copy);
+        _hasCopy = false;
+        if (!TextureCopy.Available) return;
+        var blank = Raylib.GenImageColor(size, size, new RColor((byte)0, (byte)0, (byte)0, (byte)0));
+        _copy = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureFilter(_copy, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_copy, TextureWrap.Clamp);
+        _hasCopy = true;
     }
 
     private void Upload(int count)
@@ -227,6 +240,7 @@ internal sealed unsafe class GroundLights : IDisposable
     {
         if (_hasMesh) Raylib.UnloadMesh(_mesh);
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        if (_hasCopy) Raylib.UnloadTexture(_copy);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -253,6 +253,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             // No view waiting (the first frame, a new size or scene, a frame shown in between): this frame's
             // is drawn now.
+            DrawGroundMap(cam, alpha);
             if (whole)
             {
                 DrawView(cam, alpha, width, height, mainView: true);
@@ -277,6 +278,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var calls = DrawCalls;
         var (w, h) = _deferredSize;
         var (width, height) = _deferredWindow;
+        DrawGroundMap(MainCamera(), _deferredAlpha);
         if (WholePicture) DrawView(MainCamera(), _deferredAlpha, width, height, mainView: true);
         else DrawPicture(MainCamera(), _deferredAlpha, w, h);
         Rlgl.DrawRenderBatchActive();
@@ -363,12 +365,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var firstFrame = _frame == 1;
         var shadow = firstFrame || cam == null || cam.OrthographicSize > 0 ? null : PlaceShadowMap(eye, forward, quality);
         // What the pictures read but the merging of moving things does not change goes first, flushed, so a
-        // software GPU draws it meanwhile: the sky's panorama, the lamps' ground map, the scenery's casters.
+        // software GPU draws it meanwhile: the sky's panorama, the scenery's casters.
         if (!firstFrame && (_sky ??= new SkyDome()).Prepare(CurrentSky())) DrawCalls++;
-        // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
-        _groundDrawn = cam != null && cam.OrthographicSize <= 0 && look.Darkness >= RenderSettings.LampsOnDarkness
-            && (_ground ??= NewGroundLights()).Draw(look, _engine.Physics, eye, forward, quality.GroundLightSize, quality.GroundLightExtent);
-        if (_groundDrawn) DrawCalls++;
         var stillDrawn = shadow != null && DrawStillCasters(shadow, sight);
         GpuFlush.Start();
         _batches.Prepare(look.Renderers, _poses, alpha, _engine.Clock.TickCount, eye, reach, sight, shadow?.Fit, quality.CoarseShapes ? 1 : 0, quality.RenderScale * Raylib.GetScreenHeight() / 720f, quality.SmallestPart);
@@ -376,6 +374,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Scenery baked again this frame may have moved its shadows: then the map is drawn afresh.
         DrawShadowPass(shadow, sight, stillDrawn && _batches.RebuiltMainLayer == 0);
         ShadowPassDrawn = true;
+    }
+
+    /// <summary>
+    /// Draws the lamps' ground map for the main view about to be drawn from <paramref name="cam"/>, just
+    /// before it: its copy (see <see cref="TextureCopy"/>) then waits only for the map itself, where after
+    /// the rest of a frame's drawing it would wait for all of that too.
+    /// </summary>
+    private void DrawGroundMap(PCamera? cam, float alpha)
+    {
+        var look = _engine.Rendering;
+        _groundDrawn = false;
+        // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
+        if (cam == null || cam.OrthographicSize > 0 || look.Darkness < RenderSettings.LampsOnDarkness) return;
+        var (pos, rot) = _poses.Pose(cam.Transform, alpha);
+        var quality = Quality;
+        _groundDrawn = (_ground ??= NewGroundLights()).Draw(look, _engine.Physics, pos, Vector3.Transform(Vector3.UnitZ, rot), quality.GroundLightSize, quality.GroundLightExtent);
+        if (_groundDrawn) DrawCalls++;
     }
 
     /// <summary>The sun's shadow map placed for this frame's view, or null when this quality level, the hour or the driver gives none.</summary>
