@@ -309,23 +309,16 @@ public class SceneBatchesTests
             add("Mark", PrimitiveShape.Box, new Vector3(5, 1, 80), new Vector3(0.1f, 0.1f, 0.1f), paint, true).Layer = 3;
         });
         int OnLayer(int layer) => w.Batches.MovingOpaque.Where(b => b.Layer == layer).Sum(b => b.Batch.Count);
-        w.Frame();
-        // The crate and the near lamp; the far lamp is left out.
-        Assert.Equal(2 * Box, OnLayer(0));
-        Assert.Equal(Box, OnLayer(3));
-
-        // In a picture of 0.6 the near lamp goes too; the mark stays.
-        w.PixelScale = 0.6f;
-        w.Frame();
-        Assert.Equal(Box, OnLayer(0));
-        Assert.Equal(Box, OnLayer(3));
-
-        // Full size, but only parts of two pixels or more: the near lamp goes again, the mark still stays.
-        w.PixelScale = 1f;
-        w.Smallest = 2f;
-        w.Frame();
-        Assert.Equal(Box, OnLayer(0));
-        Assert.Equal(Box, OnLayer(3));
+        // Full size: the crate and the near lamp, the far lamp left out. In a picture of 0.6, or at full size
+        // with only parts of two pixels or more, the near lamp goes too. The mark stays every time.
+        foreach (var (scale, smallest, mainLayer) in new[] { (1f, 1f, 2 * Box), (0.6f, 1f, Box), (1f, 2f, Box) })
+        {
+            w.PixelScale = scale;
+            w.Smallest = smallest;
+            w.Frame();
+            Assert.Equal(mainLayer, OnLayer(0));
+            Assert.Equal(Box, OnLayer(3));
+        }
     }
 
     [Fact]

@@ -52,6 +52,9 @@ internal sealed class SceneBatches : IDisposable
     // round ones coarsely, nearer.
     private float _pixelScale = 1f;
 
+    // Room to put a cell's members in square order when it is baked again.
+    private int[] _squareKeys = new int[256];
+
     // Farther than this many times its largest extent, a moving part of the main layer is left out this frame.
     private float _tinyWidths = TinyWidths;
 
@@ -621,30 +624,37 @@ internal sealed class SceneBatches : IDisposable
         c.Max = new Vector3(float.MinValue);
         // Square by square, each a run of its own in every batch it adds to: the view leaves out the squares
         // it cannot see, a cell being far larger than what a camera sees of it near its edge.
-        for (var tile = 0; tile < CasterTiles * CasterTiles; tile++)
-            foreach (var r in c.Members)
+        // The members are put in square order once (keeping their order within a square), then baked in it.
+        var members = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(c.Members);
+        var n = members.Length;
+        if (_squareKeys.Length < n) _squareKeys = new int[Math.Max(n, _squareKeys.Length * 2)];
+        var keys = _squareKeys.AsSpan(0, n);
+        for (var i = 0; i < n; i++) keys[i] = CasterTileOf(c, members[i].Transform.Position) * n + i;
+        keys.Sort(members);
+        for (var i = 0; i < n; i++)
+        {
+            var r = members[i];
+            var tile = keys[i] / n;
+            var mat = r.FirstDrawMaterial ?? Fallback;
+            var merged = MergedFor(mat);
+            var key = merged ?? mat;
+            if (!c.ByMaterial.TryGetValue(key, out var batch))
             {
-                if (CasterTileOf(c, r.Transform.Position) != tile) continue;
-                var mat = r.FirstDrawMaterial ?? Fallback;
-                var merged = MergedFor(mat);
-                var key = merged ?? mat;
-                if (!c.ByMaterial.TryGetValue(key, out var batch))
-                {
-                    batch = new GeometryBatch();
-                    batch.ReserveRuns(Runs);
-                    c.ByMaterial[key] = batch;
-                }
-                batch.StartRun(tile);
-                var start = batch.End;
-                var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged, _coarser);
-                c.Min = Vector3.Min(c.Min, low);
-                c.Max = Vector3.Max(c.Max, high);
-                // Ground, roads and markings only receive: whatever rises above the street casts.
-                if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f)
-                {
-                    (c.Casters[CasterTileOf(c, (low + high) * 0.5f)] ??= new GeometryBatch()).AppendSince(batch, start, low, high);
-                }
+                batch = new GeometryBatch();
+                batch.ReserveRuns(Runs);
+                c.ByMaterial[key] = batch;
             }
+            batch.StartRun(tile);
+            var start = batch.End;
+            var (low, high) = Bake(batch, r, r.Transform.WorldMatrix, mat, merged, _coarser);
+            c.Min = Vector3.Min(c.Min, low);
+            c.Max = Vector3.Max(c.Max, high);
+            // Ground, roads and markings only receive: whatever rises above the street casts.
+            if (r.Shape != PrimitiveShape.Plane && high.Y > 0.3f)
+            {
+                (c.Casters[CasterTileOf(c, (low + high) * 0.5f)] ??= new GeometryBatch()).AppendSince(batch, start, low, high);
+            }
+        }
         c.Batches.Clear();
         foreach (var (mat, batch) in c.ByMaterial)
         {

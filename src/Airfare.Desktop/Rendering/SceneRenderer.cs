@@ -54,11 +54,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _shadowFailedSize;
     private RenderTexture2D _picture;
     private bool _hasPicture;
-    // The window's back buffer holds the main view, drawn after the last frame was presented for a window
-    // of this size, and not yet shown.
+    // The window's back buffer (or the lowest quality's picture) holds the main view, drawn after the last
+    // frame was presented for the sizes below, and not yet shown.
     private bool _pictureReady;
-    private (int Width, int Height) _readyFor;
-    // The main view is to be drawn after this frame is presented, as its tick left the scene.
+    // The main view is to be drawn after this frame is presented, as its tick left the scene, for a picture
+    // and a window of these sizes.
     private bool _deferred;
     private float _deferredAlpha;
     private (int Width, int Height) _deferredSize;
@@ -241,30 +241,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         var scale = Quality.RenderScale;
         var whole = WholePicture;
         int w = whole ? width : Math.Max(16, (int)(width * scale)), h = whole ? height : Math.Max(16, (int)(height * scale));
-        // The next frame's view is drawn after this one is presented, whatever this one shows.
+        // What was drawn after the last frame, if it is for this size of window and picture.
+        var ready = !PresentAtOnce && _pictureReady && _deferredWindow == (width, height) && _deferredSize == (w, h);
+        // Whatever is presented next, what was drawn after the last frame has then been shown; the next
+        // frame's view is drawn after this one is presented, whatever this one shows.
+        _pictureReady = false;
         _deferred = true;
         _deferredAlpha = alpha;
         _deferredSize = (w, h);
         _deferredWindow = (width, height);
-        var ready = !PresentAtOnce && _pictureReady && _readyFor == (width, height) && (whole || PictureIs(w, h));
-        // Whatever is presented next, what was drawn after the last frame has then been shown.
-        _pictureReady = false;
-        if (!ready)
-        {
-            // No view waiting (the first frame, a new size or scene, a frame shown in between): this frame's
-            // is drawn now.
-            DrawGroundMap(cam, alpha);
-            if (whole)
-            {
-                DrawView(cam, alpha, width, height, mainView: true);
-                return;
-            }
-            DrawPicture(cam, alpha, w, h);
-        }
-        else if (whole) return;
+        // No view waiting (the first frame, a new size or scene, a frame shown in between): this frame's is
+        // drawn now.
+        if (!ready) DrawMainView(cam, alpha);
         // Scaled up here rather than after the picture is drawn: reading the picture waits for the GPU to
         // finish it, which by now it has.
-        CopyPicture(w, h, width, height);
+        if (!whole) CopyPicture(w, h, width, height);
     }
 
     /// <summary>
@@ -276,16 +267,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!_deferred) return;
         _deferred = false;
         var calls = DrawCalls;
-        var (w, h) = _deferredSize;
-        var (width, height) = _deferredWindow;
-        DrawGroundMap(MainCamera(), _deferredAlpha);
-        if (WholePicture) DrawView(MainCamera(), _deferredAlpha, width, height, mainView: true);
-        else DrawPicture(MainCamera(), _deferredAlpha, w, h);
+        DrawMainView(MainCamera(), _deferredAlpha);
         Rlgl.DrawRenderBatchActive();
         GpuFlush.Start();
         _pictureReady = true;
-        _readyFor = (width, height);
         _deferredCalls = DrawCalls - calls;
+    }
+
+    /// <summary>
+    /// Draws the main view for the sizes in <see cref="_deferredSize"/> and <see cref="_deferredWindow"/>: the
+    /// lamps' ground map first, then the view into the window itself, or into the lowest quality's picture.
+    /// </summary>
+    private void DrawMainView(PCamera? cam, float alpha)
+    {
+        DrawGroundMap(cam, alpha);
+        if (WholePicture) DrawView(cam, alpha, _deferredWindow.Width, _deferredWindow.Height, mainView: true);
+        else DrawPicture(cam, alpha, _deferredSize.Width, _deferredSize.Height);
     }
 
     /// <summary>The lowest quality's picture, scaled up over the whole window.</summary>
