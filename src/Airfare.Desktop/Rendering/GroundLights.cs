@@ -48,6 +48,10 @@ internal sealed unsafe class GroundLights : IDisposable
     // What the lit shader reads: a plain copy of the map where the GPU can copy images (see TextureCopy).
     private Texture2D _copy;
     private bool _hasCopy;
+    // A map drawn and not yet published, and where it lies.
+    private bool _pending;
+    private Vector2 _pendingOrigin;
+    private float _pendingExtent;
 
     public GroundLights()
     {
@@ -65,21 +69,22 @@ internal sealed unsafe class GroundLights : IDisposable
         _gone.EnsureCapacity(lights);
     }
 
-    /// <summary>The map's texture (valid after <see cref="Draw"/> returned true).</summary>
+    /// <summary>The published map's texture (valid once a map drawn by <see cref="Draw"/> is published).</summary>
     public Texture2D Texture => _hasCopy ? _copy : _target.Texture;
 
-    /// <summary>World x and z of the map's first texel corner.</summary>
+    /// <summary>World x and z of the published map's first texel corner.</summary>
     public Vector2 Origin { get; private set; }
 
-    /// <summary>World width of the map, metres.</summary>
+    /// <summary>World width of the published map, metres.</summary>
     public float Extent { get; private set; }
 
-    /// <summary>Lights in the map this frame.</summary>
+    /// <summary>Lights in the map last drawn.</summary>
     public int Count { get; private set; }
 
     /// <summary>
     /// Redraws the map (outside any drawing mode) for a view at <paramref name="eye"/>: <paramref name="size"/>²
     /// texels over <paramref name="extent"/> metres, mostly ahead. Returns false when no light reaches it.
+    /// The map is read only once it is published (see <see cref="Publish"/>).
     /// </summary>
     public bool Draw(RenderSettings look, Airfare.Platform.Physics.PhysicsWorld physics, Vector3 eye, Vector3 forward, int size, float extent)
     {
@@ -90,8 +95,8 @@ internal sealed unsafe class GroundLights : IDisposable
         var centre = new Vector2(eye.X, eye.Z) + flat * (extent * 0.25f);
         var origin = centre - new Vector2(extent * 0.5f);
         origin = new Vector2(MathF.Floor(origin.X / texel) * texel, MathF.Floor(origin.Y / texel) * texel);
-        Origin = origin;
-        Extent = extent;
+        _pendingOrigin = origin;
+        _pendingExtent = extent;
 
         var n = 0;
         foreach (var l in look.Lights)
@@ -125,8 +130,22 @@ internal sealed unsafe class GroundLights : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        if (_hasCopy) TextureCopy.Run(_target.Texture.Id, _copy.Id, size, size);
+        _pending = true;
         return true;
+    }
+
+    /// <summary>
+    /// Makes the map last drawn the one the lit shader reads: copies it into a plain texture where the GPU
+    /// can (see <see cref="TextureCopy"/>). The copy waits for the GPU to finish the map, so it is cheapest
+    /// where the GPU has nothing else left to do, just after a frame is presented.
+    /// </summary>
+    public void Publish()
+    {
+        if (!_pending) return;
+        _pending = false;
+        if (_hasCopy) TextureCopy.Run(_target.Texture.Id, _copy.Id, _target.Texture.Width, _target.Texture.Height);
+        Origin = _pendingOrigin;
+        Extent = _pendingExtent;
     }
 
     /// <summary>The height of the ground under a light: a ray down, redone only when the light moves.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Airfare.Platform;
 using Airfare.Platform.Physics;
 using Airfare.Platform.Rendering;
@@ -32,11 +34,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     private SkyDome? _sky;
     private WeatherRenderer? _weather;
     private GroundLights? _ground;
+    // A map is published for the main view to read.
     private bool _groundDrawn;
+    // What the last DrawGroundMap left for PublishGroundMap: whether it ran, and whether it drew a map.
+    private bool _groundNew, _groundNextLit;
+    // The tick, camera and quality level the last ground map was drawn for.
+    private long _groundTick = -1;
+    private PCamera? _groundCam;
+    private int _groundLevel;
     private int _expectedLights;
     // Room for a few cameras' textures from the start: a minimap that first shows mid-scene allocates nothing.
-    private readonly Dictionary<PRenderTexture, (RenderTexture2D Texture, long Used)> _targets = new(4, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PRenderTexture, Target> _targets = new(4, ReferenceEqualityComparer.Instance);
     private readonly List<PRenderTexture> _staleTargets = new(4);
+    // Cameras' textures drawn this frame, to be copied for the interface after the present.
+    private readonly List<PRenderTexture> _dueTargets = new(4);
     private readonly Dictionary<PRenderTexture, long> _targetTicks = new(4, ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _opaque = new(256);
     private readonly List<DrawItem> _opaqueMoving = new(64);
@@ -149,8 +160,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Clear();
         _batches.Clear();
         _blobGround.Clear();
-        // The picture waiting to be shown is of the scene before.
+        // The picture waiting to be shown is of the scene before, and so is the ground map.
         _pictureReady = false;
+        _groundTick = -1;
+        _groundCam = null;
         // Everything the scene can show, pooled cars and people included: what comes and goes in play then
         // finds its room ready.
         var all = new List<MeshRenderer>();
@@ -176,8 +189,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_lightning.Struck) _engine.Audio.PlayOneShot(Platform.Audio.SoundIds.Thunder, 0.9f);
     }
 
+    /// <summary>
+    /// A camera's texture, and the plain copy of it that a UI image reads where the GPU can copy images
+    /// (see <see cref="TextureCopy"/>). <c>Used</c> is the last frame the camera was seen.
+    /// </summary>
+    private struct Target
+    {
+        public RenderTexture2D Texture;
+        public Texture2D Copy;
+        public bool HasCopy;
+        public long Used;
+    }
+
     /// <summary>The texture a camera drew into, for a UI image; null until the camera has drawn.</summary>
-    public Texture2D? TextureFor(PRenderTexture texture) => _targets.TryGetValue(texture, out var rt) ? rt.Texture.Texture : null;
+    public Texture2D? TextureFor(PRenderTexture texture) =>
+        _targets.TryGetValue(texture, out var t) ? (t.HasCopy ? t.Copy : t.Texture.Texture) : null;
 
     /// <summary>
     /// Starts the frame (call first, outside any drawing mode): brings the merged meshes up to date, draws
@@ -198,7 +224,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 entry.Texture = Raylib.LoadRenderTexture(Math.Max(8, target.Width), Math.Max(8, target.Height));
                 Raylib.SetTextureFilter(entry.Texture.Texture, TextureFilter.Bilinear);
             }
-            _targets[target] = (entry.Texture, _frame);
+            entry.Used = _frame;
+            _targets[target] = entry;
             // The scene only changes in a tick: a texture drawn since the last one is still right, so a
             // minimap costs one draw a tick however fast frames come.
             var tick = _engine.Clock.TickCount;
@@ -208,17 +235,51 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(rt);
             DrawView(cam, alpha, rt.Texture.Width, rt.Texture.Height, mainView: false);
             Raylib.EndTextureMode();
+            if (TextureCopy.Available && !_dueTargets.Contains(target)) _dueTargets.Add(target);
         }
+        DrawGroundMap(MainCamera(), alpha);
         // Textures of cameras that are gone (an earlier scene's minimap) are given back after a while.
         if (_frame % 300 != 0) return;
         _staleTargets.Clear();
         foreach (var (key, value) in _targets) if (value.Used < _frame - 300) _staleTargets.Add(key);
         foreach (var key in _staleTargets)
         {
-            Raylib.UnloadRenderTexture(_targets[key].Texture);
+            UnloadTarget(_targets[key]);
             _targets.Remove(key);
             _targetTicks.Remove(key);
+            _dueTargets.Remove(key);
         }
+    }
+
+    private static void UnloadTarget(in Target t)
+    {
+        Raylib.UnloadRenderTexture(t.Texture);
+        if (t.HasCopy) Raylib.UnloadTexture(t.Copy);
+    }
+
+    /// <summary>
+    /// Copies the cameras' textures drawn this frame into the plain ones the interface reads. By now the GPU
+    /// has finished them, so the copy waits for nothing; read as drawn, in the frame that drew them, a
+    /// software GPU would now and then make the interface wait for everything it had been given.
+    /// </summary>
+    private void CopyTargets()
+    {
+        foreach (var key in _dueTargets)
+        {
+            ref var t = ref CollectionsMarshal.GetValueRefOrNullRef(_targets, key);
+            if (Unsafe.IsNullRef(ref t)) continue;
+            int w = t.Texture.Texture.Width, h = t.Texture.Texture.Height;
+            if (!t.HasCopy)
+            {
+                var blank = Raylib.GenImageColor(w, h, new RColor((byte)0, (byte)0, (byte)0, (byte)0));
+                t.Copy = Raylib.LoadTextureFromImage(blank);
+                Raylib.UnloadImage(blank);
+                Raylib.SetTextureFilter(t.Copy, TextureFilter.Bilinear);
+                t.HasCopy = true;
+            }
+            TextureCopy.Run(t.Texture.Texture.Id, t.Copy.Id, w, h);
+        }
+        _dueTargets.Clear();
     }
 
     /// <summary>
@@ -264,6 +325,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void AfterPresent()
     {
+        CopyTargets();
         if (!_deferred) return;
         _deferred = false;
         var calls = DrawCalls;
@@ -276,11 +338,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the main view for the sizes in <see cref="_deferredSize"/> and <see cref="_deferredWindow"/>: the
-    /// lamps' ground map first, then the view into the window itself, or into the lowest quality's picture.
+    /// lamps' ground map drawn for it is published first, then the view goes into the window itself, or into
+    /// the lowest quality's picture.
     /// </summary>
     private void DrawMainView(PCamera? cam, float alpha)
     {
-        DrawGroundMap(cam, alpha);
+        PublishGroundMap();
         if (WholePicture) DrawView(cam, alpha, _deferredWindow.Width, _deferredWindow.Height, mainView: true);
         else DrawPicture(cam, alpha, _deferredSize.Width, _deferredSize.Height);
     }
@@ -374,20 +437,39 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the lamps' ground map for the main view about to be drawn from <paramref name="cam"/>, just
-    /// before it: its copy (see <see cref="TextureCopy"/>) then waits only for the map itself, where after
-    /// the rest of a frame's drawing it would wait for all of that too.
+    /// Draws the lamps' ground map for the main view this frame leaves to be drawn (from <paramref name="cam"/>
+    /// at <paramref name="alpha"/>, as <see cref="RenderMain"/> and <see cref="AfterPresent"/> draw it), before
+    /// the frame is presented. The GPU then finishes the map with the frame, and publishing it after the
+    /// present (see <see cref="GroundLights.Publish"/>) waits for nothing; drawn just before the view, its
+    /// copy would wait each frame for the GPU to wake and finish it, about half a millisecond.
     /// </summary>
     private void DrawGroundMap(PCamera? cam, float alpha)
     {
         var look = _engine.Rendering;
-        _groundDrawn = false;
+        // Lamps and headlights move only in a tick, so a map drawn since the last one still holds their
+        // light; the camera moves on between ticks, but by far less than the map reaches past the view.
+        var tick = _engine.Clock.TickCount;
+        if (tick == _groundTick && cam == _groundCam && look.QualityLevel == _groundLevel) return;
+        _groundTick = tick;
+        _groundCam = cam;
+        _groundLevel = look.QualityLevel;
+        _groundNew = true;
+        _groundNextLit = false;
         // By day the sun drowns what lamps and glows throw on the ground: the map is drawn after dusk only.
         if (cam == null || cam.OrthographicSize > 0 || look.Darkness < RenderSettings.LampsOnDarkness) return;
         var (pos, rot) = _poses.Pose(cam.Transform, alpha);
         var quality = Quality;
-        _groundDrawn = (_ground ??= NewGroundLights()).Draw(look, _engine.Physics, pos, Vector3.Transform(Vector3.UnitZ, rot), quality.GroundLightSize, quality.GroundLightExtent);
-        if (_groundDrawn) DrawCalls++;
+        _groundNextLit = (_ground ??= NewGroundLights()).Draw(look, _engine.Physics, pos, Vector3.Transform(Vector3.UnitZ, rot), quality.GroundLightSize, quality.GroundLightExtent);
+        if (_groundNextLit) DrawCalls++;
+    }
+
+    /// <summary>Makes the ground map drawn last (or its absence) the one the main view reads.</summary>
+    private void PublishGroundMap()
+    {
+        if (!_groundNew) return;
+        _groundNew = false;
+        if (_groundNextLit) _ground!.Publish();
+        _groundDrawn = _groundNextLit;
     }
 
     /// <summary>The sun's shadow map placed for this frame's view, or null when this quality level, the hour or the driver gives none.</summary>
@@ -661,7 +743,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws a list of batches; of baked scenery, only what <paramref name="view"/> sees within <paramref name="reach"/> of <paramref name="eye"/>.</summary>
     private void DrawList(List<DrawItem> items, FrameLighting lighting, int taps, bool wet, in Frustum view, Vector3 eye, float reach)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        var span = CollectionsMarshal.AsSpan(items);
         var slots = LitVariant.Slots(lighting.LightCount);
         for (var i = 0; i < span.Length; i++)
         {
@@ -786,7 +868,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt.Texture);
+        foreach (var t in _targets.Values) UnloadTarget(t);
         if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
         _batches.Dispose();
         _patterns.Dispose();

@@ -5,9 +5,10 @@ namespace Airfare.Desktop.Rendering;
 
 /// <summary>
 /// Copies a texture's pixels into another of the same size and format on the GPU (OpenGL 4.3's image copy,
-/// looked up at run time; raylib has no call for it). A software GPU waits, every time a texture it drew
-/// into within the last few frames is first read in a frame, for everything it has been given so far; a
-/// copy made once, just after drawing, is read as freely as any loaded texture.
+/// looked up at run time; raylib has no call for it). A software GPU waits, every time a texture it has
+/// just drawn into is first read, for everything it has been given so far; a copy is read as freely as any
+/// loaded texture, and the copy itself waits for nothing when it is made after a present, once the GPU
+/// has finished the frame.
 /// </summary>
 internal static unsafe class TextureCopy
 {
