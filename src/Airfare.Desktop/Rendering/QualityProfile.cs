@@ -3,7 +3,7 @@ namespace Airfare.Desktop.Rendering;
 /// <summary>
 /// What each quality level (1 to 3; 0 is treated as 1) spends its time on; 3 looks best.
 /// <list type="bullet">
-/// <item>1: half the window's width and height (scaled up), round shapes (limbs, wheels, poles, tree
+/// <item>1: half the window's width and height (each pixel shown as four), round shapes (limbs, wheels, poles, tree
 /// crowns) with fewer sides, soft round shadows under cars and props,
 /// lamps' pools on the ground within 110 m (a 128² light map), the two nearest lamps on cars and props,
 /// a third of the particles and weather, scenery to 220 m, and no moving part (a hand, a lamp, a mirror)

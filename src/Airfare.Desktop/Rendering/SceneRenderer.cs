@@ -370,8 +370,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
             _picture = Raylib.LoadRenderTexture(w, h);
-            // Pixel for pixel a picture needs no filtering, which costs a software GPU four reads a pixel.
-            Raylib.SetTextureFilter(_picture.Texture, WholePicture ? TextureFilter.Point : TextureFilter.Bilinear);
+            // Unfiltered, each pixel of the lowest quality's half-size picture shows as four: a software GPU
+            // reads one texel for each instead of four, and edges stay crisp where filtering would blur them.
+            Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
             _hasPicture = true;
         }
         Raylib.BeginTextureMode(_picture);
