@@ -638,8 +638,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawList(_opaque, lighting, taps, wet, frustum, pos, reach);
         // The scenery fills most of the picture and the moving things have most of the corners: a software
-        // GPU shades the one while the other's corners are moved and sorted into tiles on this thread.
-        if (mainView) GpuFlush.Start();
+        // GPU shades the one while the other's corners are moved and sorted into tiles on this thread. The
+        // lowest quality's smaller picture is shaded too soon for that to pay for the GPU's second start.
+        if (mainView && WholePicture) GpuFlush.Start();
         DrawList(_opaqueMoving, lighting, taps, wet, frustum, pos, reach);
         // The sky covers what is left, opaque too.
         if (cam.Background == null && _sky is { Ready: true }) DrawSky(pos);
