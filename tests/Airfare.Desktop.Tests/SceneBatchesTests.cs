@@ -93,6 +93,24 @@ public class SceneBatchesTests
     }
 
     [Fact]
+    public void Prepare_AfterANewSceneOrBySecondBatches_TheSameRenderersAreBakedAfresh()
+    {
+        using var w = Build();
+        // A new scene forgets every cell: renderers that live on into it are baked again, not taken as baked.
+        w.Batches.Clear();
+        w.Frame();
+        Assert.Equal(Quad + 4 * Box, w.CellVertices);
+
+        // Batches of their own (a second renderer's) keep their own record of the same renderers.
+        using var other = new SceneBatches();
+        other.Prepare(w.Host.Engine.Rendering.Renderers, w.Poses, 1f, w.Host.Engine.Clock.TickCount, Vector3.Zero, 500f, null, null);
+        Assert.Equal(Quad + 4 * Box, other.Cells.Sum(c => c.Batches.Sum(b => b.Batch.Count)));
+        w.Frame();
+        Assert.Equal(0, w.Batches.Rebuilt);
+        Assert.Equal(Quad + 4 * Box, w.CellVertices);
+    }
+
+    [Fact]
     public void Prepare_SceneryMovesThenSettles_LeavesItsCellAndComesBackOnceStill()
     {
         using var w = Build();

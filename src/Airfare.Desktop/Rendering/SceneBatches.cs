@@ -92,8 +92,9 @@ internal sealed class SceneBatches : IDisposable
         public int GetHashCode((PMaterial Material, int Layer) k) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material) ^ (k.Layer * 16777619);
     }
 
-    private sealed class Entry
+    private sealed class Entry(SceneBatches owner)
     {
+        public readonly SceneBatches Owner = owner;
         public int Version = -1;
         public PrimitiveShape Shape;
         public Vector3 Size, Offset;
@@ -383,11 +384,14 @@ internal sealed class SceneBatches : IDisposable
     /// <summary>A renderer's entry, made when first met.</summary>
     private Entry EntryOf(MeshRenderer r)
     {
+        // Kept on the renderer too (see MeshRenderer.DrawState), for the lookup every renderer gets every frame.
+        if (r.DrawState is Entry known && ReferenceEquals(known.Owner, this)) return known;
         if (!_entries.TryGetValue(r, out var e))
         {
-            e = new Entry();
+            e = new Entry(this);
             _entries[r] = e;
         }
+        r.DrawState = e;
         return e;
     }
 
@@ -679,11 +683,8 @@ internal sealed class SceneBatches : IDisposable
         // A renderer switched off (a pooled car or person) keeps its entry for when it comes back.
         foreach (var (r, e) in _entries)
             if (e.Seen < _frame - 600 && r.IsDestroyed) _stale.Add(r);
-        foreach (var r in _stale)
-        {
-            _entries[r].Rest?.Dispose();
-            _entries.Remove(r);
-        }
+        foreach (var r in _stale) Forget(r, _entries[r]);
+        foreach (var r in _stale) _entries.Remove(r);
         _unused.Clear();
         foreach (var (m, used) in _movingUsed)
             if (used < _frame - 600 && !_pinned.Contains(m)) _unused.Add(m);
@@ -693,6 +694,12 @@ internal sealed class SceneBatches : IDisposable
             if (_moving.Remove(m, out var b)) b.Dispose();
             _slotGeneration++;
         }
+    }
+
+    private static void Forget(MeshRenderer r, Entry e)
+    {
+        e.Rest?.Dispose();
+        if (ReferenceEquals(r.DrawState, e)) r.DrawState = null;
     }
 
     /// <summary>Runs the collections of value types once, so their code is compiled before the first frame needs it.</summary>
@@ -717,7 +724,7 @@ internal sealed class SceneBatches : IDisposable
         foreach (var c in _cellList) c.Dispose();
         _cellList.Clear();
         _cells.Clear();
-        foreach (var e in _entries.Values) e.Rest?.Dispose();
+        foreach (var (r, e) in _entries) Forget(r, e);
         _entries.Clear();
         foreach (var b in _moving.Values) b.Dispose();
         _moving.Clear();

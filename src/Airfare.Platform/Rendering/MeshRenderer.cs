@@ -51,6 +51,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public int Layer;
 
+    /// <summary>
+    /// What the desktop renderer keeps between frames for this renderer. Every renderer is looked at every
+    /// frame, and for one that stands still a lookup by reference costs about as much as the rest of its check.
+    /// </summary>
+    internal object? DrawState;
+
     /// <summary>Materials as assets: a change shows on every renderer that shares them.</summary>
     public Material[] SharedMaterials
     {
