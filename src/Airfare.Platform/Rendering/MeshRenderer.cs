@@ -97,6 +97,8 @@ public sealed class MeshRenderer : Component
     internal override void AfterCopy(Func<object, object> remap)
     {
         _shared = _ownCopies ? _shared.Select(m => m.Copy()).ToArray() : (Material[])_shared.Clone();
+        // A copy is drawn as a renderer of its own, not as the one it was copied from.
+        DrawState = null;
     }
 
     protected internal override void OnActivate() => Engine.Rendering.Renderers.Add(this);
