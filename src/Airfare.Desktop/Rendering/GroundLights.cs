@@ -209,10 +209,7 @@ internal sealed unsafe class GroundLights : IDisposable
         if (_hasCopy) Raylib.UnloadTexture(_copy);
         _hasCopy = false;
         if (!TextureCopy.Available) return;
-        var blank = Raylib.GenImageColor(size, size, new RColor((byte)0, (byte)0, (byte)0, (byte)0));
-        _copy = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        Raylib.SetTextureFilter(_copy, TextureFilter.Bilinear);
+        _copy = TextureCopy.Blank(size, size);
         Raylib.SetTextureWrap(_copy, TextureWrap.Clamp);
         _hasCopy = true;
     }

@@ -683,8 +683,11 @@ internal sealed class SceneBatches : IDisposable
         // A renderer switched off (a pooled car or person) keeps its entry for when it comes back.
         foreach (var (r, e) in _entries)
             if (e.Seen < _frame - 600 && r.IsDestroyed) _stale.Add(r);
-        foreach (var r in _stale) Forget(r, _entries[r]);
-        foreach (var r in _stale) _entries.Remove(r);
+        foreach (var r in _stale)
+        {
+            Forget(r, _entries[r]);
+            _entries.Remove(r);
+        }
         _unused.Clear();
         foreach (var (m, used) in _movingUsed)
             if (used < _frame - 600 && !_pinned.Contains(m)) _unused.Add(m);

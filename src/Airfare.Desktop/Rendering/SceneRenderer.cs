@@ -207,7 +207,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Starts the frame (call first, outside any drawing mode): brings the merged meshes up to date, draws
-    /// the sun's shadow map, then every camera that has a target texture into its texture.
+    /// the sun's shadow map, then every camera that has a target texture into its texture, then the lamps'
+    /// ground map for the main view.
     /// </summary>
     public void RenderTargets(float alpha)
     {
@@ -271,10 +272,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             int w = t.Texture.Texture.Width, h = t.Texture.Texture.Height;
             if (!t.HasCopy)
             {
-                var blank = Raylib.GenImageColor(w, h, new RColor((byte)0, (byte)0, (byte)0, (byte)0));
-                t.Copy = Raylib.LoadTextureFromImage(blank);
-                Raylib.UnloadImage(blank);
-                Raylib.SetTextureFilter(t.Copy, TextureFilter.Bilinear);
+                t.Copy = TextureCopy.Blank(w, h);
                 t.HasCopy = true;
             }
             TextureCopy.Run(t.Texture.Texture.Id, t.Copy.Id, w, h);

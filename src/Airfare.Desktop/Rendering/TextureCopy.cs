@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Airfare.Desktop.Rendering;
 
@@ -18,6 +19,16 @@ internal static unsafe class TextureCopy
 
     /// <summary>True where the GL context can copy images (an OpenGL 4.3 context or later).</summary>
     public static bool Available => Copy != null;
+
+    /// <summary>A blank, filtered texture of <paramref name="width"/>×<paramref name="height"/> to copy into.</summary>
+    public static Texture2D Blank(int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, new Color((byte)0, (byte)0, (byte)0, (byte)0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
 
     /// <summary>Copies the first <paramref name="width"/>×<paramref name="height"/> texels of <paramref name="from"/>'s top level into <paramref name="to"/>'s.</summary>
     public static void Run(uint from, uint to, int width, int height)
