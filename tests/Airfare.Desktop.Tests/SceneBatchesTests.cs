@@ -110,7 +110,7 @@ public class SceneBatchesTests
         Assert.Equal(Quad + 4 * Box, w.CellVertices);
 
         // A copy of a renderer already seen (a prop spawned from one in the scene) is a renderer of its own.
-        w.Host.Engine.Scenes.Instantiate(w.Parts["HouseB"].GameObject, new Vector3(50, 4, 10), System.Numerics.Quaternion.Identity);
+        w.Host.Engine.Scenes.Instantiate(w.Parts["HouseB"].GameObject, new Vector3(50, 4, 10), Quaternion.Identity);
         w.Frame();
         Assert.Equal(Quad + 5 * Box, w.CellVertices);
     }
